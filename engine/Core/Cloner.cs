@@ -117,7 +117,7 @@ internal static class Cloner
 
     private static bool IsCopied(FieldInfo f)
     {
-        if ((f.Attributes & FieldAttributes.NotSerialized) != 0 || f.IsDefined(typeof(NotCopiedAttribute)) || typeof(Delegate).IsAssignableFrom(f.FieldType)) return false;
+        if (f.IsDefined(typeof(NotCopiedAttribute)) || typeof(Delegate).IsAssignableFrom(f.FieldType)) return false;
         if (f.IsPublic || f.IsDefined(typeof(StoredAttribute))) return true;
         if (!f.IsDefined(typeof(CompilerGeneratedAttribute)) || !f.Name.StartsWith('<')) return false;
         var propertyName = f.Name[1..f.Name.IndexOf('>')];

@@ -20,6 +20,11 @@ public static class Runtime
     /// <summary>Raised by <see cref="Reset"/> after the world is cleared, so that modules drop their state.</summary>
     public static event Action? Resetting;
 
+    static Runtime()
+    {
+        App.QuitHandler = Quit;
+    }
+
     public static bool IsPaused { get; private set; }
 
     public static bool HasQuit { get; private set; }
@@ -53,6 +58,7 @@ public static class Runtime
         Prefs.Reset();
         Rng.Reset();
         Assets.Reset();
+        App.QuitHandler = Quit;
         fixedAccumulator = 0f;
         IsPaused = false;
         HasQuit = false;
@@ -74,7 +80,7 @@ public static class Runtime
     public static void Step(float deltaSeconds)
     {
         if (HasQuit) return;
-        using var mainThread = FrameTask.EnterMainThread();
+        FrameTask.EnterMainThread();
 
         // 1. time
         var unscaled = Math.Clamp(deltaSeconds, 0f, Time.MaxDelta);
@@ -144,7 +150,7 @@ public static class Runtime
     {
         if (HasQuit || IsPaused == paused) return;
         IsPaused = paused;
-        using var mainThread = FrameTask.EnterMainThread();
+        FrameTask.EnterMainThread();
         App.RaisePause(paused);
         Lifecycle.Pause(paused);
         if (paused) Prefs.Save();
@@ -154,7 +160,7 @@ public static class Runtime
     public static void Quit()
     {
         if (HasQuit) return;
-        using var mainThread = FrameTask.EnterMainThread();
+        FrameTask.EnterMainThread();
         App.RaiseQuitting();
         Lifecycle.Quit();
         Prefs.Save();

@@ -35,23 +35,21 @@ public static class FrameTask
 
     internal static void Reset()
     {
+        EnterMainThread();
         Waits.Clear();
         Ready.Clear();
         Context.Clear();
         Unobserved = null;
     }
 
-    internal static IDisposable EnterMainThread()
+    /// <summary>
+    /// Makes the calling thread the main thread. The context stays in place after the frame, so that code
+    /// started between frames (a test, the host) also resumes inside the loop.
+    /// </summary>
+    internal static void EnterMainThread()
     {
         mainThreadId = Environment.CurrentManagedThreadId;
-        var previous = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(Context);
-        return new Restore(previous);
-    }
-
-    private sealed class Restore(SynchronizationContext? previous) : IDisposable
-    {
-        public void Dispose() => SynchronizationContext.SetSynchronizationContext(previous);
+        if (SynchronizationContext.Current != Context) SynchronizationContext.SetSynchronizationContext(Context);
     }
 
     public static Task NextFrame(CancellationToken token = default) => Frames(1, token);
@@ -158,7 +156,6 @@ public static class FrameTask
         foreach (var p in Ready)
         {
             if (p.Token.IsCancellationRequested) p.Source.TrySetCanceled(p.Token);
-            else if (p.Condition is not null && p.Kind == Kind.Until && p.Source.Task.IsFaulted) { }
             else p.Source.TrySetResult();
         }
         Ready.Clear();

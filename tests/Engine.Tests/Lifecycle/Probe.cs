@@ -9,22 +9,22 @@ public class Probe : Behaviour
     public string Label = "";
     public Action<Probe>? OnWakeAction;
 
-    private string Tag(string what) => $"{(Label.Length > 0 ? Label : Name)}:{what}";
+    private string Entry(string what) => $"{(Label.Length > 0 ? Label : Name)}:{what}";
 
     protected internal override void OnWake()
     {
-        Journal.Add(Tag("Wake"));
+        Journal.Add(Entry("Wake"));
         OnWakeAction?.Invoke(this);
     }
 
-    protected internal override void OnEnabled() => Journal.Add(Tag("Enabled"));
-    protected internal override void OnFirstFrame() => Journal.Add(Tag("FirstFrame"));
-    protected internal override void OnFrame() => Journal.Add(Tag("Frame"));
-    protected internal override void OnLateFrame() => Journal.Add(Tag("Late"));
-    protected internal override void OnDisabled() => Journal.Add(Tag("Disabled"));
-    protected internal override void OnDestroyed() => Journal.Add(Tag("Destroyed"));
-    protected internal override void OnAppPause(bool paused) => Journal.Add(Tag($"Pause({paused})"));
-    protected internal override void OnAppQuit() => Journal.Add(Tag("Quit"));
+    protected internal override void OnEnabled() => Journal.Add(Entry("Enabled"));
+    protected internal override void OnFirstFrame() => Journal.Add(Entry("FirstFrame"));
+    protected internal override void OnFrame() => Journal.Add(Entry("Frame"));
+    protected internal override void OnLateFrame() => Journal.Add(Entry("Late"));
+    protected internal override void OnDisabled() => Journal.Add(Entry("Disabled"));
+    protected internal override void OnDestroyed() => Journal.Add(Entry("Destroyed"));
+    protected internal override void OnAppPause(bool paused) => Journal.Add(Entry($"Pause({paused})"));
+    protected internal override void OnAppQuit() => Journal.Add(Entry("Quit"));
 }
 
 [ExecutionOrder(-50)]

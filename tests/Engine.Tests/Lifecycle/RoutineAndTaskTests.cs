@@ -95,7 +95,7 @@ public class RoutineAndTaskTests : EngineTest
     }
 
     [Fact]
-    public void The_race_reports_time_out_without_throwing_and_leaves_the_task_running()
+    public async Task The_race_reports_time_out_without_throwing_and_leaves_the_task_running()
     {
         var slow = new TaskCompletionSource();
         var faulty = Task.FromException(new InvalidOperationException("no"));
@@ -105,9 +105,10 @@ public class RoutineAndTaskTests : EngineTest
 
         Frames(20, 0.05f);
 
-        Assert.False(slowRace.Result);
-        Assert.False(faultRace.Result);
-        Assert.True(fastRace.Result);
+        Assert.True(slowRace.IsCompletedSuccessfully && faultRace.IsCompletedSuccessfully && fastRace.IsCompletedSuccessfully);
+        Assert.False(await slowRace);
+        Assert.False(await faultRace);
+        Assert.True(await fastRace);
         Assert.False(slow.Task.IsCompleted);
         slow.SetResult();
     }

@@ -38,7 +38,7 @@ public class SceneTests : EngineTest
         Scenes.Load("Boot");
         var op = Scenes.LoadAsync("Game");
         Frames(3);
-        var keeper = Scenes.FindFirst<Probe>()!.Owner;
+        var keeper = Scenes.GetByName("Game")!.RootObjects[0];
         var child = new SceneObject("child", keeper.Transform);
         EngineObject.MoveToPersistent(keeper);
         Assert.True(child.Scene.IsPersistent);
