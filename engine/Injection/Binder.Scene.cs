@@ -27,7 +27,8 @@ public sealed partial class Binder<T>
         Binding.Source = c =>
         {
             var copy = c.InstantiatePrefab(template, parent);
-            return (object?)copy.GetComponent(Binding.ConcreteType) ?? copy.GetComponentInChildren<T>(includeInactive: true)
+            return (object?)copy.GetComponent(Binding.ConcreteType)
+                ?? copy.GetComponentsInChildren<Component>(includeInactive: true).FirstOrDefault(Binding.ConcreteType.IsInstanceOfType)
                 ?? throw new InjectionException($"Template {template.Name} has no {Binding.ConcreteType.Name}");
         };
         return this;
