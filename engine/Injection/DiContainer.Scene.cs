@@ -1,0 +1,8 @@
+namespace Engine.Injection;
+
+public sealed partial class DiContainer
+{
+    private static void CheckPlainType(Type type)
+    {
+    }
+}

@@ -1,0 +1,31 @@
+namespace Engine;
+
+/// <summary>A half-line; the direction is stored normalised.</summary>
+public struct Ray : IEquatable<Ray>
+{
+    private Vector3 _direction;
+
+    public Vector3 Origin;
+
+    public Ray(Vector3 origin, Vector3 direction)
+    {
+        Origin = origin;
+        _direction = direction.Normalized;
+    }
+
+    public Vector3 Direction
+    {
+        readonly get => _direction;
+        set => _direction = value.Normalized;
+    }
+
+    public readonly Vector3 GetPoint(float distance) => Origin + _direction * distance;
+
+    public static bool operator ==(Ray a, Ray b) => a.Equals(b);
+    public static bool operator !=(Ray a, Ray b) => !a.Equals(b);
+
+    public readonly bool Equals(Ray other) => Origin.Equals(other.Origin) && _direction.Equals(other._direction);
+    public override readonly bool Equals(object? obj) => obj is Ray r && Equals(r);
+    public override readonly int GetHashCode() => HashCode.Combine(Origin, _direction);
+    public override readonly string ToString() => "Origin: " + Origin + ", Dir: " + _direction;
+}

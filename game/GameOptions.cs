@@ -1,0 +1,86 @@
+namespace Game;
+
+/// <summary>Command-line options of the game executable.</summary>
+public sealed class GameOptions
+{
+    public const string Usage =
+        "usage: Game [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--check-screenshot PATH]";
+
+    /// <summary>Run the frame loop without a window.</summary>
+    public bool Headless { get; private set; }
+
+    /// <summary>Stop after this many frames; 0 runs until the window closes or the game quits.</summary>
+    public int Frames { get; private set; }
+
+    /// <summary>Write a PNG of the last frame here.</summary>
+    public string? ScreenshotPath { get; private set; }
+
+    /// <summary>The persistent data folder (preferences, saves); null keeps the platform default.</summary>
+    public string? DataDir { get; private set; }
+
+    /// <summary>Only check that this PNG exists and is not blank, then exit (used by CI).</summary>
+    public string? CheckScreenshotPath { get; private set; }
+
+    /// <summary>Parses <paramref name="args"/>; on failure returns null and a message for the user.</summary>
+    public static GameOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new GameOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--headless":
+                    o.Headless = true;
+                    break;
+                case "--frames":
+                    if (!TakeValue(args, ref i, a, out string? n, out error)) return null;
+                    if (!int.TryParse(n, System.Globalization.NumberStyles.None,
+                            System.Globalization.CultureInfo.InvariantCulture, out int frames) || frames <= 0)
+                    {
+                        error = $"--frames needs a positive whole number, got \"{n}\"";
+                        return null;
+                    }
+                    o.Frames = frames;
+                    break;
+                case "--screenshot":
+                    if (!TakeValue(args, ref i, a, out string? shot, out error)) return null;
+                    o.ScreenshotPath = shot;
+                    break;
+                case "--data-dir":
+                    if (!TakeValue(args, ref i, a, out string? dir, out error)) return null;
+                    o.DataDir = dir;
+                    break;
+                case "--check-screenshot":
+                    if (!TakeValue(args, ref i, a, out string? check, out error)) return null;
+                    o.CheckScreenshotPath = check;
+                    break;
+                default:
+                    error = $"unknown option \"{a}\"";
+                    return null;
+            }
+        }
+
+        if (o.Headless && o.ScreenshotPath != null)
+        {
+            error = "--screenshot needs a window; drop --headless";
+            return null;
+        }
+        return o;
+    }
+
+    static bool TakeValue(IReadOnlyList<string> args, ref int i, string name, out string? value, out string? error)
+    {
+        // A following option is not a value: "--screenshot --headless" is a mistake, not a file name.
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
+        {
+            value = null;
+            error = $"{name} needs a value";
+            return false;
+        }
+        value = args[++i];
+        error = null;
+        return true;
+    }
+}

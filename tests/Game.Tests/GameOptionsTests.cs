@@ -1,0 +1,89 @@
+using Game;
+
+namespace Game.Tests;
+
+public class GameOptionsTests
+{
+    [Fact]
+    public void NoArgumentsOpenTheWindowAndRunUntilClosed()
+    {
+        var o = GameOptions.Parse([], out string? error);
+
+        Assert.NotNull(o);
+        Assert.Null(error);
+        Assert.False(o.Headless);
+        Assert.Equal(0, o.Frames);
+        Assert.Null(o.ScreenshotPath);
+        Assert.Null(o.DataDir);
+        Assert.Null(o.CheckScreenshotPath);
+    }
+
+    [Fact]
+    public void EveryOptionIsReadInAnyOrder()
+    {
+        var o = GameOptions.Parse(
+            ["--data-dir", "/tmp/d", "--frames", "300", "--screenshot", "out/shot.png"], out string? error);
+
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.Equal(300, o.Frames);
+        Assert.Equal("out/shot.png", o.ScreenshotPath);
+        Assert.Equal("/tmp/d", o.DataDir);
+
+        var h = GameOptions.Parse(["--frames", "5", "--headless"], out _);
+        Assert.NotNull(h);
+        Assert.True(h.Headless);
+        Assert.Equal(5, h.Frames);
+
+        var c = GameOptions.Parse(["--check-screenshot", "a.png"], out _);
+        Assert.Equal("a.png", c!.CheckScreenshotPath);
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--frames", "1.5")]
+    [InlineData("--frames", "99999999999")]
+    [InlineData("--frames", "+5")]
+    public void FramesMustBeAPositiveWholeNumber(string name, string value)
+    {
+        Assert.Null(GameOptions.Parse([name, value], out string? error));
+        Assert.Contains("--frames", error);
+    }
+
+    [Theory]
+    [InlineData("--frames")]
+    [InlineData("--screenshot")]
+    [InlineData("--data-dir")]
+    [InlineData("--check-screenshot")]
+    public void AnOptionWithoutItsValueIsRefused(string name)
+    {
+        Assert.Null(GameOptions.Parse([name], out string? atEnd));
+        Assert.Equal($"{name} needs a value", atEnd);
+
+        // The next option is not taken for the value.
+        Assert.Null(GameOptions.Parse([name, "--headless"], out string? beforeOption));
+        Assert.Equal($"{name} needs a value", beforeOption);
+
+        Assert.Null(GameOptions.Parse([name, ""], out string? empty));
+        Assert.Equal($"{name} needs a value", empty);
+    }
+
+    [Theory]
+    [InlineData("--fullscreen")]
+    [InlineData("-h")]
+    [InlineData("frames")]
+    public void UnknownOptionsAreRefused(string arg)
+    {
+        Assert.Null(GameOptions.Parse([arg], out string? error));
+        Assert.Equal($"unknown option \"{arg}\"", error);
+    }
+
+    [Fact]
+    public void AScreenshotNeedsAWindow()
+    {
+        Assert.Null(GameOptions.Parse(["--headless", "--screenshot", "x.png"], out string? error));
+        Assert.Contains("--screenshot", error);
+    }
+}
