@@ -22,7 +22,7 @@ public sealed class ApplicationTracker : SceneSingleton<ApplicationTracker>
 
     public static bool IsQuitting { get; private set; }
 
-    public static bool IsPlaying => !Runtime.HasQuit;
+    public static bool IsPlaying => App.IsPlaying;
 
     [StartupHook(StartupPhase.SubsystemRegistration)]
     public static void SubsystemRegistration()

@@ -64,7 +64,7 @@ public static partial class SaveService
             if (File.Exists(SaveFullPath))
             {
                 byte[] bytes = File.ReadAllBytes(SaveFullPath);
-                SaveData? read = SaveFileReader.Read(bytes, Log.Error);
+                SaveData? read = SaveFileReader.Read(bytes, line => Log.Error(line));
                 if (read != null) saveData = read;
                 Log.Info("Reading save data from disk...");
             }
