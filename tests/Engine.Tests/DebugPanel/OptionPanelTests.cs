@@ -23,7 +23,7 @@ public class OptionPanelTests
             get => level;
             set
             {
-                level = Math.Clamp(value, 0, 9999999);
+                level = System.Math.Clamp(value, 0, 9999999);
                 PropertyChanged?.Invoke(this, new PropertyChangedEventArgs(nameof(Level)));
                 PropertyChanged?.Invoke(this, new PropertyChangedEventArgs(nameof(LevelId)));
             }
