@@ -6,7 +6,7 @@ namespace Template.Flow;
 public abstract class LevelBase : DataAsset
 {
     [Stored] private string id = "";
-    [Stored] private bool canRepeat;
+    [Stored] private bool canRepeat = false;
     [Stored] private string headerText = "";
 
     public string ID => id;

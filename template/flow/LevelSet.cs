@@ -23,6 +23,15 @@ public sealed class LevelSet : DataAsset
 
     public string ID => id;
 
+    /// <summary>Read by editor tools only, like the file and folder references below.</summary>
+    public string SaveName => saveName;
+
+    public string FileToLoad => fileToLoad;
+
+    public string JsonFolder => jsonFolder;
+
+    public string[] LevelFolders => levelFolders;
+
     public List<LevelBase?> Levels => levels;
 
     /// <summary>Level id to level, built on first use (the first level of an id wins); null while there are no levels.</summary>

@@ -40,6 +40,6 @@ internal static class LevelSetJson
     private sealed class IdRecord
     {
         [System.Text.Json.Serialization.JsonInclude]
-        public string? id;
+        public string? id = null;
     }
 }

@@ -13,10 +13,17 @@ public sealed class LevelSetup : DataAsset
     public const string ForcePoolSetKey = "TamselStandardSetup.DebugOptions.ForcePoolSet";
 
     private string? _levelSetupJson;
-    [Stored] private LevelSet? poolSet;
-    [Stored] private LevelSet? fallbackSet;
-    [Stored] private LevelSet? targetSet;
+    [Stored] private LevelSet? poolSet = null;
+    [Stored] private LevelSet? fallbackSet = null;
+    [Stored] private LevelSet? targetSet = null;
     private LevelSet? _generatedSet;
+
+    public LevelSet? PoolSet => poolSet;
+
+    public LevelSet? FallbackSet => fallbackSet;
+
+    /// <summary>Read by editor tools only.</summary>
+    public LevelSet? TargetSet => targetSet;
 
     public bool ForcePoolSet => SaveService.Get(ForcePoolSetKey, false);
 

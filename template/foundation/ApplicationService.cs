@@ -18,7 +18,7 @@ public sealed class ApplicationService : BaseService<ApplicationService>
         base.Initialize();
         SetFrameRate();
         Tweens.Init();
-        Tweens.SetCapacity(250, 100);
+        Tweens.Capacity(250, 100);
         App.SleepTimeout = App.NeverSleep;
     }
 
@@ -26,9 +26,6 @@ public sealed class ApplicationService : BaseService<ApplicationService>
     public static void SetFrameRate() =>
         App.TargetFrameRate = Device.ProcessorCount == 1 && Screen.Width <= 600 ? 30 : 60;
 
-    public void CollectGarbage()
-    {
-        Assets.UnloadUnused();
-        GC.Collect();
-    }
+    /// <summary>A full collection of unreferenced memory; the engine keeps no unused assets to unload.</summary>
+    public void CollectGarbage() => GC.Collect();
 }

@@ -10,6 +10,15 @@ public static partial class SaveService
 {
     private static SaveData? saveData;
 
+    static SaveService()
+    {
+        Runtime.Resetting += () =>
+        {
+            SubsystemRegistration();
+            saveData = null;
+        };
+    }
+
     public static string SaveLocation => App.DataFolder;
     public static string SaveFileName => "Save";
     public static string SaveExtension => ".dat";

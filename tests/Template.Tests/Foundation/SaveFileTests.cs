@@ -6,9 +6,9 @@ namespace Template.Tests.Foundation;
 
 public sealed class SaveFileTests : TemplateFixture
 {
-    private static string Lines(params string[] lines) => string.Join("\n", lines);
+    private static string Join(params string[] lines) => string.Join("\n", lines);
 
-    private static readonly string EmptyStore = Lines(
+    private static readonly string EmptyStore = Join(
         "{",
         "    \"$id\": 0,",
         "    \"$type\": \"0|TamselGames.SaveSystem.SaveService+SaveData, TamselStandardSetup\",",
@@ -21,7 +21,7 @@ public sealed class SaveFileTests : TemplateFixture
         "    ]",
         "}");
 
-    private static readonly string LevelAndHaptics = Lines(
+    private static readonly string LevelAndHaptics = Join(
         "{",
         "    \"$id\": 0,",
         "    \"$type\": \"0|TamselGames.SaveSystem.SaveService+SaveData, TamselStandardSetup\",",

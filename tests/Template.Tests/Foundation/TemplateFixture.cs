@@ -16,6 +16,7 @@ public abstract class TemplateFixture : IDisposable
     {
         Runtime.Reset();
         DataFolder = Path.Combine(Path.GetTempPath(), "template-tests-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataFolder);
         App.DataFolder = DataFolder;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         Log.ConsoleEnabled = false;
