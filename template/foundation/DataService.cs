@@ -17,9 +17,7 @@ public sealed class DataService : BaseService<DataService>
         set
         {
             SaveService.Set(SaveKeyPrefix + ".IsHapticEnabled", value);
-            Haptics.IsActive = value;
             OnHapticStatusChanged?.Invoke(value);
-            if (!value) Haptics.StopAll(false);
         }
     }
 
@@ -30,9 +28,4 @@ public sealed class DataService : BaseService<DataService>
         set => SaveService.Set(SaveKeyPrefix + ".IsNewUser", value);
     }
 
-    public override void Initialize()
-    {
-        base.Initialize();
-        Haptics.IsActive = IsHapticEnabled;
-    }
 }
