@@ -1,6 +1,70 @@
+using Engine;
+using Engine.Desktop;
+
 namespace Game;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var options = GameOptions.Parse(args, out string? error);
+        if (options == null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(GameOptions.Usage);
+            return 2;
+        }
+
+        if (options.CheckScreenshotPath != null) return CheckScreenshot(options.CheckScreenshotPath);
+
+        if (options.DataDir != null)
+        {
+            App.DataFolder = options.DataDir;
+        }
+
+        var host = new DesktopHost(new DesktopHostOptions
+        {
+            Headless = options.Headless,
+            MaxFrames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+        });
+        if (!options.Headless) PlaceholderPass.Install(host);
+        // Ctrl+C in the terminal closes like the window's close button: the quit sequence still runs.
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            host.RequestClose();
+        };
+
+        try
+        {
+            host.Run(boot: () =>
+            {
+                PlaceholderScene.Register();
+                Runtime.Boot(PlaceholderScene.Name, typeof(Program).Assembly);
+            });
+        }
+        catch (InvalidOperationException ex) when (!host.IsWindowOpen)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return 1;
+        }
+
+        if (options.ScreenshotPath != null && !host.ScreenshotWritten) return 1;
+        return 0;
+    }
+
+    // CI's check that a run drew something: the PNG exists and has more than one colour.
+    private static int CheckScreenshot(string path)
+    {
+        int colours = Screenshot.CountColours(path, 16, out int width, out int height);
+        if (colours == 0)
+        {
+            Console.Error.WriteLine($"screenshot {path}: missing or unreadable");
+            return 1;
+        }
+        bool ok = colours > 1;
+        Console.WriteLine($"screenshot {path}: {width}x{height}, {(colours >= 16 ? "16 or more" : colours.ToString())} colours{(ok ? "" : " (blank)")}");
+        return ok ? 0 : 1;
+    }
 }

@@ -1,4 +1,4 @@
-namespace Engine.Tests.Math;
+namespace Engine.Tests.MathTypes;
 
 public class ShapeTests
 {

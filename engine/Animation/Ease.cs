@@ -1,0 +1,18 @@
+namespace Engine;
+
+/// <summary>Shape of a value animation's progress. <see cref="Unset"/> means "use <see cref="Tweens.DefaultEase"/>".</summary>
+public enum Ease
+{
+    Unset,
+    Linear,
+    InSine, OutSine, InOutSine,
+    InQuad, OutQuad, InOutQuad,
+    InCubic, OutCubic, InOutCubic,
+    InQuart, OutQuart, InOutQuart,
+    InQuint, OutQuint, InOutQuint,
+    InExpo, OutExpo, InOutExpo,
+    InCirc, OutCirc, InOutCirc,
+    InBack, OutBack, InOutBack,
+    InElastic, OutElastic, InOutElastic,
+    InBounce, OutBounce, InOutBounce,
+}

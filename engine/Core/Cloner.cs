@@ -1,0 +1,177 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Engine;
+
+/// <summary>
+/// Deep copies for instantiation and asset cloning. Copied: public fields, non-public fields marked
+/// [Stored], and the backing fields of auto-properties that are public to set or marked [Stored].
+/// References into the copied hierarchy are remapped to the copy; references outside it (other objects,
+/// data assets) are kept; lists and arrays are new; delegates and [NotCopied] members start empty.
+/// </summary>
+internal static class Cloner
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> CopiedFields = new();
+
+    public static T Instantiate<T>(T template, Transform? parent, bool keepWorld) where T : EngineObject
+    {
+        switch (template)
+        {
+            case SceneObject so:
+                return (T)(EngineObject)CloneObject(so, parent, keepWorld, out _);
+            case Component c:
+                CloneObject(c.Owner, parent, keepWorld, out var map);
+                return (T)map[c];
+            case DataAsset a:
+                return (T)(EngineObject)CloneAsset(a);
+            default:
+                throw new ArgumentException($"{template.GetType().Name} cannot be instantiated");
+        }
+    }
+
+    public static DataAsset CloneAsset(DataAsset source)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = (DataAsset)Activator.CreateInstance(source.GetType(), true)!;
+        map[source] = copy;
+        copy.Name = source.Name + "(Clone)";
+        CopyFields(source, copy, map, typeof(DataAsset));
+        return copy;
+    }
+
+    private static SceneObject CloneObject(SceneObject source, Transform? parent, bool keepWorld, out Dictionary<object, object> map)
+    {
+        map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Component Source, Component Copy)>();
+        SceneObject root;
+        using (Lifecycle.Batch())
+        {
+            root = CopyHierarchy(source, parent, map, pairs, isRoot: true);
+            if (keepWorld)
+            {
+                root.Transform.Position = source.Transform.Position;
+                root.Transform.Rotation = source.Transform.Rotation;
+            }
+            foreach (var (src, dst) in pairs)
+            {
+                CopyFields(src, dst, map, BaseOf(src));
+                if (src is Behaviour sb && dst is Behaviour db) db.Enabled = sb.Enabled;
+            }
+            foreach (var (_, dst) in pairs)
+                if (dst is Behaviour b) Lifecycle.ComponentAdded(b);
+            Lifecycle.HierarchyActivityChanged(root);
+        }
+        return root;
+    }
+
+    private static Type BaseOf(Component c) => c switch
+    {
+        Transform => typeof(Transform),
+        Behaviour => typeof(Behaviour),
+        _ => typeof(Component),
+    };
+
+    private static SceneObject CopyHierarchy(SceneObject source, Transform? parent, Dictionary<object, object> map,
+        List<(Component, Component)> pairs, bool isRoot)
+    {
+        var transform = (Transform)Activator.CreateInstance(source.Transform.GetType(), true)!;
+        var copy = SceneObject.CreateWith(isRoot ? source.Name + "(Clone)" : source.Name, parent, transform, source.ActiveSelf);
+        copy.Tag = source.Tag;
+        copy.Layer = source.Layer;
+        transform.LocalPosition = source.Transform.LocalPosition;
+        transform.LocalRotation = source.Transform.LocalRotation;
+        transform.LocalScale = source.Transform.LocalScale;
+        map[source] = copy;
+        map[source.Transform] = transform;
+        pairs.Add((source.Transform, transform));
+        foreach (var c in source.Components)
+        {
+            if (c is Transform || c.IsDestroyed) continue;
+            var dst = (Component)Activator.CreateInstance(c.GetType(), true)!;
+            dst.Attach(copy);
+            copy.Components.Add(dst);
+            map[c] = dst;
+            pairs.Add((c, dst));
+        }
+        foreach (var child in source.Transform.ChildList)
+            if (!child.Owner.IsDestroyed) CopyHierarchy(child.Owner, transform, map, pairs, isRoot: false);
+        return copy;
+    }
+
+    private static void CopyFields(object source, object target, Dictionary<object, object> map, Type stopAt)
+    {
+        foreach (var f in FieldsOf(source.GetType(), stopAt))
+            f.SetValue(target, CopyValue(f.GetValue(source), map));
+    }
+
+    private static FieldInfo[] FieldsOf(Type type, Type stopAt) => CopiedFields.GetOrAdd(type, t =>
+    {
+        var list = new List<FieldInfo>();
+        for (var x = t; x is not null && x != stopAt && x != typeof(EngineObject) && x != typeof(object); x = x.BaseType)
+            foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (IsCopied(f)) list.Add(f);
+        return list.ToArray();
+    });
+
+    private static bool IsCopied(FieldInfo f)
+    {
+        if (f.IsDefined(typeof(NotCopiedAttribute)) || typeof(Delegate).IsAssignableFrom(f.FieldType)) return false;
+        if (f.IsPublic || f.IsDefined(typeof(StoredAttribute))) return true;
+        if (!f.IsDefined(typeof(CompilerGeneratedAttribute)) || !f.Name.StartsWith('<')) return false;
+        var propertyName = f.Name[1..f.Name.IndexOf('>')];
+        var p = f.DeclaringType!.GetProperty(propertyName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+        if (p is null || p.IsDefined(typeof(NotCopiedAttribute))) return false;
+        return p.IsDefined(typeof(StoredAttribute)) || p.SetMethod is { IsPublic: true };
+    }
+
+    private static object? CopyValue(object? value, Dictionary<object, object> map)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case string:
+                return value;
+            case EngineObject eo:
+                return map.TryGetValue(eo, out var mapped) ? mapped : eo;
+            case Delegate:
+                return null;
+        }
+        var type = value.GetType();
+        if (type.IsPrimitive || type.IsEnum || type.IsValueType) return value;
+        if (map.TryGetValue(value, out var seen)) return seen;
+        if (value is Array array)
+        {
+            var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
+            map[value] = copy;
+            for (var i = 0; i < array.Length; i++) copy.SetValue(CopyValue(array.GetValue(i), map), i);
+            return copy;
+        }
+        if (value is IList list && type.IsGenericType)
+        {
+            var copy = (IList)Activator.CreateInstance(type)!;
+            map[value] = copy;
+            foreach (var item in list) copy.Add(CopyValue(item, map));
+            return copy;
+        }
+        if (value is IDictionary dict && type.IsGenericType)
+        {
+            var copy = (IDictionary)Activator.CreateInstance(type)!;
+            map[value] = copy;
+            foreach (DictionaryEntry e in dict) copy[CopyValue(e.Key, map)!] = CopyValue(e.Value, map);
+            return copy;
+        }
+        // A plain data object: copied member by member.
+        var plain = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null
+            ? Activator.CreateInstance(type, true)!
+            : RuntimeHelpers.GetUninitializedObject(type);
+        map[value] = plain;
+        for (var x = type; x is not null && x != typeof(object); x = x.BaseType)
+            foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (!f.IsDefined(typeof(NotCopiedAttribute)))
+                    f.SetValue(plain, typeof(Delegate).IsAssignableFrom(f.FieldType) ? null : CopyValue(f.GetValue(value), map));
+        return plain;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Engine;
+
+/// <summary>Lower orders wake, start and run their frame calls first; the default is 0.</summary>
+[AttributeUsage(AttributeTargets.Class, Inherited = true)]
+public sealed class ExecutionOrderAttribute(int order) : Attribute
+{
+    public int Order { get; } = order;
+}

@@ -1,0 +1,348 @@
+namespace Engine;
+
+/// <summary>
+/// The bookkeeping behind the lifecycle: wake batches, the ordered list of running behaviours, pending
+/// first-frame calls and deferred destroys. Every callback runs inside a guard so that one faulty
+/// behaviour logs an error instead of stopping the frame.
+/// </summary>
+internal static class Lifecycle
+{
+    private sealed class OrderComparer : IComparer<Behaviour>
+    {
+        public static readonly OrderComparer Instance = new();
+
+        public int Compare(Behaviour? a, Behaviour? b)
+        {
+            var c = a!.Order.CompareTo(b!.Order);
+            return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+        }
+    }
+
+    private readonly record struct PendingDestroy(EngineObject Target, float Due);
+
+    private static readonly List<Behaviour> Live = new();
+    private static readonly List<Behaviour> Added = new();
+    private static readonly List<Behaviour> StartPending = new();
+    private static readonly List<Behaviour> StartNow = new();
+    private static readonly Stack<List<Behaviour>> Batches = new();
+    private static readonly List<PendingDestroy> Destroys = new();
+    private static readonly List<PendingDestroy> DestroysNow = new();
+    private static long sequence;
+
+    public static void Reset()
+    {
+        Live.Clear();
+        Added.Clear();
+        StartPending.Clear();
+        StartNow.Clear();
+        Batches.Clear();
+        Destroys.Clear();
+        DestroysNow.Clear();
+    }
+
+    // ---- waking -------------------------------------------------------------------------------------------
+
+    /// <summary>Collects the components added until disposed, then wakes them sorted by (order, hierarchy).</summary>
+    public static IDisposable Batch()
+    {
+        Batches.Push(new List<Behaviour>());
+        return new BatchEnd();
+    }
+
+    private sealed class BatchEnd : IDisposable
+    {
+        public void Dispose()
+        {
+            var items = Batches.Pop();
+            if (Batches.Count > 0)
+            {
+                // Nested inside a batch that has not woken yet: wake together with it.
+                Batches.Peek().AddRange(items);
+                return;
+            }
+            WakeSorted(items);
+        }
+    }
+
+    private static void WakeSorted(List<Behaviour> items)
+    {
+        if (items.Count == 0) return;
+        var hierarchyIndex = new Dictionary<SceneObject, int>();
+        var walk = new List<SceneObject>();
+        foreach (var b in items)
+        {
+            if (b.OwnerOrNull is not { } o || hierarchyIndex.ContainsKey(o)) continue;
+            walk.Clear();
+            o.Transform.Root.Owner.Walk(walk);
+            foreach (var w in walk) hierarchyIndex.TryAdd(w, hierarchyIndex.Count);
+        }
+        var sorted = items
+            .Select((b, i) => (b, i))
+            .OrderBy(x => x.b.Order)
+            .ThenBy(x => x.b.OwnerOrNull is { } o ? hierarchyIndex[o] : int.MaxValue)
+            .ThenBy(x => x.i)
+            .Select(x => x.b)
+            .ToList();
+        foreach (var b in sorted) WakeOne(b);
+    }
+
+    private static bool IsLive(SceneObject o) => o.ActiveInHierarchy && o.SceneRef.IsLoaded;
+
+    public static void ComponentAdded(Behaviour b)
+    {
+        b.Order = ComponentInfo.Of(b.GetType()).Order;
+        b.Sequence = ++sequence;
+        if (Batches.Count > 0) Batches.Peek().Add(b);
+        else WakeOne(b);
+    }
+
+    private static void WakeOne(Behaviour b)
+    {
+        if (b.Woken || b.IsDestroyed || b.OwnerOrNull is not { } owner || owner.IsDestroyed || !IsLive(owner)) return;
+        b.Woken = true;
+        Added.Add(b);
+        StartPending.Add(b);
+        Guard(b, static x => x.OnWake());
+        if (EngineObject.IsAlive(b) && b.Enabled && IsLive(owner) && !b.Running)
+        {
+            b.Running = true;
+            Guard(b, static x => x.OnEnabled());
+        }
+    }
+
+    public static void EnabledChanged(Behaviour b)
+    {
+        if (!b.Woken || b.IsDestroyed || b.OwnerOrNull is not { } owner) return;
+        var shouldRun = b.Enabled && IsLive(owner);
+        if (shouldRun == b.Running) return;
+        b.Running = shouldRun;
+        if (shouldRun) Guard(b, static x => x.OnEnabled());
+        else Guard(b, static x => x.OnDisabled());
+    }
+
+    /// <summary>Brings the subtree in line after an activation, a reparenting or a move between scenes.</summary>
+    public static void HierarchyActivityChanged(SceneObject root)
+    {
+        var walk = new List<SceneObject>();
+        root.Walk(walk);
+        foreach (var o in walk) o.ActiveInHierarchyCache = o.ComputeActiveInHierarchy();
+
+        foreach (var o in walk)
+        {
+            if (IsLive(o)) continue;
+            foreach (var c in o.Components.ToArray())
+            {
+                if (c is not Behaviour b || b.IsDestroyed) continue;
+                if (b.Running)
+                {
+                    b.Running = false;
+                    Guard(b, static x => x.OnDisabled());
+                }
+                b.StopAllRoutines();
+            }
+        }
+
+        using (Batch())
+        {
+            foreach (var o in walk)
+            {
+                if (!IsLive(o)) continue;
+                foreach (var c in o.Components.ToArray())
+                {
+                    if (c is not Behaviour b || b.IsDestroyed) continue;
+                    if (!b.Woken)
+                    {
+                        Batches.Peek().Add(b);
+                    }
+                    else if (b.Enabled && !b.Running && IsLive(o))
+                    {
+                        b.Running = true;
+                        Guard(b, static x => x.OnEnabled());
+                    }
+                }
+            }
+        }
+    }
+
+    // ---- frame calls --------------------------------------------------------------------------------------
+
+    private static void MergeAdded()
+    {
+        if (Added.Count == 0) return;
+        foreach (var b in Added)
+        {
+            var index = Live.BinarySearch(b, OrderComparer.Instance);
+            Live.Insert(index < 0 ? ~index : index, b);
+        }
+        Added.Clear();
+    }
+
+    public static void RunFirstFrame()
+    {
+        StartNow.Clear();
+        for (var i = StartPending.Count - 1; i >= 0; i--)
+        {
+            var b = StartPending[i];
+            if (b.IsDestroyed || b.Started) { StartPending.RemoveAt(i); continue; }
+            if (b.Running && EngineObject.IsAlive(b)) { StartNow.Add(b); StartPending.RemoveAt(i); }
+        }
+        StartNow.Sort(OrderComparer.Instance);
+        foreach (var b in StartNow)
+        {
+            if (!b.Running || b.IsDestroyed) { if (!b.IsDestroyed) StartPending.Add(b); continue; }
+            b.Started = true;
+            Guard(b, static x => x.OnFirstFrame());
+        }
+        StartNow.Clear();
+    }
+
+    public static void RunFixedStep()
+    {
+        MergeAdded();
+        var count = Live.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = Live[i];
+            if (b.Running && b.Started && !b.IsDestroyed) Guard(b, static x => x.OnFixedStep());
+        }
+    }
+
+    public static void RunFrame()
+    {
+        MergeAdded();
+        var count = Live.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = Live[i];
+            if (b.Running && b.Started && !b.IsDestroyed) Guard(b, static x => x.OnFrame());
+        }
+    }
+
+    public static void RunLateFrame()
+    {
+        MergeAdded();
+        var count = Live.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = Live[i];
+            if (b.Running && b.Started && !b.IsDestroyed) Guard(b, static x => x.OnLateFrame());
+        }
+    }
+
+    public static void Pause(bool paused)
+    {
+        MergeAdded();
+        foreach (var b in Live.ToArray())
+            if (!b.IsDestroyed && b.OwnerOrNull is { ActiveInHierarchy: true })
+                Guard(b, x => x.OnAppPause(paused));
+    }
+
+    public static void Quit()
+    {
+        MergeAdded();
+        foreach (var b in Live.ToArray())
+            if (!b.IsDestroyed) Guard(b, static x => x.OnAppQuit());
+    }
+
+    /// <summary>Visits every woken behaviour that is running, in execution order.</summary>
+    public static void ForEachRunning(Action<Behaviour> action)
+    {
+        MergeAdded();
+        foreach (var b in Live.ToArray())
+            if (b.Running && !b.IsDestroyed) action(b);
+    }
+
+    // ---- destruction --------------------------------------------------------------------------------------
+
+    public static void QueueDestroy(EngineObject o, float delay)
+    {
+        Destroys.Add(new PendingDestroy(o, Time.SinceStart + Math.Max(0f, delay)));
+    }
+
+    /// <summary>End of frame: destroys what is due; destroys asked for meanwhile wait for the next frame's end.</summary>
+    public static void ProcessDestroys()
+    {
+        if (Destroys.Count > 0)
+        {
+            DestroysNow.Clear();
+            var now = Time.SinceStart;
+            for (var i = 0; i < Destroys.Count; i++)
+            {
+                if (Destroys[i].Due <= now) { DestroysNow.Add(Destroys[i]); Destroys.RemoveAt(i); i--; }
+            }
+            foreach (var d in DestroysNow) DestroyImmediate(d.Target);
+            DestroysNow.Clear();
+        }
+        Live.RemoveAll(static b => b.IsDestroyed);
+    }
+
+    public static void DestroyImmediate(EngineObject o)
+    {
+        switch (o)
+        {
+            case SceneObject so:
+                DestroyObject(so);
+                break;
+            case Transform t:
+                Log.Error($"A transform cannot be destroyed on its own; destroy {t.OwnerOrNull?.Name} instead", t);
+                break;
+            case Behaviour b:
+                DisableAndDestroy(b);
+                b.OwnerOrNull?.Components.Remove(b);
+                break;
+            case Component c:
+                c.IsDestroyed = true;
+                c.OwnerOrNull?.Components.Remove(c);
+                break;
+            default:
+                o.IsDestroyed = true;
+                break;
+        }
+    }
+
+    private static void DestroyObject(SceneObject root)
+    {
+        if (root.IsDestroyed) return;
+        var walk = new List<SceneObject>();
+        root.Walk(walk);
+        foreach (var o in walk)
+            foreach (var c in o.Components.ToArray())
+                if (c is Behaviour { Running: true } b)
+                {
+                    b.Running = false;
+                    Guard(b, static x => x.OnDisabled());
+                }
+        foreach (var o in walk)
+            foreach (var c in o.Components.ToArray())
+                if (c is Behaviour b) DisableAndDestroy(b);
+                else c.IsDestroyed = true;
+        foreach (var o in walk) o.IsDestroyed = true;
+        root.Transform.Detach();
+    }
+
+    private static void DisableAndDestroy(Behaviour b)
+    {
+        if (b.IsDestroyed) return;
+        if (b.Running)
+        {
+            b.Running = false;
+            Guard(b, static x => x.OnDisabled());
+        }
+        b.StopAllRoutines();
+        if (b.Woken) Guard(b, static x => x.OnDestroyed());
+        b.IsDestroyed = true;
+        b.CancelDestroyToken();
+    }
+
+    private static void Guard(Behaviour b, Action<Behaviour> call)
+    {
+        try
+        {
+            call(b);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+}

@@ -1,0 +1,44 @@
+namespace Engine;
+
+public enum LogKind { Info, Warning, Error }
+
+/// <summary>
+/// The engine log: lines go to the console (errors to stderr) and to <see cref="Written"/>, which tests
+/// and the debug overlay read. The hook receives the bare message; the console line also names the context.
+/// </summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+
+    public static bool ConsoleEnabled { get; set; } = true;
+
+    /// <summary>Raised for every line, on the thread that wrote it.</summary>
+    public static event Action<LogKind, string>? Written;
+
+    public static void Info(object? message, EngineObject? context = null) => Write(LogKind.Info, message, context);
+    public static void Warning(object? message, EngineObject? context = null) => Write(LogKind.Warning, message, context);
+    public static void Error(object? message, EngineObject? context = null) => Write(LogKind.Error, message, context);
+
+    public static void Exception(Exception e, EngineObject? context = null) => Write(LogKind.Error, e.ToString(), context);
+
+    public static void Write(LogKind kind, object? message, EngineObject? context = null)
+    {
+        string text = message?.ToString() ?? "Null";
+        Action<LogKind, string>? handlers;
+        lock (Gate)
+        {
+            if (ConsoleEnabled)
+            {
+                string line = context is null ? text : text + " (" + context.Name + ")";
+                switch (kind)
+                {
+                    case LogKind.Error: Console.Error.WriteLine("[Error] " + line); break;
+                    case LogKind.Warning: Console.Out.WriteLine("[Warning] " + line); break;
+                    default: Console.Out.WriteLine(line); break;
+                }
+            }
+            handlers = Written;
+        }
+        handlers?.Invoke(kind, text);
+    }
+}

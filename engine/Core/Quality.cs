@@ -1,0 +1,78 @@
+namespace Engine;
+
+/// <summary>
+/// Ordered quality levels (0 is the lowest), each with a multisample count (1 = off).
+/// Headless there is nothing expensive to apply; the desktop host reacts to <see cref="Changed"/>.
+/// </summary>
+public static class Quality
+{
+    private static readonly string[] DefaultNames = { "Low", "Medium", "High" };
+    private static readonly int[] DefaultMsaa = { 1, 1, 4 };
+
+    private static string[] _names = (string[])DefaultNames.Clone();
+    private static int[] _msaa = (int[])DefaultMsaa.Clone();
+
+    public static IReadOnlyList<string> Names => _names;
+    public static int Level { get; private set; } = DefaultNames.Length - 1;
+    public static string LevelName => _names[Level];
+
+    /// <summary>True when the last change asked for expensive changes (such as anti-aliasing) to apply at once.</summary>
+    public static bool LastChangeAppliedExpensive { get; private set; }
+
+    /// <summary>Raised with the level after every <see cref="SetLevel"/> and multisample change.</summary>
+    public static event Action<int>? Changed;
+
+    /// <summary>The multisample count of the current level.</summary>
+    public static int Msaa
+    {
+        get => _msaa[Level];
+        set => SetMsaa(Level, value);
+    }
+
+    public static int GetMsaa(int level) => _msaa[Math.Clamp(level, 0, _msaa.Length - 1)];
+
+    public static void SetMsaa(int level, int samples)
+    {
+        if ((uint)level >= (uint)_msaa.Length) return;
+        _msaa[level] = Math.Max(1, samples);
+        if (level == Level) Changed?.Invoke(Level);
+    }
+
+    /// <summary>Selects a level; an index out of range is clamped into the list.</summary>
+    public static void SetLevel(int level, bool applyExpensive = true)
+    {
+        Level = Math.Clamp(level, 0, _names.Length - 1);
+        LastChangeAppliedExpensive = applyExpensive;
+        Changed?.Invoke(Level);
+    }
+
+    public static void StepUp(bool applyExpensive = true)
+    {
+        if (Level < _names.Length - 1) SetLevel(Level + 1, applyExpensive);
+    }
+
+    public static void StepDown(bool applyExpensive = true)
+    {
+        if (Level > 0) SetLevel(Level - 1, applyExpensive);
+    }
+
+    /// <summary>Replaces the level list; the level becomes the highest.</summary>
+    public static void Configure(IReadOnlyList<string> names, IReadOnlyList<int> msaa)
+    {
+        if (names.Count == 0) throw new ArgumentException("At least one quality level is needed.", nameof(names));
+        if (msaa.Count != names.Count) throw new ArgumentException("One multisample count per level is needed.", nameof(msaa));
+        _names = names.ToArray();
+        _msaa = msaa.Select(m => Math.Max(1, m)).ToArray();
+        Level = _names.Length - 1;
+    }
+
+    /// <summary>Back to the default levels; subscribers are dropped with the world.</summary>
+    public static void Reset()
+    {
+        _names = (string[])DefaultNames.Clone();
+        _msaa = (int[])DefaultMsaa.Clone();
+        Level = _names.Length - 1;
+        LastChangeAppliedExpensive = false;
+        Changed = null;
+    }
+}

@@ -1,0 +1,171 @@
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>
+/// The frame loop. A headless test calls <see cref="Step"/> frame by frame; the desktop host calls the same
+/// method from its window. The order of one frame is documented in the engine README.
+/// </summary>
+public static class Runtime
+{
+    private readonly record struct SystemEntry(FramePhase Phase, int Order, long Sequence, IFrameSystem System);
+
+    private static readonly List<SystemEntry> Systems = new();
+    private static long systemSequence;
+    private static float fixedAccumulator;
+
+    /// <summary>Most fixed steps one frame may run; the rest of a long frame is dropped.</summary>
+    public const int MaxFixedStepsPerFrame = 8;
+
+    /// <summary>Raised by <see cref="Reset"/> after the world is cleared, so that modules drop their state.</summary>
+    public static event Action? Resetting;
+
+    static Runtime()
+    {
+        App.QuitHandler = Quit;
+    }
+
+    public static bool IsPaused { get; private set; }
+
+    public static bool HasQuit { get; private set; }
+
+    /// <summary>Hooks a module into a phase; systems stay registered across resets.</summary>
+    public static void AddSystem(FramePhase phase, IFrameSystem system, int order = 0)
+    {
+        if (Systems.Any(s => s.System == system && s.Phase == phase)) return;
+        Systems.Add(new SystemEntry(phase, order, ++systemSequence, system));
+        Systems.Sort(static (a, b) =>
+        {
+            var c = a.Phase.CompareTo(b.Phase);
+            if (c == 0) c = a.Order.CompareTo(b.Order);
+            return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+        });
+    }
+
+    public static void RemoveSystem(IFrameSystem system) => Systems.RemoveAll(s => s.System == system);
+
+    /// <summary>Clears the world and every core service to a fresh start.</summary>
+    public static void Reset()
+    {
+        Lifecycle.Reset();
+        RoutineRunner.Reset();
+        FrameTask.Reset();
+        Scenes.Reset();
+        Time.Reset();
+        App.Reset();
+        Screen.Reset();
+        Quality.Reset();
+        Device.Reset();
+        Prefs.Reset();
+        Rng.Reset();
+        Assets.Reset();
+        App.QuitHandler = Quit;
+        fixedAccumulator = 0f;
+        IsPaused = false;
+        HasQuit = false;
+        Resetting?.Invoke();
+    }
+
+    /// <summary>Runs the start-up hooks found in the given assemblies around the synchronous load of the first scene.</summary>
+    public static void Boot(string firstScene, params Assembly[] assemblies)
+    {
+        var hooks = StartupHooks.Find(assemblies);
+        StartupHooks.Run(hooks, StartupPhase.SubsystemRegistration);
+        StartupHooks.Run(hooks, StartupPhase.BeforeSplash);
+        StartupHooks.Run(hooks, StartupPhase.BeforeSceneLoad);
+        Scenes.Load(firstScene);
+        StartupHooks.Run(hooks, StartupPhase.AfterSceneLoad);
+    }
+
+    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> unscaled seconds.</summary>
+    public static void Step(float deltaSeconds)
+    {
+        if (HasQuit) return;
+        FrameTask.EnterMainThread();
+
+        // 1. time
+        var unscaled = Math.Clamp(deltaSeconds, 0f, Time.MaxDelta);
+        Time.FrameCount++;
+        Time.UnscaledDelta = unscaled;
+        Time.UnscaledSinceStart += unscaled;
+        var scaled = unscaled * Time.TimeScale;
+        Scenes.StepOperations();
+
+        // 2. fixed steps
+        fixedAccumulator += scaled;
+        var steps = 0;
+        while (fixedAccumulator >= Time.FixedDelta - 1e-6f)
+        {
+            fixedAccumulator -= Time.FixedDelta;
+            if (++steps > MaxFixedStepsPerFrame) { fixedAccumulator = 0f; break; }
+            Time.InFixedStep = true;
+            Time.Delta = Time.FixedDelta;
+            Lifecycle.RunFixedStep();
+            RunSystems(FramePhase.FixedStep);
+            Time.InFixedStep = false;
+        }
+        Time.Delta = scaled;
+        Time.SinceStart += scaled;
+
+        // 3. input
+        RunSystems(FramePhase.Input);
+        // 4. first-frame calls, 5. per-frame calls
+        Lifecycle.RunFirstFrame();
+        Lifecycle.RunFrame();
+        // 6. routines, then frame tasks
+        RoutineRunner.StepFrame();
+        FrameTask.StepFrame();
+        // 7. animations
+        RunSystems(FramePhase.Animation);
+        // 8. late calls, 9. after-late systems
+        Lifecycle.RunLateFrame();
+        RunSystems(FramePhase.AfterLate);
+        // 10. drawing
+        RunSystems(FramePhase.Draw);
+        // 11. end of frame
+        RoutineRunner.StepEndOfFrame();
+        FrameTask.StepEndOfFrame();
+        // 12. deferred destroys
+        Lifecycle.ProcessDestroys();
+    }
+
+    private static void RunSystems(FramePhase phase)
+    {
+        for (var i = 0; i < Systems.Count; i++)
+        {
+            var entry = Systems[i];
+            if (entry.Phase != phase) continue;
+            try
+            {
+                entry.System.Step(phase);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
+
+    /// <summary>The application lost (true) or regained (false) focus.</summary>
+    public static void Pause(bool paused)
+    {
+        if (HasQuit || IsPaused == paused) return;
+        IsPaused = paused;
+        FrameTask.EnterMainThread();
+        App.RaisePause(paused);
+        Lifecycle.Pause(paused);
+        if (paused) Prefs.Save();
+    }
+
+    /// <summary>The quit sequence: the quitting event, every behaviour's quit call, then everything is destroyed.</summary>
+    public static void Quit()
+    {
+        if (HasQuit) return;
+        FrameTask.EnterMainThread();
+        App.RaiseQuitting();
+        Lifecycle.Quit();
+        Prefs.Save();
+        Scenes.DestroyEverything();
+        HasQuit = true;
+    }
+}

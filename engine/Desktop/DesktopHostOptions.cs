@@ -1,0 +1,21 @@
+namespace Engine.Desktop;
+
+/// <summary>How the desktop host runs: window size and title, headless or windowed, how long, what to capture.</summary>
+public sealed class DesktopHostOptions
+{
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public string Title { get; init; } = "Runner";
+
+    /// <summary>Run the same frame loop without a window (nothing is drawn).</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Stop after this many frames; 0 runs until the window closes or the app quits.</summary>
+    public int MaxFrames { get; init; }
+
+    /// <summary>Write a PNG of the last frame here when the loop ends (windowed only).</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Frame rate used when the app sets no target (and the fixed delta of headless runs).</summary>
+    public int DefaultFrameRate { get; init; } = 60;
+}

@@ -1,0 +1,25 @@
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>What a draw pass gets for the frame being drawn.</summary>
+public readonly struct DrawFrame
+{
+    /// <summary>Window size in screen pixels (the same as <c>Screen.Width</c>/<c>Screen.Height</c>).</summary>
+    public readonly int Width;
+    public readonly int Height;
+
+    /// <summary>The view of the 3D pass, already converted to Raylib's space.</summary>
+    public readonly Camera3D Camera;
+
+    /// <summary>The host's text font; glyphs are rendered at <see cref="HostFont.AtlasSize"/>.</summary>
+    public readonly Font Font;
+
+    public DrawFrame(int width, int height, Camera3D camera, Font font)
+    {
+        Width = width;
+        Height = height;
+        Camera = camera;
+        Font = font;
+    }
+}

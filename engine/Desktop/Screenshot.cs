@@ -1,0 +1,66 @@
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Engine.Desktop;
+
+/// <summary>Writes the window's frame to a PNG and checks a written one.</summary>
+public static class Screenshot
+{
+    /// <summary>Reads the frame being drawn (call before it is presented) and writes it as a PNG.</summary>
+    public static bool Capture(string path)
+    {
+        string full = Path.GetFullPath(path);
+        string? dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        // Draw calls are batched: flush them, or the read-back misses everything since the last flush.
+        Rlgl.DrawRenderBatchActive();
+        Image image = Raylib.LoadImageFromScreen();
+        try
+        {
+            return Raylib.ExportImage(image, full);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>
+    /// Counts the distinct colours of a PNG, stopping at <paramref name="enough"/>; 0 when the file is
+    /// missing or unreadable. Works without a window.
+    /// </summary>
+    public static unsafe int CountColours(string path, int enough, out int width, out int height)
+    {
+        width = height = 0;
+        if (!File.Exists(path)) return 0;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Image image = Raylib.LoadImage(path);
+        if (image.Data == null) return 0;
+        try
+        {
+            width = image.Width;
+            height = image.Height;
+            RColor* pixels = Raylib.LoadImageColors(image);
+            if (pixels == null) return 0;
+            try
+            {
+                var seen = new HashSet<uint>();
+                int n = image.Width * image.Height;
+                for (int i = 0; i < n && seen.Count < enough; i++)
+                {
+                    RColor c = pixels[i];
+                    seen.Add((uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24));
+                }
+                return seen.Count;
+            }
+            finally
+            {
+                Raylib.UnloadImageColors(pixels);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,201 @@
+namespace Engine.Tests.Animation;
+
+public class TweenControlTests : AnimationTestBase
+{
+    [Fact]
+    public void Kill_without_complete_leaves_the_value_skips_completion_and_fires_on_kill()
+    {
+        var box = new Box();
+        bool completed = false, killed = false;
+        var t = Linear(box, 1f, 1f).OnComplete(() => completed = true).OnKill(() => killed = true);
+        Frame(0.4f);
+        t.Kill();
+        Frames(3, 0.4f);
+        Assert.Equal(0.4f, box.V, 5);
+        Assert.False(completed);
+        Assert.True(killed);
+        Assert.False(t.IsActive);
+    }
+
+    [Fact]
+    public void Kill_with_complete_jumps_to_the_end_and_completes()
+    {
+        var box = new Box();
+        int completed = 0, killed = 0;
+        var t = Linear(box, 1f, 1f).OnComplete(() => completed++).OnKill(() => killed++);
+        t.Kill(complete: true); // before it ever stepped: the start value is taken first
+        Assert.Equal(1f, box.V);
+        Assert.Equal((1, 1), (completed, killed));
+        t.Kill(complete: true);
+        Assert.Equal((1, 1), (completed, killed));
+    }
+
+    [Fact]
+    public void Kill_by_id_or_target_matches_with_equals_and_counts_top_level_tweens_only()
+    {
+        var target = new object();
+        var a = new Box();
+        var b = new Box();
+        var inner = new Box();
+        Linear(a, 1f, 1f).SetId(7);
+        Linear(b, 1f, 1f).SetTarget(target);
+        var nested = Linear(inner, 1f, 1f).SetId(7);
+        var seq = Tweens.Sequence().Append(nested);
+
+        Assert.Equal(1, Tweens.Kill((object)7)); // a fresh box of 7
+        Assert.True(nested.IsActive);
+        Assert.Equal(1, Tweens.Kill(target));
+        Assert.Equal(0, Tweens.Kill(target));
+        Assert.Equal(0, Tweens.Kill(null));
+
+        Frame(0.5f);
+        Assert.Equal(0f, a.V);
+        Assert.Equal(0f, b.V);
+        Assert.Equal(0.5f, inner.V, 4);
+        Assert.True(seq.IsActive);
+    }
+
+    [Fact]
+    public void Kill_by_id_with_complete_applies_the_end()
+    {
+        var box = new Box();
+        Linear(box, 5f, 1f).SetId("Finish");
+        Assert.Equal(1, Tweens.Kill("Finish", complete: true));
+        Assert.Equal(5f, box.V);
+        Assert.False(Tweens.IsTweening("Finish"));
+    }
+
+    [Fact]
+    public void Play_controls_by_id_start_paused_tweens_and_rewind_returns_to_the_start()
+    {
+        var box = new Box { V = 1f };
+        var t = Linear(box, 3f, 1f).SetId("Finish");
+        t.Pause();
+        Frames(3, 0.1f);
+        Assert.Equal(0, box.Writes);
+        Assert.True(Tweens.IsTweening("Finish"));
+        Assert.False(t.IsPlaying);
+
+        Assert.Equal(1, Tweens.PlayById("Finish"));
+        Frame(0.5f);
+        Assert.Equal(2f, box.V, 4);
+
+        Assert.Equal(1, Tweens.RewindById("Finish"));
+        Assert.Equal(1f, box.V);
+        Assert.False(t.IsPlaying);
+        Frame(0.5f);
+        Assert.Equal(1f, box.V);
+
+        Assert.Equal(1, Tweens.RestartById("Finish"));
+        Frame(0.25f);
+        Assert.Equal(1.5f, box.V, 4);
+
+        Assert.Equal(1, Tweens.CompleteById("Finish"));
+        Assert.Equal(3f, box.V);
+        Assert.Equal(0, Tweens.PlayById("Finish"));
+    }
+
+    [Fact]
+    public void Restart_replays_the_delay_and_the_start_callback()
+    {
+        var box = new Box();
+        int starts = 0;
+        var t = Linear(box, 1f, 1f).SetDelay(0.5f).OnStart(() => starts++);
+        Frames(2, 0.5f);
+        Assert.Equal(0.5f, box.V, 4);
+        t.Restart();
+        Assert.Equal(0f, box.V);
+        Frame(0.25f);
+        Assert.Equal(0f, box.V);
+        Frame(0.5f);
+        Assert.Equal(0.25f, box.V, 4);
+        Assert.Equal(2, starts);
+    }
+
+    [Fact]
+    public void Kill_all_and_clear_end_everything_without_completing()
+    {
+        var a = new Box();
+        var b = new Box();
+        int completed = 0, killed = 0;
+        Linear(a, 1f, 1f).OnComplete(() => completed++).OnKill(() => killed++);
+        Tweens.Sequence().Append(Linear(b, 1f, 1f)).OnComplete(() => completed++).OnKill(() => killed++);
+        Frame(0.5f);
+
+        Assert.Equal(2, Tweens.KillAll());
+        Assert.Equal((0, 2), (completed, killed));
+        Assert.Equal(0, Tweens.ActiveCount);
+
+        Linear(a, 0f, 1f);
+        Tweens.Clear();
+        Frame(0.5f);
+        Assert.Equal(0.5f, a.V, 4);
+    }
+
+    [Fact]
+    public void A_world_reset_drops_tweens_silently_and_restores_the_defaults()
+    {
+        var box = new Box();
+        bool called = false;
+        Linear(box, 1f, 1f).OnKill(() => called = true).OnComplete(() => called = true);
+        Tweens.DefaultEase = Ease.Linear;
+        Tweens.Capacity(250, 100);
+
+        Runtime.Reset();
+        Frame(2f / 3f);
+        Assert.False(called);
+        Assert.Equal(0, box.Writes);
+        Assert.Equal(Ease.OutQuad, Tweens.DefaultEase);
+        Assert.Equal(0, Tweens.ValuesCapacity);
+    }
+
+    [Fact]
+    public void Capacity_and_init_record_what_was_asked()
+    {
+        Tweens.Init();
+        Tweens.Capacity(250, 100);
+        Assert.True(Tweens.IsInitialized);
+        Assert.Equal((250, 100), (Tweens.ValuesCapacity, Tweens.SequencesCapacity));
+    }
+
+    [Fact]
+    public void A_handle_kept_after_the_end_never_controls_a_later_tween()
+    {
+        var old = Linear(new Box(), 1f, 0.1f);
+        Frame(0.1f);
+        Assert.False(old.IsActive);
+
+        var box = new Box();
+        var fresh = Linear(box, 1f, 1f);
+        old.Kill();
+        old.Pause();
+        old.Rewind();
+        Frame(0.5f);
+        Assert.True(fresh.IsActive);
+        Assert.Equal(0.5f, box.V, 4);
+    }
+
+    [Fact]
+    public void A_throwing_callback_kills_only_its_own_tween()
+    {
+        var box = new Box();
+        var bad = Linear(new Box(), 1f, 1f).OnUpdate(() => throw new InvalidOperationException("boom"));
+        Linear(box, 1f, 1f);
+        Frame(0.5f);
+        Frame(0.25f);
+        Assert.False(bad.IsActive);
+        Assert.Equal(0.75f, box.V, 4);
+    }
+
+    [Fact]
+    public void Callbacks_may_kill_other_tweens_during_the_update()
+    {
+        var victim = new Box();
+        var t = Linear(victim, 1f, 1f).SetId("victim");
+        Linear(new Box(), 1f, 0.1f).OnComplete(() => Tweens.Kill("victim"));
+        Frame(0.1f);
+        Frame(0.1f);
+        Assert.False(t.IsActive);
+        Assert.True(victim.V <= 0.1f + 1e-5f);
+    }
+}

@@ -1,0 +1,102 @@
+namespace Engine.Tests.Animation;
+
+/// <summary>How animations meet the frame loop and the scene objects.</summary>
+public class TweenWorldTests : AnimationTestBase
+{
+    sealed class StartsATween : Behaviour
+    {
+        public float Value;
+        public float SeenInLateFrame = -1f;
+        public bool Start;
+
+        protected internal override void OnFrame()
+        {
+            if (!Start) return;
+            Start = false;
+            Tweens.To(() => Value, v => Value = v, 1f, 1f).SetEase(Ease.Linear);
+            Assert.Equal(0f, Value); // never steps at creation
+        }
+
+        protected internal override void OnLateFrame() => SeenInLateFrame = Value;
+    }
+
+    [Fact]
+    public void A_tween_made_in_a_frame_call_steps_in_the_animation_phase_of_that_same_frame()
+    {
+        var o = new SceneObject("starter");
+        var b = o.AddComponent<StartsATween>();
+        Frame(0.1f);
+        b.Start = true;
+        Frame(0.25f);
+        Assert.Equal(0.25f, b.SeenInLateFrame, 5);
+    }
+
+    [Fact]
+    public void A_destroyed_target_kills_the_tween_silently()
+    {
+        var o = new SceneObject("target");
+        var box = new Box();
+        bool completed = false, killed = false;
+        var t = Linear(box, 1f, 1f).SetTarget(o.Transform).OnComplete(() => completed = true).OnKill(() => killed = true);
+        Frame(0.25f);
+        EngineObject.DestroyNow(o);
+        Frame(0.25f);
+        Assert.False(t.IsActive);
+        Assert.False(completed);
+        Assert.True(killed);
+        Assert.Equal(0.25f, box.V, 5);
+    }
+
+    [Fact]
+    public void A_destroyed_target_inside_a_sequence_ends_the_whole_sequence()
+    {
+        var o = new SceneObject("target");
+        var box = new Box();
+        bool completed = false;
+        var s = Tweens.Sequence()
+            .Append(Linear(box, 1f, 0.5f))
+            .Append(Linear(new Box(), 1f, 0.5f).SetTarget(o))
+            .OnComplete(() => completed = true);
+        EngineObject.DestroyNow(o);
+        Frame(0.25f);
+        Assert.True(s.IsActive);
+        Frame(0.5f);
+        Assert.False(s.IsActive);
+        Assert.False(completed);
+    }
+
+    [Fact]
+    public void Kill_by_target_reaches_tweens_of_a_scene_object_and_a_boxed_instance_id()
+    {
+        var o = new SceneObject("panel");
+        Linear(new Box(), 1f, 1f).SetTarget(o);
+        Linear(new Box(), 1f, 1f).SetId(o.InstanceId);
+        Assert.True(Tweens.IsTweening(o));
+        Assert.Equal(1, Tweens.Kill(o));
+        Assert.Equal(1, Tweens.Kill(o.InstanceId));
+        Assert.Equal(0, Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void A_failing_callback_is_logged()
+    {
+        var lines = new List<string>();
+        void Sink(LogKind k, string m)
+        {
+            if (k == LogKind.Error) lines.Add(m);
+        }
+        Log.Written += Sink;
+        Log.ConsoleEnabled = false;
+        try
+        {
+            Linear(new Box(), 1f, 1f).OnStart(() => throw new InvalidOperationException("boom"));
+            Frame(0.1f);
+        }
+        finally
+        {
+            Log.Written -= Sink;
+            Log.ConsoleEnabled = true;
+        }
+        Assert.Contains(lines, l => l.Contains("boom"));
+    }
+}

@@ -1,0 +1,117 @@
+namespace Engine.Tests.Core;
+
+public sealed class AppTests : IDisposable
+{
+    private readonly List<(LogKind Kind, string Text)> _log = new();
+
+    public AppTests()
+    {
+        Runtime.Reset();
+        Log.Written += OnLog;
+    }
+
+    public void Dispose()
+    {
+        Log.Written -= OnLog;
+        Runtime.Reset();
+    }
+
+    private void OnLog(LogKind kind, string text) => _log.Add((kind, text));
+
+    [Theory]
+    [InlineData("https://example.org/privacy", true)]
+    [InlineData("http://example.org", true)]
+    [InlineData("HTTPS://EXAMPLE.ORG/a?b=c", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("mailto:a@example.org", false)]
+    [InlineData("/relative/path", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void OpenUrl_hands_only_web_addresses_to_the_host(string? url, bool accepted)
+    {
+        var opened = new List<string>();
+        App.UrlOpener = u => { opened.Add(u); return true; };
+        Assert.Equal(accepted, App.OpenUrl(url));
+        Assert.Equal(accepted ? 1 : 0, opened.Count);
+        Assert.Equal(accepted ? 0 : 1, _log.Count(l => l.Kind == LogKind.Warning));
+    }
+
+    [Fact]
+    public void OpenUrl_without_a_host_opener_reports_failure()
+    {
+        Assert.False(App.OpenUrl("https://example.org"));
+    }
+
+    [Fact]
+    public void Reset_restores_defaults_and_drops_subscribers()
+    {
+        int pauses = 0;
+        App.Paused += _ => pauses++;
+        App.Version = "9.9";
+        App.TargetFrameRate = 30;
+        App.SleepTimeout = App.NeverSleep;
+        App.DataFolder = Path.GetTempPath();
+        App.RaisePause(true);
+        App.Reset();
+        App.RaisePause(true);
+        Assert.Equal(1, pauses);
+        Assert.Equal("1.0.0", App.Version);
+        Assert.Equal(-1, App.TargetFrameRate);
+        Assert.NotEqual(App.NeverSleep, App.SleepTimeout);
+        Assert.NotEqual(RuntimePlatform.Editor, App.Platform);
+    }
+
+    [Fact]
+    public void Quality_steps_within_the_list_and_reports_changes()
+    {
+        var changes = new List<int>();
+        Quality.Changed += changes.Add;
+        Assert.Equal(new[] { "Low", "Medium", "High" }, Quality.Names);
+        Assert.Equal(2, Quality.Level);
+        Quality.StepUp(true);
+        Assert.Empty(changes);   // already at the top
+        Quality.StepDown(false);
+        Quality.StepDown(false);
+        Quality.StepDown(false);
+        Assert.Equal(0, Quality.Level);
+        Assert.Equal(new[] { 1, 0 }, changes);
+        Quality.SetLevel(99, true);
+        Assert.Equal(2, Quality.Level);
+        Quality.Msaa = 4;
+        Assert.Equal(4, Quality.GetMsaa(2));
+        Quality.SetMsaa(0, 0);
+        Assert.Equal(1, Quality.GetMsaa(0));   // 1 means off; nothing lower
+    }
+
+    [Fact]
+    public void Screen_size_never_drops_below_one_pixel()
+    {
+        Assert.Equal((540, 960), (Screen.Width, Screen.Height));
+        Screen.SetSize(0, -5);
+        Assert.Equal((1, 1), (Screen.Width, Screen.Height));
+    }
+
+    [Fact]
+    public void Log_sends_bare_messages_to_the_hook()
+    {
+        bool console = Log.ConsoleEnabled;
+        Log.ConsoleEnabled = false;
+        try
+        {
+            Log.Info("hello");
+            Log.Warning(null);
+            Log.Error(12);
+            Log.Exception(new InvalidOperationException("boom"));
+        }
+        finally
+        {
+            Log.ConsoleEnabled = console;
+        }
+        Assert.Equal((LogKind.Info, "hello"), _log[0]);
+        Assert.Equal((LogKind.Warning, "Null"), _log[1]);
+        Assert.Equal((LogKind.Error, "12"), _log[2]);
+        Assert.Equal(LogKind.Error, _log[3].Kind);
+        Assert.Contains("boom", _log[3].Text);
+    }
+}

@@ -1,0 +1,124 @@
+namespace Engine.Tests.Core;
+
+public sealed class PrefsTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "prefs-tests-" + Guid.NewGuid().ToString("N"));
+
+    public PrefsTests()
+    {
+        Runtime.Reset();
+        App.DataFolder = _folder;
+    }
+
+    public void Dispose()
+    {
+        Runtime.Reset();
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
+    }
+
+    [Fact]
+    public void Values_survive_a_save_and_a_fresh_load()
+    {
+        Prefs.SetInt("coins", 42);
+        Prefs.SetFloat("volume", 0.35f);
+        Prefs.SetString("name", "Zoë \"quoted\"\n");
+        Prefs.SetFloat("odd", float.NaN);
+        Prefs.Save();
+
+        Prefs.Reset();
+        Assert.Equal(42, Prefs.GetInt("coins"));
+        Assert.Equal(0.35f, Prefs.GetFloat("volume"));
+        Assert.Equal("Zoë \"quoted\"\n", Prefs.GetString("name"));
+        Assert.True(float.IsNaN(Prefs.GetFloat("odd")));
+        Assert.True(Prefs.HasKey("coins"));
+    }
+
+    [Fact]
+    public void Missing_keys_and_other_types_give_the_default()
+    {
+        Assert.Equal(7, Prefs.GetInt("none", 7));
+        Assert.Equal("d", Prefs.GetString("none", "d"));
+        Prefs.SetString("k", "text");
+        Assert.Equal(-1, Prefs.GetInt("k", -1));
+        Prefs.SetInt("k", 3);   // one key holds one value
+        Assert.Equal("x", Prefs.GetString("k", "x"));
+        Assert.Equal(3, Prefs.GetInt("k"));
+    }
+
+    [Fact]
+    public void Save_writes_through_a_temporary_file_and_leaves_none_behind()
+    {
+        string path = Path.Combine(_folder, "prefs.json");
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(path + ".tmp", "stale half-written file");
+        Prefs.SetInt("a", 1);
+        Prefs.Save();
+        Assert.True(File.Exists(path));
+        Assert.False(File.Exists(path + ".tmp"));
+        Assert.Contains("\"a\": 1", File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void Unsaved_changes_are_forgotten_by_reset_and_delete_reaches_the_file()
+    {
+        Prefs.SetInt("keep", 1);
+        Prefs.SetInt("gone", 2);
+        Prefs.Save();
+        Prefs.SetInt("unsaved", 3);
+        Prefs.DeleteKey("gone");
+        Prefs.Reset();
+        Assert.False(Prefs.HasKey("unsaved"));
+        Assert.True(Prefs.HasKey("gone"));
+
+        Prefs.DeleteKey("gone");
+        Prefs.Save();
+        Prefs.Reset();
+        Assert.False(Prefs.HasKey("gone"));
+        Prefs.DeleteAll();
+        Prefs.Save();
+        Prefs.Reset();
+        Assert.False(Prefs.HasKey("keep"));
+    }
+
+    [Fact]
+    public void A_damaged_file_starts_empty_with_a_warning()
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Path.Combine(_folder, "prefs.json"), "{ not json");
+        var warnings = new List<string>();
+        void OnWritten(LogKind kind, string text) { if (kind == LogKind.Warning) warnings.Add(text); }
+        Log.Written += OnWritten;
+        try
+        {
+            Assert.Equal(5, Prefs.GetInt("x", 5));
+        }
+        finally
+        {
+            Log.Written -= OnWritten;
+        }
+        Assert.Single(warnings);
+        Prefs.SetInt("x", 1);
+        Prefs.Save();
+        Prefs.Reset();
+        Assert.Equal(1, Prefs.GetInt("x"));
+    }
+
+    [Fact]
+    public void A_new_data_folder_is_read_afresh()
+    {
+        Prefs.SetInt("here", 1);
+        Prefs.Save();
+        string other = _folder + "-other";
+        try
+        {
+            App.DataFolder = other;
+            Assert.False(Prefs.HasKey("here"));
+            App.DataFolder = _folder;
+            Assert.Equal(1, Prefs.GetInt("here"));
+        }
+        finally
+        {
+            if (Directory.Exists(other)) Directory.Delete(other, true);
+        }
+    }
+}
