@@ -16,7 +16,7 @@ public sealed class FixedTextMeasurer : ITextMeasurer
 
     public float LineHeight { get; }
 
-    public Vector2 Measure(string text, Font? font, float size, float spacing, FontStyle style)
+    public Vector2 Measure(string text, FontFace? font, float size, float spacing, FontStyle style)
     {
         int n = text.Length;
         float w = n * CharWidth * size + (n > 1 ? (n - 1) * spacing : 0f);

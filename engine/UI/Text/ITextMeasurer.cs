@@ -7,5 +7,5 @@ namespace Engine;
 /// </summary>
 public interface ITextMeasurer
 {
-    Vector2 Measure(string text, Font? font, float size, float spacing, FontStyle style);
+    Vector2 Measure(string text, FontFace? font, float size, float spacing, FontStyle style);
 }

@@ -15,7 +15,7 @@ public sealed class TextLabel : Graphic, ILayoutElement
     private bool wordWrap = true;
     private TextAnchor alignment = TextAnchor.UpperLeft;
     private FontStyle fontStyle;
-    private Font? font;
+    private FontFace? font;
 
     [NotCopied] private readonly List<TextRun> runs = new();
     [NotCopied] private readonly List<TextLink> links = new();
@@ -78,7 +78,7 @@ public sealed class TextLabel : Graphic, ILayoutElement
     }
 
     /// <summary>Null for the default face.</summary>
-    public Font? Font
+    public FontFace? Font
     {
         get => font;
         set { if (font == value) return; font = value; laidOut = false; }

@@ -39,7 +39,7 @@ public sealed class TextLayout
     }
 
     public void Build(IReadOnlyList<TextRun> runs, Rect rect, TextAnchor anchor, bool wrap, float spacingEm,
-        float lineSpacing, float baseSize, Font? font, ITextMeasurer measurer)
+        float lineSpacing, float baseSize, FontFace? font, ITextMeasurer measurer)
     {
         segments.Clear();
         atoms.Clear();
@@ -163,7 +163,7 @@ public sealed class TextLayout
     private static FontStyle Style(TextRun run) =>
         (run.Bold ? FontStyle.Bold : FontStyle.Normal) | (run.Italic ? FontStyle.Italic : FontStyle.Normal);
 
-    private static float WordWidth(List<Atom> pieces, int from, IReadOnlyList<TextRun> runs, float spacingEm, Font? font, ITextMeasurer measurer)
+    private static float WordWidth(List<Atom> pieces, int from, IReadOnlyList<TextRun> runs, float spacingEm, FontFace? font, ITextMeasurer measurer)
     {
         float w = 0f;
         for (int k = from; k < pieces.Count && !pieces[k].Space && pieces[k].Text != "\n"; k++)

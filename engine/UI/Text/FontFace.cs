@@ -4,13 +4,13 @@ namespace Engine;
 /// A typeface by name. The engine only carries the name; the desktop host maps it to a loaded font
 /// (null or <see cref="Default"/>: the machine's sans-serif face).
 /// </summary>
-public sealed class Font
+public sealed class FontFace
 {
-    public Font(string name) => Name = name;
+    public FontFace(string name) => Name = name;
 
     public string Name { get; }
 
-    public static Font Default { get; } = new("sans-serif");
+    public static FontFace Default { get; } = new("sans-serif");
 
     public override string ToString() => Name;
 }
