@@ -34,6 +34,25 @@ public sealed class ApplicationSetupTests : TemplateFixture
         Assert.True(ApplicationService.HasInternetReachability());
     }
 
+    [Theory]
+    [InlineData(false, new[] { false })]
+    [InlineData(true, new bool[0])]
+    public void TheHapticsSwitchDrivesTheLibraryAndStopsOnlyWhenTurnedOff(bool value, bool[] stops)
+    {
+        SaveService.Set("Tamsel.DataService.IsHapticEnabled", false);
+        var data = new SceneObject("data").AddComponent<DataService>();
+        Assert.False(Haptics.IsActive);
+        var heard = new List<bool>();
+        data.OnHapticStatusChanged += heard.Add;
+
+        data.IsHapticEnabled = value;
+
+        Assert.Equal(value, Haptics.IsActive);
+        Assert.Equal([value], heard);
+        Assert.Equal(stops, Haptics.StopRequests);
+        Assert.Equal(value, SaveService.Get("Tamsel.DataService.IsHapticEnabled", !value));
+    }
+
     [Fact]
     public void TheDataFlagsDefaultToTrueAndPersist()
     {
