@@ -1,5 +1,7 @@
 using Engine;
+using Engine.DebugPanel;
 using Engine.Desktop;
+using Engine.Services;
 
 namespace Game;
 
@@ -28,7 +30,12 @@ public static class Program
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
         });
-        if (!options.Headless) PlaceholderPass.Install(host);
+        if (!options.Headless)
+        {
+            PlaceholderPass.Install(host);
+            DebugPanelOverlay.Install(host);
+            OutsideServices.Clipboard = new RaylibClipboard();
+        }
         // Ctrl+C in the terminal closes like the window's close button: the quit sequence still runs.
         Console.CancelKeyPress += (_, e) =>
         {
@@ -41,6 +48,7 @@ public static class Program
             host.Run(boot: () =>
             {
                 PlaceholderScene.Register();
+                DebugPanels.Current.AddOptionContainer(new EngineOptions());
                 Runtime.Boot(PlaceholderScene.Name, typeof(Program).Assembly);
             });
         }
