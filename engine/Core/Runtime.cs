@@ -55,6 +55,7 @@ public static class Runtime
         App.Reset();
         Screen.Reset();
         Quality.Reset();
+        Device.Reset();
         Prefs.Reset();
         Rng.Reset();
         Assets.Reset();

@@ -6,18 +6,14 @@ public sealed class AppTests : IDisposable
 
     public AppTests()
     {
-        App.Reset();
-        Quality.Reset();
-        Screen.Reset();
+        Runtime.Reset();
         Log.Written += OnLog;
     }
 
     public void Dispose()
     {
         Log.Written -= OnLog;
-        App.Reset();
-        Quality.Reset();
-        Screen.Reset();
+        Runtime.Reset();
     }
 
     private void OnLog(LogKind kind, string text) => _log.Add((kind, text));

@@ -6,15 +6,13 @@ public sealed class PrefsTests : IDisposable
 
     public PrefsTests()
     {
-        App.Reset();
-        Prefs.Reset();
+        Runtime.Reset();
         App.DataFolder = _folder;
     }
 
     public void Dispose()
     {
-        Prefs.Reset();
-        App.Reset();
+        Runtime.Reset();
         if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
     }
 

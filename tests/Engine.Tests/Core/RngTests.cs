@@ -2,7 +2,7 @@ namespace Engine.Tests.Core;
 
 public class RngTests
 {
-    public RngTests() => Rng.Reset();
+    public RngTests() => Runtime.Reset();
 
     private static float[] Draw(int n)
     {

@@ -1,0 +1,255 @@
+namespace Engine;
+
+/// <summary>
+/// A smooth curve through authored points (local to this object), sampled by length: a percent of 0 is the
+/// first point and 1 the last, and equal steps of percent are equal distances along the curve. Edit
+/// <see cref="Points"/> freely; the samples are rebuilt on the next query.
+/// </summary>
+public sealed class SplinePath : Component
+{
+    public List<Vector3> Points = new();
+
+    /// <summary>Samples per span between two points; more follows tight bends better.</summary>
+    public int SamplesPerSegment = 16;
+
+    private Vector3[] builtPoints = Array.Empty<Vector3>();
+    private int builtResolution;
+    private Vector3 builtPosition;
+    private Quaternion builtRotation;
+    private Vector3 builtScale;
+    private bool built;
+    // World-space samples, the curve parameter at each, and the length up to each.
+    private Vector3[] samples = Array.Empty<Vector3>();
+    private float[] parameters = Array.Empty<float>();
+    private double[] lengths = Array.Empty<double>();
+    private Vector3[] worldPoints = Array.Empty<Vector3>();
+    private Vector3 worldUp = Vector3.Up;
+    private Vector3 worldForward = Vector3.Forward;
+    private readonly List<(int PointIndex, PathNode Node)> nodes = new();
+
+    public int PointCount => Points.Count;
+
+    /// <summary>The whole length in world units.</summary>
+    public float Length
+    {
+        get
+        {
+            EnsureBuilt();
+            return lengths.Length == 0 ? 0f : (float)lengths[^1];
+        }
+    }
+
+    public void SetPoints(IEnumerable<Vector3> points)
+    {
+        Points.Clear();
+        Points.AddRange(points);
+        built = false;
+    }
+
+    /// <summary>Rebuilds the samples now rather than on the next query.</summary>
+    public void Rebuild()
+    {
+        built = false;
+        EnsureBuilt();
+    }
+
+    /// <summary>The percent of an authored point; indexes outside the points are clamped.</summary>
+    public double GetPointPercent(int index)
+    {
+        EnsureBuilt();
+        if (worldPoints.Length < 2) return 0d;
+        index = Math.Clamp(index, 0, worldPoints.Length - 1);
+        var total = lengths[^1];
+        return total <= 0d ? (double)index / (worldPoints.Length - 1) : lengths[index * builtResolution] / total;
+    }
+
+    public Vector3 GetPointPosition(int index)
+    {
+        EnsureBuilt();
+        if (worldPoints.Length == 0) return Transform.Position;
+        return worldPoints[Math.Clamp(index, 0, worldPoints.Length - 1)];
+    }
+
+    /// <summary>Position and frame at a percent (clamped to 0..1). Right = up × forward.</summary>
+    public PathSample Evaluate(double percent)
+    {
+        EnsureBuilt();
+        percent = Clamp01(percent);
+        var sample = new PathSample { Percent = percent, Up = worldUp };
+        if (worldPoints.Length == 0)
+        {
+            sample.Position = Transform.Position;
+            sample.Forward = worldForward;
+        }
+        else if (worldPoints.Length == 1 || lengths[^1] <= 0d)
+        {
+            sample.Position = worldPoints[0];
+            sample.Forward = worldForward;
+        }
+        else
+        {
+            var u = ParameterAt(percent * lengths[^1]);
+            sample.Position = CurvePoint(u);
+            var tangent = CurveTangent(u);
+            sample.Forward = tangent == Vector3.Zero ? worldForward : tangent;
+        }
+        var right = Vector3.Cross(sample.Up, sample.Forward).Normalized;
+        if (right == Vector3.Zero) right = Vector3.Cross(Vector3.Up, sample.Forward).Normalized;
+        sample.Right = right;
+        sample.Up = Vector3.Cross(sample.Forward, right).Normalized;
+        return sample;
+    }
+
+    public Vector3 EvaluatePosition(double percent) => Evaluate(percent).Position;
+
+    /// <summary>The distance along the path between two percents (in either order).</summary>
+    public float CalculateLength(double from = 0d, double to = 1d)
+    {
+        EnsureBuilt();
+        if (lengths.Length == 0) return 0f;
+        return (float)(Math.Abs(Clamp01(to) - Clamp01(from)) * lengths[^1]);
+    }
+
+    /// <summary>The percent reached after <paramref name="distance"/> from <paramref name="start"/>, clamped at the ends.</summary>
+    public double Travel(double start, float distance, PathDirection direction = PathDirection.Forward)
+    {
+        var length = Length;
+        if (length <= 0f) return Clamp01(start);
+        var step = distance / (double)length;
+        return Clamp01(direction == PathDirection.Forward ? start + step : start - step);
+    }
+
+    /// <summary>The percent of the path point nearest to a world point.</summary>
+    public double Project(Vector3 world)
+    {
+        EnsureBuilt();
+        if (samples.Length < 2 || lengths[^1] <= 0d) return 0d;
+        var bestDistance = float.MaxValue;
+        var bestLength = 0d;
+        for (var i = 0; i < samples.Length - 1; i++)
+        {
+            var a = samples[i];
+            var ab = samples[i + 1] - a;
+            var len2 = ab.SqrMagnitude;
+            var t = len2 > 0f ? MathX.Clamp01(Vector3.Dot(world - a, ab) / len2) : 0f;
+            var d = (a + ab * t - world).SqrMagnitude;
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                bestLength = lengths[i] + (lengths[i + 1] - lengths[i]) * t;
+            }
+        }
+        return Clamp01(bestLength / lengths[^1]);
+    }
+
+    internal IReadOnlyList<(int PointIndex, PathNode Node)> Nodes => nodes;
+
+    internal void AddNode(PathNode node, int pointIndex)
+    {
+        foreach (var n in nodes)
+            if (n.Node == node && n.PointIndex == pointIndex) return;
+        var at = nodes.Count;
+        while (at > 0 && nodes[at - 1].PointIndex > pointIndex) at--;
+        nodes.Insert(at, (pointIndex, node));
+    }
+
+    internal void RemoveNode(PathNode node) => nodes.RemoveAll(n => n.Node == node);
+
+    private static double Clamp01(double v) => v < 0d ? 0d : v > 1d ? 1d : v;
+
+    private void EnsureBuilt()
+    {
+        var t = Transform;
+        var position = t.Position;
+        var rotation = t.Rotation;
+        var scale = t.LossyScale;
+        if (built && builtResolution == Math.Max(1, SamplesPerSegment) && position == builtPosition && rotation == builtRotation
+            && scale == builtScale && SamePoints()) return;
+        built = true;
+        builtPosition = position;
+        builtRotation = rotation;
+        builtScale = scale;
+        builtResolution = Math.Max(1, SamplesPerSegment);
+        if (builtPoints.Length != Points.Count) builtPoints = new Vector3[Points.Count];
+        Points.CopyTo(builtPoints);
+        if (worldPoints.Length != Points.Count) worldPoints = new Vector3[Points.Count];
+        for (var i = 0; i < Points.Count; i++) worldPoints[i] = t.TransformPoint(Points[i]);
+        worldUp = (rotation * Vector3.Up).Normalized;
+        worldForward = (rotation * Vector3.Forward).Normalized;
+
+        var count = worldPoints.Length < 2 ? worldPoints.Length : (worldPoints.Length - 1) * builtResolution + 1;
+        if (samples.Length != count)
+        {
+            samples = new Vector3[count];
+            parameters = new float[count];
+            lengths = new double[count];
+        }
+        for (var i = 0; i < count; i++)
+        {
+            var u = (float)i / builtResolution;
+            parameters[i] = u;
+            samples[i] = worldPoints.Length < 2 ? worldPoints[0] : CurvePoint(u);
+            lengths[i] = i == 0 ? 0d : lengths[i - 1] + Vector3.Distance(samples[i - 1], samples[i]);
+        }
+    }
+
+    private bool SamePoints()
+    {
+        if (builtPoints.Length != Points.Count) return false;
+        for (var i = 0; i < builtPoints.Length; i++)
+            if (builtPoints[i] != Points[i]) return false;
+        return true;
+    }
+
+    private float ParameterAt(double distance)
+    {
+        var lo = 0;
+        var hi = lengths.Length - 1;
+        while (hi - lo > 1)
+        {
+            var mid = (lo + hi) >> 1;
+            if (lengths[mid] <= distance) lo = mid;
+            else hi = mid;
+        }
+        var span = lengths[hi] - lengths[lo];
+        var f = span > 0d ? (float)((distance - lengths[lo]) / span) : 0f;
+        return parameters[lo] + (parameters[hi] - parameters[lo]) * MathX.Clamp01(f);
+    }
+
+    // Catmull-Rom through the points; the ends repeat their neighbour's mirror so the curve starts straight.
+    private Vector3 Control(int i)
+    {
+        var n = worldPoints.Length;
+        if (i < 0) return worldPoints[0] * 2f - worldPoints[1];
+        if (i >= n) return worldPoints[n - 1] * 2f - worldPoints[n - 2];
+        return worldPoints[i];
+    }
+
+    private Vector3 CurvePoint(float u)
+    {
+        var segments = worldPoints.Length - 1;
+        var k = Math.Clamp((int)MathF.Floor(u), 0, segments - 1);
+        var t = u - k;
+        var p0 = Control(k - 1);
+        var p1 = Control(k);
+        var p2 = Control(k + 1);
+        var p3 = Control(k + 2);
+        var t2 = t * t;
+        var t3 = t2 * t;
+        return 0.5f * (2f * p1 + (p2 - p0) * t + (2f * p0 - 5f * p1 + 4f * p2 - p3) * t2 + (3f * p1 - p0 - 3f * p2 + p3) * t3);
+    }
+
+    private Vector3 CurveTangent(float u)
+    {
+        var segments = worldPoints.Length - 1;
+        var k = Math.Clamp((int)MathF.Floor(u), 0, segments - 1);
+        var t = u - k;
+        var p0 = Control(k - 1);
+        var p1 = Control(k);
+        var p2 = Control(k + 1);
+        var p3 = Control(k + 2);
+        var d = 0.5f * ((p2 - p0) + 2f * (2f * p0 - 5f * p1 + 4f * p2 - p3) * t + 3f * (3f * p1 - p0 - 3f * p2 + p3) * t * t);
+        var n = d.Normalized;
+        return n == Vector3.Zero ? (p2 - p1).Normalized : n;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Engine;
+
+internal enum ContactKind : byte
+{
+    TriggerBegin,
+    TriggerStay,
+    TriggerEnd,
+    CollisionBegin,
+}

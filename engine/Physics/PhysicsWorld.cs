@@ -1,0 +1,573 @@
+using System.Runtime.InteropServices;
+
+namespace Engine;
+
+/// <summary>
+/// The fixed-step simulation: gathers the enabled colliders, integrates the dynamic bodies, pushes solids
+/// apart (a ground plane, boxes, spheres and capsules), then compares this step's overlaps with the last
+/// step's to raise trigger and collision callbacks. Buffers are kept between steps, so a step in steady
+/// state allocates nothing.
+/// </summary>
+internal static class PhysicsWorld
+{
+    private struct Pair
+    {
+        public int A;
+        public int B;
+    }
+
+    private struct ContactState
+    {
+        public Collider A;
+        public Collider B;
+        public bool Trigger;
+        public int Stamp;
+    }
+
+    private struct ContactEvent
+    {
+        public Collider A;
+        public Collider B;
+        public ContactKind Kind;
+        public Vector3 Point;
+        public Vector3 Normal;
+    }
+
+    private sealed class System : IFrameSystem
+    {
+        public void Step(FramePhase phase) => PhysicsWorld.Step(Time.Delta);
+    }
+
+    private const float BroadMargin = 0.05f;
+    private const float SleepLinear = 0.08f;
+    private const float SleepAngular = 0.1f;
+    private const float SleepAfter = 0.5f;
+    private const float Friction = 0.6f;
+    private const float RestingSlop = 0.01f;
+
+    private static readonly List<Collider> Registered = new();
+    private static Collider[] active = new Collider[64];
+    private static int activeCount;
+    private static RigidBody[] bodies = new RigidBody[16];
+    private static int bodyCount;
+    private static float[] sortKeys = new float[64];
+    private static int[] sortOrder = new int[64];
+    private static Pair[] pairs = new Pair[256];
+    private static int pairCount;
+    private static ContactEvent[] events = new ContactEvent[64];
+    private static int eventCount;
+    private static readonly Dictionary<long, ContactState> Contacts = new();
+    private static readonly List<long> KeyBuffer = new();
+    private static readonly Collision SideA = new();
+    private static readonly Collision SideB = new();
+    private static int stamp;
+    private static bool installed;
+
+    internal static IReadOnlyList<Collider> Colliders => Registered;
+
+    internal static int ContactCount => Contacts.Count;
+
+    internal static void EnsureInstalled()
+    {
+        if (installed) return;
+        installed = true;
+        Runtime.AddSystem(FramePhase.FixedStep, new System(), 0);
+        Runtime.Resetting += Clear;
+    }
+
+    internal static void Add(Collider c)
+    {
+        EnsureInstalled();
+        if (c.WorldIndex >= 0) return;
+        c.WorldIndex = Registered.Count;
+        Registered.Add(c);
+    }
+
+    /// <summary>Takes a collider out; its contacts vanish without end calls on either side.</summary>
+    internal static void Remove(Collider c)
+    {
+        var i = c.WorldIndex;
+        if (i < 0) return;
+        // Keep registration order: later ones move up one place.
+        Registered.RemoveAt(i);
+        for (var k = i; k < Registered.Count; k++) Registered[k].WorldIndex = k;
+        c.WorldIndex = -1;
+        if (Contacts.Count == 0) return;
+        KeyBuffer.Clear();
+        foreach (var kv in Contacts)
+            if (kv.Value.A == c || kv.Value.B == c) KeyBuffer.Add(kv.Key);
+        foreach (var k in KeyBuffer) Contacts.Remove(k);
+    }
+
+    internal static void Clear()
+    {
+        foreach (var c in Registered) c.WorldIndex = -1;
+        Registered.Clear();
+        Contacts.Clear();
+        Array.Clear(active);
+        Array.Clear(bodies);
+        Array.Clear(events);
+        activeCount = bodyCount = pairCount = eventCount = 0;
+        Physics.RestoreDefaults();
+        Layers.RestoreDefaults();
+    }
+
+    internal static void Step(float dt)
+    {
+        if (dt <= 0f) return;
+        stamp++;
+        Gather();
+        Integrate(dt);
+        BroadPhase();
+        for (var it = 0; it < Physics.SolverIterations; it++) Solve(dt);
+        WriteBack(dt);
+        FindContacts();
+        Dispatch();
+    }
+
+    private static void Gather()
+    {
+        activeCount = 0;
+        bodyCount = 0;
+        if (active.Length < Registered.Count) active = new Collider[Math.Max(Registered.Count, active.Length * 2)];
+        foreach (var c in Registered)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            c.Shape.Kind = c.Kind;
+            c.FillShape(ref c.Shape);
+            c.Shape.UpdateBounds();
+            var body = c.AttachedBody;
+            c.StepBody = body;
+            c.StepNextCollider = -1;
+            var index = activeCount;
+            active[activeCount++] = c;
+            if (body is null) continue;
+            if (body.StepStamp != stamp)
+            {
+                body.StepStamp = stamp;
+                body.StepPosition = body.Transform.Position;
+                body.StepRotation = body.Transform.Rotation;
+                body.StepInertiaSet = false;
+                body.StepMoved = false;
+                body.StepFirstCollider = -1;
+                if (bodyCount == bodies.Length) Array.Resize(ref bodies, bodies.Length * 2);
+                bodies[bodyCount++] = body;
+            }
+            c.StepNextCollider = body.StepFirstCollider;
+            body.StepFirstCollider = index;
+            var inv = Quaternion.Inverse(body.StepRotation);
+            c.RelCenter = inv * (c.Shape.Center - body.StepPosition);
+            c.RelRotation = inv * c.Shape.Rotation;
+            c.RelSegA = inv * (c.Shape.SegmentA - c.Shape.Center);
+            c.RelSegB = inv * (c.Shape.SegmentB - c.Shape.Center);
+            if (!body.StepInertiaSet && !c.IsTrigger)
+            {
+                body.StepInertiaSet = true;
+                body.StepInverseInertia = InverseInertia(in c.Shape, body.Mass);
+            }
+        }
+        for (var i = 0; i < bodyCount; i++)
+        {
+            var b = bodies[i];
+            if (!b.StepInertiaSet) b.StepInverseInertia = new Vector3(6f, 6f, 6f) / b.Mass;
+        }
+    }
+
+    private static Vector3 InverseInertia(in WorldShape s, float mass)
+    {
+        switch (s.Kind)
+        {
+            case ShapeKind.Sphere:
+                var i = 0.4f * mass * MathF.Max(s.Radius * s.Radius, 1e-4f);
+                return new Vector3(1f / i, 1f / i, 1f / i);
+            case ShapeKind.Capsule:
+                var len = (s.SegmentB - s.SegmentA).Magnitude + 2f * s.Radius;
+                var w = 2f * s.Radius;
+                var across = mass / 12f * MathF.Max(len * len + w * w, 1e-4f);
+                var along = mass / 12f * MathF.Max(2f * w * w, 1e-4f);
+                return new Vector3(1f / across, 1f / along, 1f / across);
+            default:
+                var x = 2f * s.HalfExtents.X;
+                var y = 2f * s.HalfExtents.Y;
+                var z = 2f * s.HalfExtents.Z;
+                return new Vector3(
+                    12f / (mass * MathF.Max(y * y + z * z, 1e-4f)),
+                    12f / (mass * MathF.Max(x * x + z * z, 1e-4f)),
+                    12f / (mass * MathF.Max(x * x + y * y, 1e-4f)));
+        }
+    }
+
+    private static Vector3 ApplyInverseInertia(RigidBody b, Vector3 v)
+    {
+        var local = Quaternion.Inverse(b.StepRotation) * v;
+        return b.StepRotation * Vector3.Scale(local, b.StepInverseInertia);
+    }
+
+    private static void Integrate(float dt)
+    {
+        var gravity = Physics.Gravity;
+        for (var i = 0; i < bodyCount; i++)
+        {
+            var b = bodies[i];
+            if (!b.IsDynamic || b.Asleep)
+            {
+                b.ClearPending();
+                continue;
+            }
+            var v = b.Velocity + b.PendingVelocityChange + (b.PendingAcceleration + (b.UseGravity ? gravity : Vector3.Zero)) * dt;
+            var w = b.AngularVelocity + b.PendingAngularVelocityChange + ApplyInverseInertia(b, b.PendingAngularImpulse)
+                    + (b.PendingAngularAcceleration + ApplyInverseInertia(b, b.PendingTorque)) * dt;
+            b.ClearPending();
+            if (b.Drag > 0f) v *= 1f / (1f + b.Drag * dt);
+            if (b.AngularDrag > 0f) w *= 1f / (1f + b.AngularDrag * dt);
+            w = Vector3.ClampMagnitude(w, b.MaxAngularVelocity);
+            b.SetVelocities(v, w);
+            b.StepPosition += v * dt;
+            b.StepRotation = Rotate(b.StepRotation, w, dt);
+            b.StepMoved = true;
+            RefreshShapes(b);
+        }
+    }
+
+    private static Quaternion Rotate(Quaternion q, Vector3 w, float dt)
+    {
+        var rate = w.Magnitude;
+        if (rate < 1e-7f) return q;
+        return (Quaternion.AngleAxis(rate * dt * MathX.Rad2Deg, w / rate) * q).Normalized;
+    }
+
+    private static void RefreshShapes(RigidBody b)
+    {
+        b.StepMoved = true;
+        for (var k = b.StepFirstCollider; k >= 0; k = active[k].StepNextCollider)
+        {
+            var c = active[k];
+            ref var s = ref c.Shape;
+            s.Center = b.StepPosition + b.StepRotation * c.RelCenter;
+            s.Rotation = b.StepRotation * c.RelRotation;
+            s.SegmentA = s.Center + b.StepRotation * c.RelSegA;
+            s.SegmentB = s.Center + b.StepRotation * c.RelSegB;
+            s.UpdateBounds();
+        }
+    }
+
+    private static void BroadPhase()
+    {
+        pairCount = 0;
+        if (sortKeys.Length < activeCount)
+        {
+            sortKeys = new float[Math.Max(activeCount, sortKeys.Length * 2)];
+            sortOrder = new int[sortKeys.Length];
+        }
+        for (var i = 0; i < activeCount; i++)
+        {
+            sortKeys[i] = active[i].Shape.Min.X;
+            sortOrder[i] = i;
+        }
+        Array.Sort(sortKeys, sortOrder, 0, activeCount);
+        for (var i = 0; i < activeCount; i++)
+        {
+            var ia = sortOrder[i];
+            var a = active[ia];
+            var maxX = a.Shape.Max.X + BroadMargin;
+            for (var j = i + 1; j < activeCount; j++)
+            {
+                if (sortKeys[j] > maxX) break;
+                var ib = sortOrder[j];
+                var b = active[ib];
+                if (a.Shape.Min.Y > b.Shape.Max.Y + BroadMargin || b.Shape.Min.Y > a.Shape.Max.Y + BroadMargin) continue;
+                if (a.Shape.Min.Z > b.Shape.Max.Z + BroadMargin || b.Shape.Min.Z > a.Shape.Max.Z + BroadMargin) continue;
+                if (a.StepBody is null && b.StepBody is null) continue;
+                if (a.StepBody == b.StepBody) continue;
+                if (!Layers.Collide(a.Owner.Layer, b.Owner.Layer)) continue;
+                if (pairCount == pairs.Length) Array.Resize(ref pairs, pairs.Length * 2);
+                // Lower registration index first, so that the order of events does not depend on positions.
+                pairs[pairCount++] = ia < ib ? new Pair { A = ia, B = ib } : new Pair { A = ib, B = ia };
+            }
+        }
+        Array.Sort(pairs, 0, pairCount, PairOrder.Instance);
+    }
+
+    private sealed class PairOrder : IComparer<Pair>
+    {
+        public static readonly PairOrder Instance = new();
+        public int Compare(Pair x, Pair y) => x.A != y.A ? x.A.CompareTo(y.A) : x.B.CompareTo(y.B);
+    }
+
+    private static bool Moves(RigidBody? b) => b is not null && b.IsDynamic && !b.Asleep;
+
+    private static void Solve(float dt)
+    {
+        if (Physics.GroundPlane)
+        {
+            for (var i = 0; i < bodyCount; i++)
+            {
+                var b = bodies[i];
+                if (!Moves(b)) continue;
+                for (var k = b.StepFirstCollider; k >= 0; k = active[k].StepNextCollider)
+                    if (!active[k].IsTrigger) Ground(b, active[k]);
+            }
+        }
+        for (var p = 0; p < pairCount; p++)
+        {
+            var a = active[pairs[p].A];
+            var b = active[pairs[p].B];
+            if (a.IsTrigger || b.IsTrigger) continue;
+            var ba = a.StepBody;
+            var bb = b.StepBody;
+            var aMoves = Moves(ba);
+            var bMoves = Moves(bb);
+            // Something kinematic or awake pressing into a sleeping body wakes it; it moves from the next round.
+            var aWakes = !aMoves && ba is { IsDynamic: true } && (bMoves || bb is { IsKinematic: true });
+            var bWakes = !bMoves && bb is { IsDynamic: true } && (aMoves || ba is { IsKinematic: true });
+            if (!aMoves && !bMoves && !aWakes && !bWakes) continue;
+            if (!Geometry.Contact(in a.Shape, in b.Shape, 0f, out var n, out var depth, out _) || depth <= 0f) continue;
+            if (aWakes && depth > 0.005f) { ba!.WakeUp(); continue; }
+            if (bWakes && depth > 0.005f) { bb!.WakeUp(); continue; }
+            if (!aMoves && !bMoves) continue;
+            var ima = aMoves ? 1f / ba!.Mass : 0f;
+            var imb = bMoves ? 1f / bb!.Mass : 0f;
+            var sum = ima + imb;
+            if (sum <= 0f) continue;
+            if (aMoves)
+            {
+                ba!.StepPosition += n * (depth * ima / sum);
+                RefreshShapes(ba);
+            }
+            if (bMoves)
+            {
+                bb!.StepPosition -= n * (depth * imb / sum);
+                RefreshShapes(bb);
+            }
+            var va = aMoves ? ba!.Velocity : Vector3.Zero;
+            var vb = bMoves ? bb!.Velocity : Vector3.Zero;
+            var rel = va - vb;
+            var vn = Vector3.Dot(rel, n);
+            if (vn >= 0f) continue;
+            var j = -vn / sum;
+            var tangent = rel - n * vn;
+            var dvT = tangent * MathF.Min(1f, Friction * MathF.Abs(vn) / MathF.Max(tangent.Magnitude, 1e-6f));
+            if (aMoves) ba!.SetVelocities(va + n * (j * ima) - dvT * (ima / sum), ba.AngularVelocity);
+            if (bMoves) bb!.SetVelocities(vb - n * (j * imb) + dvT * (imb / sum), bb.AngularVelocity);
+        }
+    }
+
+    private static void Ground(RigidBody b, Collider c)
+    {
+        ref var s = ref c.Shape;
+        var h = Physics.GroundHeight;
+        if (s.Min.Y >= h) return;
+        Span<Vector3> points = stackalloc Vector3[8];
+        var count = 0;
+        switch (s.Kind)
+        {
+            case ShapeKind.Sphere:
+                points[count++] = s.Center - new Vector3(0, s.Radius, 0);
+                break;
+            case ShapeKind.Capsule:
+                points[count++] = s.SegmentA - new Vector3(0, s.Radius, 0);
+                points[count++] = s.SegmentB - new Vector3(0, s.Radius, 0);
+                break;
+            default:
+                var e = s.HalfExtents;
+                for (var i = 0; i < 8; i++)
+                {
+                    var local = new Vector3((i & 1) == 0 ? -e.X : e.X, (i & 2) == 0 ? -e.Y : e.Y, (i & 4) == 0 ? -e.Z : e.Z);
+                    points[count++] = s.Center + s.Rotation * local;
+                }
+                break;
+        }
+        var deepest = float.NegativeInfinity;
+        for (var i = 0; i < count; i++) deepest = MathF.Max(deepest, h - points[i].Y);
+        if (deepest <= -RestingSlop) return;
+        var invMass = 1f / b.Mass;
+        var up = Vector3.Up;
+        // Corners just above the floor count too, so that a resting box keeps its support between steps.
+        for (var pass = 0; pass < 4; pass++)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                if (points[i].Y > h + RestingSlop) continue;
+                var r = points[i] - b.StepPosition;
+                var v = b.Velocity;
+                var w = b.AngularVelocity;
+                var vp = v + Vector3.Cross(w, r);
+                var vn = Vector3.Dot(vp, up);
+                if (vn >= 0f) continue;
+                var rn = Vector3.Cross(r, up);
+                var k = invMass + Vector3.Dot(up, Vector3.Cross(ApplyInverseInertia(b, rn), r));
+                var bounce = vn < -2f ? 0.2f : 0f;
+                var j = -(1f + bounce) * vn / k;
+                v += up * (j * invMass);
+                w += ApplyInverseInertia(b, Vector3.Cross(r, up * j));
+                vp = v + Vector3.Cross(w, r);
+                var vt = vp - up * Vector3.Dot(vp, up);
+                var speed = vt.Magnitude;
+                if (speed > 1e-5f)
+                {
+                    var t = vt / speed;
+                    var rt = Vector3.Cross(r, t);
+                    var kt = invMass + Vector3.Dot(t, Vector3.Cross(ApplyInverseInertia(b, rt), r));
+                    var jt = MathF.Min(speed / kt, Friction * j);
+                    v -= t * (jt * invMass);
+                    w -= ApplyInverseInertia(b, Vector3.Cross(r, t * jt));
+                }
+                b.SetVelocities(v, w);
+            }
+        }
+        if (deepest <= 0f) return;
+        b.StepPosition += up * deepest;
+        RefreshShapes(b);
+    }
+
+    private static void WriteBack(float dt)
+    {
+        // Parents first, so that writing a parent's pose does not move a child already placed.
+        for (var i = 0; i < bodyCount; i++)
+        {
+            var depth = 0;
+            for (var t = bodies[i].Transform.Parent; t is not null; t = t.Parent) depth++;
+            bodies[i].StepDepth = depth;
+        }
+        for (var i = 1; i < bodyCount; i++)
+        {
+            var x = bodies[i];
+            var j = i - 1;
+            while (j >= 0 && bodies[j].StepDepth > x.StepDepth)
+            {
+                bodies[j + 1] = bodies[j];
+                j--;
+            }
+            bodies[j + 1] = x;
+        }
+        for (var i = 0; i < bodyCount; i++)
+        {
+            var b = bodies[i];
+            if (!b.StepMoved) continue;
+            var t = b.Transform;
+            t.Position = b.StepPosition;
+            t.Rotation = b.StepRotation;
+            if (b.Velocity.SqrMagnitude < SleepLinear * SleepLinear && b.AngularVelocity.SqrMagnitude < SleepAngular * SleepAngular)
+            {
+                b.StillTime += dt;
+                if (b.StillTime >= SleepAfter) b.Sleep();
+            }
+            else
+            {
+                b.StillTime = 0f;
+            }
+        }
+    }
+
+    private static long Key(Collider a, Collider b) => ((long)a.InstanceId << 32) | (uint)b.InstanceId;
+
+    private static void FindContacts()
+    {
+        eventCount = 0;
+        var margin = Physics.ContactOffset;
+        for (var p = 0; p < pairCount; p++)
+        {
+            var a = active[pairs[p].A];
+            var b = active[pairs[p].B];
+            var trigger = a.IsTrigger || b.IsTrigger;
+            if (!trigger && !(a.StepBody is { IsDynamic: true } || b.StepBody is { IsDynamic: true })) continue;
+            if (!Geometry.Contact(in a.Shape, in b.Shape, trigger ? 0f : margin, out var n, out var depth, out var point)) continue;
+            if (trigger && depth <= 0f) continue;
+            ref var state = ref CollectionsMarshal.GetValueRefOrAddDefault(Contacts, Key(a, b), out var existed);
+            if (existed && state.Trigger != trigger)
+            {
+                // A collider switched between trigger and solid while touching: the old contact ends.
+                if (state.Trigger) AddEvent(a, b, ContactKind.TriggerEnd, point, n);
+                existed = false;
+            }
+            if (!existed)
+            {
+                state.A = a;
+                state.B = b;
+                state.Trigger = trigger;
+                AddEvent(a, b, trigger ? ContactKind.TriggerBegin : ContactKind.CollisionBegin, point, n);
+            }
+            else if (trigger)
+            {
+                AddEvent(a, b, ContactKind.TriggerStay, point, n);
+            }
+            state.Stamp = stamp;
+        }
+        KeyBuffer.Clear();
+        foreach (var kv in Contacts)
+        {
+            if (kv.Value.Stamp == stamp) continue;
+            KeyBuffer.Add(kv.Key);
+            if (kv.Value.Trigger) AddEvent(kv.Value.A, kv.Value.B, ContactKind.TriggerEnd, Vector3.Zero, Vector3.Zero);
+        }
+        foreach (var k in KeyBuffer) Contacts.Remove(k);
+    }
+
+    private static void AddEvent(Collider a, Collider b, ContactKind kind, Vector3 point, Vector3 normal)
+    {
+        if (eventCount == events.Length) Array.Resize(ref events, events.Length * 2);
+        events[eventCount++] = new ContactEvent { A = a, B = b, Kind = kind, Point = point, Normal = normal };
+    }
+
+    private static void Dispatch()
+    {
+        for (var i = 0; i < eventCount; i++)
+        {
+            var e = events[i];
+            events[i] = default;
+            // An earlier callback may have switched one side off: its contacts are gone, so say nothing.
+            if (!e.A.IsActiveAndEnabled || !e.B.IsActiveAndEnabled) continue;
+            if (e.Kind == ContactKind.CollisionBegin)
+            {
+                Fill(SideA, e.B, e.Point, e.Normal, e.A.StepBody, e.B.StepBody);
+                Fill(SideB, e.A, e.Point, -e.Normal, e.B.StepBody, e.A.StepBody);
+            }
+            SendBoth(e.A, e.B, e.Kind, SideA);
+            SendBoth(e.B, e.A, e.Kind, SideB);
+        }
+        eventCount = 0;
+    }
+
+    private static void Fill(Collision c, Collider other, Vector3 point, Vector3 normal, RigidBody? own, RigidBody? otherBody)
+    {
+        c.Collider = other;
+        c.Other = other.Owner;
+        c.Body = otherBody;
+        c.Point = point;
+        c.Normal = normal;
+        c.RelativeVelocity = (own is { IsDynamic: true } ? own.Velocity : Vector3.Zero) - (otherBody is { IsDynamic: true } ? otherBody.Velocity : Vector3.Zero);
+    }
+
+    /// <summary>Tells the collider's object and, when it is another one, its body's object.</summary>
+    private static void SendBoth(Collider self, Collider other, ContactKind kind, Collision collision)
+    {
+        var owner = self.OwnerOrNull;
+        if (owner is null) return;
+        Send(owner, other, kind, collision);
+        var bodyOwner = self.StepBody?.OwnerOrNull;
+        if (bodyOwner is not null && bodyOwner != owner) Send(bodyOwner, other, kind, collision);
+    }
+
+    private static void Send(SceneObject target, Collider other, ContactKind kind, Collision collision)
+    {
+        var list = target.AllComponents;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case ContactKind.TriggerBegin: b.OnTriggerBegin(other); break;
+                    case ContactKind.TriggerStay: b.OnTriggerStay(other); break;
+                    case ContactKind.TriggerEnd: b.OnTriggerEnd(other); break;
+                    default: b.OnCollisionBegin(collision); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"{b.GetType().Name} on {target.Name} failed in a contact callback: {ex}", b);
+            }
+        }
+    }
+}

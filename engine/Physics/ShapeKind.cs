@@ -1,0 +1,8 @@
+namespace Engine;
+
+internal enum ShapeKind : byte
+{
+    Box,
+    Sphere,
+    Capsule,
+}

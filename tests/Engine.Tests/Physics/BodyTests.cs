@@ -1,0 +1,138 @@
+using Engine;
+using Engine.Tests.MathTypes;
+
+namespace Engine.Tests.PhysicsWorld;
+
+public class BodyTests : PhysicsTest
+{
+    private static RigidBody Floating(float mass = 1f)
+    {
+        var c = Make<SphereCollider>("ball", new Vector3(0, 10, 0));
+        var b = Body(c, kinematic: false, gravity: false);
+        b.Mass = mass;
+        b.AngularDrag = 0f;
+        return b;
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Force, 2f, 0.04f)]          // F·dt/m
+    [InlineData(ForceMode.Acceleration, 2f, 0.08f)]   // F·dt
+    [InlineData(ForceMode.Impulse, 2f, 2f)]           // F/m
+    [InlineData(ForceMode.VelocityChange, 2f, 4f)]    // F
+    public void A_force_changes_the_velocity_at_the_next_step_by_its_mode(ForceMode mode, float mass, float expected)
+    {
+        var b = Floating(mass);
+        b.AddForce(new Vector3(4, 0, 0), mode);
+        Assert.Equal(Vector3.Zero, b.Velocity);
+
+        Steps(1);
+
+        MathAssert.Near(new Vector3(expected, 0, 0), b.Velocity);
+        Steps(1);
+        MathAssert.Near(new Vector3(expected, 0, 0), b.Velocity);
+        MathAssert.Near(new Vector3(expected * 0.04f, 10, 0), b.Transform.Position, 1e-3f);
+    }
+
+    [Theory]
+    [InlineData(0f, 700f)]      // at the centre's height: full force along the line
+    [InlineData(350f, 350f)]    // half the radius: half the force
+    [InlineData(700f, 0f)]      // at the radius: nothing
+    [InlineData(900f, 0f)]      // beyond: nothing
+    public void An_explosion_pushes_along_centre_to_body_falling_off_linearly_to_the_radius(float distance, float expectedForce)
+    {
+        var b = Floating();
+        var centre = b.Transform.Position - new Vector3(0, 0, distance == 0f ? 1e-3f : distance);
+
+        b.AddExplosionForce(700f, centre, 700f);
+        Steps(1);
+
+        var expectedSpeed = expectedForce * Time.FixedDelta;
+        MathAssert.Near(new Vector3(0, 0, expectedSpeed), b.Velocity, 0.01f);
+    }
+
+    [Fact]
+    public void An_upwards_modifier_tilts_the_push_upward()
+    {
+        var b = Floating();
+        b.AddExplosionForce(100f, b.Transform.Position - new Vector3(0, 0, 1), 10f, upwardsModifier: 1f);
+        Steps(1);
+        Assert.True(b.Velocity.Y > 0f && b.Velocity.Z > 0f);
+        MathAssert.Near(b.Velocity.Y, b.Velocity.Z, 1e-3f);
+    }
+
+    [Fact]
+    public void Kinematic_bodies_ignore_forces_follow_their_transform_and_start_at_rest_when_released()
+    {
+        var c = Make<BoxCollider>("part", new Vector3(0, 5, 0));
+        var b = Body(c, kinematic: true);
+        b.AddForce(Vector3.Up * 1000f);
+        c.Transform.Position = new Vector3(1, 5, 0);
+        Steps(3);
+        MathAssert.Near(new Vector3(1, 5, 0), c.Transform.Position);
+
+        b.IsKinematic = false;
+        Assert.Equal(Vector3.Zero, b.Velocity);
+        Steps(1);
+        MathAssert.Near(new Vector3(0, -9.81f * Time.FixedDelta, 0), b.Velocity);
+    }
+
+    [Fact]
+    public void An_added_body_is_dynamic_with_mass_one_and_gravity()
+    {
+        var b = Make<BoxCollider>("saw", new Vector3(0, 3, 0)).Owner.AddComponent<RigidBody>();
+        Assert.False(b.IsKinematic);
+        Assert.True(b.UseGravity);
+        Assert.Equal(1f, b.Mass);
+        Steps(5);
+        Assert.True(b.Transform.Position.Y < 3f);
+    }
+
+    [Fact]
+    public void A_tilted_box_dropped_on_the_ground_tumbles_flat_and_comes_to_rest()
+    {
+        var c = Make<BoxCollider>("brick", new Vector3(0, 2, 0));
+        c.Transform.Rotation = Quaternion.Euler(25, 10, 35);
+        var b = Body(c, kinematic: false);
+        b.AddTorque(new Vector3(0.5f, 0, 0.2f), ForceMode.Impulse);
+
+        Steps(400);
+
+        Assert.True(b.IsSleeping);
+        MathAssert.Near(0.5f, c.Transform.Position.Y, 0.03f);
+        var up = c.Transform.Rotation;
+        var bestAlignment = MathF.Max(MathF.Abs(Vector3.Dot(up * Vector3.Up, Vector3.Up)),
+            MathF.Max(MathF.Abs(Vector3.Dot(up * Vector3.Right, Vector3.Up)), MathF.Abs(Vector3.Dot(up * Vector3.Forward, Vector3.Up))));
+        Assert.True(bestAlignment > 0.99f, $"box not flat: {bestAlignment}");
+    }
+
+    [Fact]
+    public void Bricks_stacked_on_a_static_floor_stay_stacked_and_a_kinematic_mover_pushes_them_with_a_collision_begin()
+    {
+        Physics.GroundPlane = false;
+        var floor = Make<BoxCollider>("floor", new Vector3(0, -0.5f, 0));
+        floor.Size = new Vector3(20, 1, 20);
+        var lower = Make<BoxCollider>("lower", new Vector3(0, 0.5f, 0), label: "lower");
+        var upper = Make<BoxCollider>("upper", new Vector3(0, 1.5f, 0));
+        Body(lower, kinematic: false).Owner.Layer = Layers.Brick;
+        Body(upper, kinematic: false);
+        Steps(100);
+        MathAssert.Near(new Vector3(0, 0.5f, 0), lower.Transform.Position, 0.05f);
+        MathAssert.Near(new Vector3(0, 1.5f, 0), upper.Transform.Position, 0.08f);
+        Assert.DoesNotContain(Log, l => l.StartsWith("lower:Collision:lower"));
+
+        var player = Make<BoxCollider>("player", new Vector3(0, 0.4f, -2), label: "player");
+        player.Size = new Vector3(1, 0.8f, 1);
+        Body(player, kinematic: true);
+        Log.Clear();
+        for (var i = 0; i < 15; i++)
+        {
+            player.Transform.Position += new Vector3(0, 0, 0.1f);
+            Steps(1);
+        }
+
+        Assert.Equal(1, Log.Count(l => l == "player:Collision:lower"));
+        var rec = player.Owner.GetComponent<ContactRecorder>()!;
+        Assert.Same(lower.Owner.GetComponent<RigidBody>(), rec.LastCollisionBody);
+        Assert.True(lower.Transform.Position.Z > 0.05f, "the brick was not pushed");
+    }
+}
