@@ -29,6 +29,12 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
         });
         if (!options.Headless) PlaceholderPass.Install(host);
+        // Ctrl+C in the terminal closes like the window's close button: the quit sequence still runs.
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            host.RequestClose();
+        };
 
         try
         {

@@ -20,6 +20,9 @@ public sealed class Tweener<T> : Tween where T : struct
 
     internal ITweenShape<T>? shape;
     internal bool additive;
+    // Shortcut hooks applied when the start value is taken: rewrite the start, then the end, each given both.
+    internal Func<T, T, T>? startFilter;
+    internal Func<T, T, T>? endFilter;
 
     internal Tweener(TweenMath<T> math, Func<T> getter, Action<T> setter, T end, float duration, Ease ease)
         : base(ease, duration)
@@ -77,6 +80,8 @@ public sealed class Tweener<T> : Tween where T : struct
                 start = current;
                 end = target;
             }
+            if (startFilter is not null) start = startFilter(start, end);
+            if (endFilter is not null) end = endFilter(start, end);
         }
         change = math.Subtract(end, start);
         if (speedBased)

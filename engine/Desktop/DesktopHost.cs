@@ -15,7 +15,8 @@ public sealed class DesktopHost
     private const int DrawOrder = 0;
 
     private readonly FrameDrawer drawer;
-    private bool paused;
+    private readonly WindowPause pause = new();
+    private volatile bool closeRequested;
     private bool fontLoaded;
 
     public DesktopHost(DesktopHostOptions options)
@@ -74,6 +75,14 @@ public sealed class DesktopHost
 
     private void RunWindowed(Action? boot)
     {
+        // Without a display the window library crashes the process inside its init; refuse first.
+        if (OperatingSystem.IsLinux()
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            throw new InvalidOperationException(
+                "no display: set DISPLAY, run under xvfb-run, or use --headless");
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
@@ -89,11 +98,12 @@ public sealed class DesktopHost
             Runtime.AddSystem(FramePhase.Draw, drawer, DrawOrder);
             ApplyFrameRate();
             UpdateScreen();
+            App.UrlOpener ??= UrlOpener.Open;
 
             Opened?.Invoke();
             boot?.Invoke();
 
-            while (!Raylib.WindowShouldClose() && !BudgetSpent() && !QuitRequested())
+            while (!Raylib.WindowShouldClose() && !closeRequested && !BudgetSpent() && !QuitRequested())
             {
                 ApplyFrameRate();
                 UpdateScreen();
@@ -135,7 +145,7 @@ public sealed class DesktopHost
         // With a frame budget, run as fast as possible; without one keep to real time, so an open-ended
         // headless run does not spin a core.
         var clock = Stopwatch.StartNew();
-        while (!BudgetSpent() && !QuitRequested())
+        while (!closeRequested && !BudgetSpent() && !QuitRequested())
         {
             rate = FrameRate();
             float dt = 1f / rate;
@@ -151,6 +161,12 @@ public sealed class DesktopHost
         Runtime.Quit();
         Closing?.Invoke();
     }
+
+    /// <summary>
+    /// Ends the loop after the current frame as if the window were closed (the quit sequence runs).
+    /// Safe to call from another thread, e.g. a console interrupt.
+    /// </summary>
+    public void RequestClose() => closeRequested = true;
 
     private bool BudgetSpent() => Options.MaxFrames > 0 && FramesRun >= Options.MaxFrames;
 
@@ -175,11 +191,5 @@ public sealed class DesktopHost
         Screen.Dpi = 96f * (scale > 0f ? scale : 1f);
     }
 
-    private void UpdatePause()
-    {
-        bool shouldPause = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
-        if (shouldPause == paused) return;
-        paused = shouldPause;
-        Runtime.Pause(paused);
-    }
+    private void UpdatePause() => pause.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
 }
