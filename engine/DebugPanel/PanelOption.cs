@@ -69,6 +69,35 @@ public sealed class PanelOption
         invoke();
     }
 
+    /// <summary>
+    /// One step of a mouse or key edit: a bool flips, an enum moves to its next (or previous) value, a whole
+    /// number moves by 1, other numbers by a twentieth of their range (0.1 without one).
+    /// </summary>
+    public void Step(int direction)
+    {
+        if (IsReadOnly || IsAction || direction == 0) return;
+        int sign = Math.Sign(direction);
+        var type = ValueType!;
+        var current = Get();
+        if (type == typeof(bool))
+        {
+            Set(!(bool)current!);
+        }
+        else if (type.IsEnum)
+        {
+            var values = Enum.GetValues(type);
+            int at = Array.IndexOf(values, current);
+            Set(values.GetValue(((at + sign) % values.Length + values.Length) % values.Length));
+        }
+        else if (IsNumber)
+        {
+            double step = type == typeof(int) ? 1 : Range is { } r ? (r.Max - r.Min) / 20 : 0.1;
+            double now = System.Convert.ToDouble(current, CultureInfo.InvariantCulture);
+            double next = Math.Round(now + sign * step, 6);
+            Set(type == typeof(int) ? (object)(int)Math.Clamp(next, int.MinValue, int.MaxValue) : next);
+        }
+    }
+
     /// <summary>The value as the panel shows it (invariant culture).</summary>
     public string ValueText()
     {
@@ -76,6 +105,7 @@ public sealed class PanelOption
         return value switch
         {
             null => "",
+            float or double => ((IFormattable)value).ToString("0.####", CultureInfo.InvariantCulture),
             IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
             _ => value.ToString() ?? "",
         };

@@ -167,3 +167,45 @@ public class OptionPanelTests
         Assert.Equal([true, false], seen);
     }
 }
+
+public class PanelOptionStepTests
+{
+    public enum Mode { Ready, Playing, Won }
+
+    public sealed class Values
+    {
+        public bool Flag { get; set; }
+        public Mode Mode { get; set; }
+        public int Count { get; set; }
+        [NumberRange(0, 2)] public float Scale { get; set; } = 1;
+        public double Plain { get; set; }
+        public string Text { get; set; } = "";
+    }
+
+    [Theory]
+    [InlineData("Flag", 1, true)]
+    [InlineData("Mode", 1, Mode.Playing)]
+    [InlineData("Mode", -1, Mode.Won)]
+    [InlineData("Count", -1, -1)]
+    [InlineData("Scale", 1, 1.1f)]
+    [InlineData("Plain", 1, 0.1d)]
+    [InlineData("Text", 1, "")]
+    public void A_step_moves_a_value_by_its_kind(string name, int direction, object expected)
+    {
+        var panel = new OptionPanel();
+        panel.AddOptionContainer(new Values());
+        panel.Get(name).Step(direction);
+        Assert.Equal(expected, panel.GetValue(name));
+    }
+
+    [Fact]
+    public void Steps_stay_inside_the_range()
+    {
+        var values = new Values { Scale = 1.95f };
+        var panel = new OptionPanel();
+        panel.AddOptionContainer(values);
+        panel.Get("Scale").Step(1);
+        panel.Get("Scale").Step(1);
+        Assert.Equal(2f, values.Scale);
+    }
+}

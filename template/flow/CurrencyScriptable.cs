@@ -1,0 +1,9 @@
+using Engine;
+
+namespace Template.Flow;
+
+/// <summary>One currency definition of the template settings.</summary>
+public sealed class CurrencyScriptable : DataAsset
+{
+    public string key = "";
+}

@@ -1,0 +1,30 @@
+using Engine;
+
+namespace Template.Flow;
+
+/// <summary>A level: an authored asset that knows how to load itself.</summary>
+public abstract class LevelBase : DataAsset
+{
+    [Stored] private string id = "";
+    [Stored] private bool canRepeat = false;
+    [Stored] private string headerText = "";
+
+    public string ID => id;
+
+    /// <summary>Whether the level comes back in the repeat cycles after the list has been played through.</summary>
+    public bool CanRepeat => canRepeat;
+
+    public string HeaderText => headerText;
+
+    /// <summary>The run-time handler bound to this level when it registered.</summary>
+    [NotCopied]
+    public ILevelHandler? LevelHandler { get; set; }
+
+    public void SetID(string newID) => id = newID;
+
+    public virtual string DynamicID => id;
+
+    public abstract void LoadLevel();
+
+    public abstract void UnloadLevel();
+}

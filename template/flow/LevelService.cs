@@ -1,0 +1,199 @@
+using Engine;
+using Framework;
+using Template.Foundation;
+
+namespace Template.Flow;
+
+/// <summary>
+/// Chooses the level of this load of the game scene from the saved level number, loads it, binds its
+/// handler when that registers and turns the handler's completion into a win or a failure.
+/// </summary>
+[ExecutionOrder(-99)]
+[OnePerObject]
+public sealed class LevelService : BaseService<LevelService>
+{
+    private const int RepeatSeedBase = 23454;
+    private const int RepeatSeedStep = 17;
+
+    public LevelSetup? levelSetup;
+    private LevelSetup? _levelSetupInstance;
+    private LevelSet? _currentLevelSet;
+
+    public ILevelHandler? CurrentLevelHandler { get; set; }
+
+    public LevelBase? CurrentLevel { get; set; }
+
+    public event Action? OnInitializationComplete;
+
+    public override string SaveKeyPrefix => "Tamsel.LevelService";
+
+    /// <summary>The saved, 0-based number of levels won or skipped since the first start.</summary>
+    public int CurrentLevelNumber
+    {
+        get => SaveService.Get(SaveKeyPrefix + ".CurrentLevelNumber", 0);
+        set => SaveService.Set(SaveKeyPrefix + ".CurrentLevelNumber", value);
+    }
+
+    public LevelSet? CurrentLevelSet
+    {
+        get
+        {
+            if (IsAlive(_currentLevelSet)) return _currentLevelSet;
+            var set = GetCurrentLevelSet();
+            if (set != null) _currentLevelSet = set;
+            return set;
+        }
+    }
+
+    public LevelSet? LevelSet => _levelSetupInstance?.Set;
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        _levelSetupInstance = IsAlive(levelSetup) ? levelSetup!.Clone<LevelSetup>() : null;
+        SetCurrentLevel();
+        var scenes = Tamsel.GetService<SceneService>();
+        if (scenes != null && scenes.ShouldLoadMetaScene && Tamsel.GetService<DataService>() is { IsNewUser: false })
+        {
+            scenes.LoadMetaScene(false);
+            return;
+        }
+        if (IsAlive(CurrentLevel)) CurrentLevel!.LoadLevel();
+    }
+
+    public override void DeInitialize()
+    {
+        StopAllRoutines();
+        base.DeInitialize();
+    }
+
+    public LevelSet? GetCurrentLevelSet()
+    {
+        var setup = _levelSetupInstance;
+        if (!IsAlive(setup))
+        {
+            Log.Warning("Level setup instance is null!");
+            return null;
+        }
+        setup!.SetLevelSetupJson(TamselFramework.Settings?.ActiveGameSetup);
+        // Each read of Set may run the generation again (with its messages) while none is cached.
+        if (setup.Set == null)
+        {
+            Log.Warning("Level set is null!");
+            return null;
+        }
+        if (setup.Set!.Levels.Count > 0)
+        {
+            Log.Info("Current level set id: " + setup.Set!.ID);
+            return setup.Set;
+        }
+        Log.Warning("Level set is empty!");
+        return null;
+    }
+
+    /// <summary>
+    /// Plays the list in order while the number is below its length, then cycle after cycle over the
+    /// repeatable levels: each cycle shuffles the first and the second half separately with a seed of
+    /// its own, so every player sees the same sequence.
+    /// </summary>
+    public void SetCurrentLevel()
+    {
+        var set = CurrentLevelSet;
+        if (set == null)
+        {
+            Log.Warning("Level set is null!");
+            return;
+        }
+        var levels = set.Levels;
+        if (levels.Count == 0)
+        {
+            Log.Warning("There are no levels!");
+            return;
+        }
+        // A hand-edited save can hold a negative number; play from the start without touching the save.
+        int n = Math.Max(CurrentLevelNumber, 0);
+        int count = levels.Count;
+        var repeatable = levels.Where(level => IsAlive(level) && level!.CanRepeat).ToList();
+        int k = repeatable.Count;
+        if (k == 0 || n < count)
+        {
+            CurrentLevel = levels[n % count];
+            return;
+        }
+
+        int m = n - count;
+        int cycle = (int)MathF.Floor((float)(m / k));
+        var saved = Rng.State;
+        Rng.InitState(unchecked(cycle * RepeatSeedStep + RepeatSeedBase));
+        int half = k / 2;
+        var first = repeatable.GetRange(0, half);
+        first.Shuffle();
+        var second = repeatable.GetRange(half, k - half);
+        second.Shuffle();
+        Rng.State = saved;
+        first.AddRange(second);
+        CurrentLevel = first[m % k];
+    }
+
+    public void RegisterLevelHandler<T>(ILevelHandler<T> levelHandler) where T : LevelBase
+    {
+        CurrentLevelHandler = levelHandler;
+        if (IsLevelHandlerNull(levelHandler)) return;
+        levelHandler.Initialize(CurrentLevel);
+        if (levelHandler.Level != null) levelHandler.Level.LevelHandler = levelHandler;
+        levelHandler.OnLevelStart += OnLevelStarted;
+        levelHandler.OnMiniGameStart += OnMiniGameStarted;
+        levelHandler.OnMiniGameComplete += OnMiniGameCompleted;
+        levelHandler.OnLevelComplete += OnLevelCompleted;
+        OnInitializationComplete?.Invoke();
+        var scenes = Tamsel.GetService<SceneService>();
+        if (scenes != null) scenes.IsSceneActivated = true;
+    }
+
+    public void OnLevelStarted<T>(int levelIndex, ILevelHandler<T> levelHandler) where T : LevelBase
+    {
+    }
+
+    public void OnMiniGameStarted(int miniGameIndex, IMiniGameHandler miniGameHandler)
+    {
+    }
+
+    public void OnMiniGameCompleted(int miniGameIndex, IMiniGameHandler miniGameHandler, bool isFail)
+    {
+    }
+
+    public void OnLevelCompleted<T>(int levelIndex, ILevelHandler<T> levelHandler, bool isFail) where T : LevelBase
+    {
+        if (CurrentLevelHandler is ILevelHandler<T> current)
+        {
+            current.OnLevelStart -= OnLevelStarted;
+            current.OnLevelComplete -= OnLevelCompleted;
+        }
+        LevelCompleteOperations(isFail);
+    }
+
+    public void LevelCompleteOperations(bool isFail)
+    {
+        var game = Tamsel.GetService<GameService>();
+        if (game == null) return;
+        if (isFail) game.FailGame();
+        else game.WinGame();
+    }
+
+    public void SkipLevel() => Tamsel.GetService<GameService>()?.SkipGame();
+
+    public void LoadLevel(LevelBase? level)
+    {
+        if (level != null) level.LoadLevel();
+    }
+
+    public void UnloadLevel(LevelBase? level)
+    {
+        if (level != null) level.UnloadLevel();
+    }
+
+    public static bool IsLevelNull(LevelBase? level) => !IsAlive(level);
+
+    public static bool IsLevelHandlerNull(ILevelHandler? levelHandler) =>
+        levelHandler == null || (levelHandler is EngineObject engineObject && !IsAlive(engineObject));
+}

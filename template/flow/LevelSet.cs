@@ -1,0 +1,153 @@
+using System.Text.Json;
+using Engine;
+
+namespace Template.Flow;
+
+/// <summary>An ordered list of levels with an id, looked up by level id.</summary>
+public sealed class LevelSet : DataAsset
+{
+    [Stored] private string id = "";
+    [Stored] private string levelSetJson = "";
+    [Stored] private List<LevelBase?> levels = new();
+    [Stored] private string saveName = "";
+    [Stored] private string fileToLoad = "";
+    [Stored] private string jsonFolder = "";
+    [Stored] private string[] levelFolders = [];
+    private Dictionary<string, LevelBase>? _levelDictionary;
+
+    /// <summary>One element of the level-set JSON.</summary>
+    public sealed class IDContainer
+    {
+        public string? id;
+    }
+
+    public string ID => id;
+
+    /// <summary>Read by editor tools only, like the file and folder references below.</summary>
+    public string SaveName => saveName;
+
+    public string FileToLoad => fileToLoad;
+
+    public string JsonFolder => jsonFolder;
+
+    public string[] LevelFolders => levelFolders;
+
+    public List<LevelBase?> Levels => levels;
+
+    /// <summary>Level id to level, built on first use (the first level of an id wins); null while there are no levels.</summary>
+    public Dictionary<string, LevelBase>? LevelDictionary
+    {
+        get
+        {
+            if (!IsListValid(levels)) return null;
+            if (_levelDictionary == null || _levelDictionary.Count == 0) GenerateDictionary();
+            return _levelDictionary;
+        }
+    }
+
+    public void ClearLevels() => levels.Clear();
+
+    public void AddLevel(LevelBase level) => levels.Add(level);
+
+    public static bool IsListValid<T>(List<T>? list) => list != null && list.Count > 0;
+
+    public void SetJson(string newLevelSetJson) => levelSetJson = newLevelSetJson;
+
+    public string GetJson(bool serializeIfEmpty) =>
+        string.IsNullOrEmpty(levelSetJson) && serializeIfEmpty ? SerializeLevelSet() : levelSetJson;
+
+    public void GenerateDictionary()
+    {
+        _levelDictionary = new Dictionary<string, LevelBase>(StringComparer.Ordinal);
+        foreach (var level in levels)
+        {
+            if (!IsAlive(level) || string.IsNullOrEmpty(level!.ID)) continue;
+            _levelDictionary.TryAdd(level.ID, level);
+        }
+    }
+
+    /// <summary>Writes the ids of the levels as the set's JSON, dropping missing and repeated entries first.</summary>
+    public string SerializeLevelSet()
+    {
+        if (!IsListValid(levels))
+        {
+            Log.Warning("There are no levels to serialize. Returning empty string!");
+            return "";
+        }
+        foreach (var level in levels)
+        {
+            if (level == null)
+            {
+                Log.Error("Levels list includes null elements. Will remove null values!");
+                continue;
+            }
+            if (levels.Any(other => other != null && !ReferenceEquals(other, level) && other.ID == level.ID))
+                Log.Error("There are more than one level with id:" + level.ID + ". Will remove duplicates!");
+        }
+        levels.RemoveAll(level => level == null);
+        var distinct = new List<LevelBase?>();
+        foreach (var level in levels)
+            if (!distinct.Any(kept => ReferenceEquals(kept, level))) distinct.Add(level);
+        levels = distinct;
+        levelSetJson = LevelSetJson.Write(levels.Select(level => (string?)level!.ID));
+        Log.Info("Serialization succeeded!");
+        return levelSetJson;
+    }
+
+    /// <summary>Reorders the set's own levels by its JSON.</summary>
+    public void DeserializeLevelSet()
+    {
+        if (string.IsNullOrEmpty(levelSetJson))
+        {
+            Log.Error("Level set json is null or empty!");
+            return;
+        }
+        GenerateDictionary();
+        if (_levelDictionary == null || _levelDictionary.Count == 0)
+        {
+            Log.Warning("Level dictionary is null or empty!");
+            return;
+        }
+        List<string?>? ids;
+        try
+        {
+            ids = LevelSetJson.Read(levelSetJson);
+        }
+        catch (JsonException e)
+        {
+            Log.Error(e.Message);
+            Log.Error("Specified string is not a valid JSON string that defines a level set!");
+            return;
+        }
+        if (ids == null || ids.Count == 0)
+        {
+            Log.Error("Deserialized level set is null or empty!");
+            return;
+        }
+        var collected = PickLevels(ids, _levelDictionary);
+        if (collected.Count > 0)
+        {
+            levels = collected;
+            Log.Info("Deserialization succeeded!");
+        }
+        else
+        {
+            Log.Warning("There are no levels with IDs that matches the JSON definition!");
+        }
+    }
+
+    /// <summary>The levels named by the ids in order, skipping empty, repeated, unknown and destroyed ones.</summary>
+    internal static List<LevelBase?> PickLevels(List<string?> ids, Dictionary<string, LevelBase> pool)
+    {
+        var picked = new List<LevelBase?>();
+        var taken = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var levelId in ids)
+        {
+            if (string.IsNullOrEmpty(levelId) || taken.Contains(levelId)) continue;
+            if (!pool.TryGetValue(levelId, out var level) || !IsAlive(level)) continue;
+            picked.Add(level);
+            taken.Add(levelId);
+        }
+        return picked;
+    }
+}

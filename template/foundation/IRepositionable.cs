@@ -1,0 +1,7 @@
+namespace Template.Foundation;
+
+/// <summary>An element that can move itself into place for store screenshots.</summary>
+public interface IRepositionable
+{
+    void Reposition();
+}

@@ -1,0 +1,9 @@
+using Engine;
+
+namespace Template.Foundation;
+
+/// <summary>Moves its object to the persistent scene when it wakes, so it survives every scene load and unload.</summary>
+public sealed class KeepAcrossScenes : Behaviour
+{
+    protected override void OnWake() => MoveToPersistent(Owner);
+}

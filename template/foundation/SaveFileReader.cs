@@ -1,0 +1,344 @@
+using System.Globalization;
+using System.Text;
+
+namespace Template.Foundation;
+
+/// <summary>
+/// Reads the save file back into a store. Tolerant where old or hand-edited files differ (white space,
+/// a byte-order mark, missing ids or types, a short entry array), strict about what it builds: values
+/// are only ever bool, int, float, double or text, chosen from the fixed type names, and nothing in the
+/// file can name a runtime type to construct.
+/// </summary>
+internal sealed class SaveFileReader
+{
+    private const int MaxDepth = 32;
+
+    private readonly string _text;
+    private readonly Action<string> _error;
+    private readonly Dictionary<int, SaveValueKind> _types = new();
+    private int _pos;
+
+    private SaveFileReader(string text, Action<string> error)
+    {
+        _text = text;
+        _error = error;
+    }
+
+    /// <summary>The store held by the file, or null when it holds none. Syntax errors throw <see cref="FormatException"/>.</summary>
+    public static SaveService.SaveData? Read(byte[] bytes, Action<string> error)
+    {
+        string text = Encoding.UTF8.GetString(bytes);
+        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
+        var reader = new SaveFileReader(text, error);
+        Node? root = reader.ParseDocument();
+        return root == null ? null : reader.ReadStore(root);
+    }
+
+    // ---- interpretation ----
+
+    private SaveService.SaveData? ReadStore(Node root)
+    {
+        if (root.Kind != NodeKind.Object)
+        {
+            _error("Save data root is not an object.");
+            return null;
+        }
+        int start = ReadHeader(root, out SaveValueKind? kind);
+        if (kind != null && kind != SaveValueKind.Store)
+        {
+            _error("Save data root has an unexpected type; nothing read.");
+            return null;
+        }
+
+        var store = new SaveService.SaveData();
+        int? expected = null;
+        for (int i = start; i < root.Members.Count; i++)
+        {
+            var (name, value) = root.Members[i];
+            switch (name)
+            {
+                case "comparer":
+                    // The store always compares keys ordinally; the node only numbers its type.
+                    if (value.Kind == NodeKind.Object) ReadHeader(value, out _);
+                    break;
+                case "$rlength":
+                    if (value.Kind == NodeKind.Bare && int.TryParse(value.Text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int length))
+                        expected = length;
+                    else
+                        _error("Save data entry count is not a number: " + value.Text);
+                    break;
+                case "$rcontent":
+                    if (value.Kind != NodeKind.Array)
+                    {
+                        _error("Save data content is not an array.");
+                        break;
+                    }
+                    foreach (var (_, element) in value.Members) ReadEntry(element, store);
+                    if (expected is int count && value.Members.Count < count)
+                        _error($"Save data holds {value.Members.Count} of {count} entries; the entries present were kept.");
+                    break;
+                default:
+                    _error("Save data member ignored: " + (name ?? "(unnamed)"));
+                    break;
+            }
+        }
+        return store;
+    }
+
+    private void ReadEntry(Node entry, SaveService.SaveData store)
+    {
+        if (entry.Kind != NodeKind.Object || entry.Members.Count < 2)
+        {
+            _error("Save data entry skipped: it is not a key and a value.");
+            return;
+        }
+        Node keyNode = entry.Members[0].Value;
+        if (keyNode.Kind != NodeKind.String || string.IsNullOrEmpty(keyNode.Text))
+        {
+            _error("Save data entry skipped: its key is not a text.");
+            return;
+        }
+        if (!TryReadValue(entry.Members[1].Value, out object? value, out string? problem))
+        {
+            _error($"Save data entry '{keyNode.Text}' skipped: {problem}");
+            return;
+        }
+        if (store.ContainsKey(keyNode.Text))
+            _error($"Save data key '{keyNode.Text}' appears twice; the later value is kept.");
+        store[keyNode.Text] = value!;
+    }
+
+    private bool TryReadValue(Node node, out object? value, out string? problem)
+    {
+        value = null;
+        SaveValueKind? kind = null;
+        Node content = node;
+        if (node.Kind == NodeKind.Object)
+        {
+            int start = ReadHeader(node, out kind);
+            if (start >= node.Members.Count)
+            {
+                problem = "its value is missing.";
+                return false;
+            }
+            content = node.Members[start].Value;
+        }
+        if (content.Kind is NodeKind.Object or NodeKind.Array)
+        {
+            problem = "its value is not a plain value.";
+            return false;
+        }
+        kind ??= Classify(content);
+        return TryConvert(kind.Value, content, out value, out problem);
+    }
+
+    /// <summary>Reads "$id" and "$type" at the start of a node; returns the index of the first other member.</summary>
+    private int ReadHeader(Node node, out SaveValueKind? kind)
+    {
+        kind = null;
+        int i = 0;
+        if (i < node.Members.Count && node.Members[i].Name == "$id") i++;
+        if (i < node.Members.Count && node.Members[i].Name == "$type")
+        {
+            Node type = node.Members[i].Value;
+            i++;
+            if (type.Kind == NodeKind.String)
+            {
+                int bar = type.Text.IndexOf('|');
+                if (bar > 0 && int.TryParse(type.Text.AsSpan(0, bar), NumberStyles.None, CultureInfo.InvariantCulture, out int number))
+                {
+                    kind = SaveTypeNames.KindOf(type.Text[(bar + 1)..]);
+                    _types[number] = kind.Value;
+                }
+                else
+                {
+                    kind = SaveTypeNames.KindOf(type.Text);
+                }
+            }
+            else if (int.TryParse(type.Text, NumberStyles.None, CultureInfo.InvariantCulture, out int number) && _types.TryGetValue(number, out var known))
+            {
+                kind = known;
+            }
+            else
+            {
+                _error("Save data names an undefined type number: " + type.Text);
+            }
+        }
+        return i;
+    }
+
+    private static SaveValueKind Classify(Node token)
+    {
+        if (token.Kind == NodeKind.String) return SaveValueKind.String;
+        string t = token.Text;
+        if (t is "true" or "false") return SaveValueKind.Boolean;
+        if (t is "NaN" or "Infinity" or "-Infinity") return SaveValueKind.Double;
+        if (t.Contains('.') || t.Contains(',')) return SaveValueKind.Double;
+        return int.TryParse(t, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _) ? SaveValueKind.Int32 : SaveValueKind.Double;
+    }
+
+    private static bool TryConvert(SaveValueKind kind, Node token, out object? value, out string? problem)
+    {
+        value = null;
+        problem = null;
+        if (token.Kind == NodeKind.Bare && token.Text == "null")
+        {
+            problem = "its value is null.";
+            return false;
+        }
+        bool bare = token.Kind == NodeKind.Bare;
+        switch (kind)
+        {
+            case SaveValueKind.Boolean when bare && token.Text is "true" or "false":
+                value = token.Text == "true";
+                return true;
+            case SaveValueKind.Int32 when bare && int.TryParse(token.Text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int i):
+                value = i;
+                return true;
+            case SaveValueKind.Single when bare && float.TryParse(token.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out float f):
+                value = f;
+                return true;
+            case SaveValueKind.Double when bare && double.TryParse(token.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out double d):
+                value = d;
+                return true;
+            case SaveValueKind.String when token.Kind == NodeKind.String:
+                value = token.Text;
+                return true;
+            case SaveValueKind.Unknown or SaveValueKind.Store or SaveValueKind.Comparer:
+                problem = "its type is not one the save store keeps.";
+                return false;
+            default:
+                problem = $"'{token.Text}' is not a {kind} value.";
+                return false;
+        }
+    }
+
+    // ---- syntax ----
+
+    private enum NodeKind { Object, Array, String, Bare }
+
+    private sealed class Node(NodeKind kind, string text = "")
+    {
+        public NodeKind Kind { get; } = kind;
+        public string Text { get; } = text;
+        public List<(string? Name, Node Value)> Members { get; } = new();
+    }
+
+    private Node? ParseDocument()
+    {
+        SkipWhiteSpace();
+        if (_pos >= _text.Length) return null;
+        Node root = ParseValue(0);
+        SkipWhiteSpace();
+        if (_pos < _text.Length) throw Error("text after the end of the save data");
+        return root;
+    }
+
+    private Node ParseValue(int depth)
+    {
+        if (depth > MaxDepth) throw Error("save data nests too deeply");
+        SkipWhiteSpace();
+        if (_pos >= _text.Length) throw Error("unexpected end of the save data");
+        char c = _text[_pos];
+        if (c == '{') return ParseContainer(NodeKind.Object, '}', depth);
+        if (c == '[') return ParseContainer(NodeKind.Array, ']', depth);
+        if (c == '"') return new Node(NodeKind.String, ParseString());
+        return new Node(NodeKind.Bare, ParseBare());
+    }
+
+    // Objects may hold unnamed entries (the value line of a value node), so a member is named only
+    // when a text is followed by a colon.
+    private Node ParseContainer(NodeKind kind, char close, int depth)
+    {
+        var node = new Node(kind);
+        _pos++;
+        SkipWhiteSpace();
+        if (Peek() == close)
+        {
+            _pos++;
+            return node;
+        }
+        while (true)
+        {
+            string? name = null;
+            SkipWhiteSpace();
+            if (kind == NodeKind.Object && Peek() == '"')
+            {
+                int mark = _pos;
+                string text = ParseString();
+                SkipWhiteSpace();
+                if (Peek() == ':')
+                {
+                    _pos++;
+                    name = text;
+                }
+                else
+                {
+                    _pos = mark;
+                }
+            }
+            node.Members.Add((name, ParseValue(depth + 1)));
+            SkipWhiteSpace();
+            char next = Peek();
+            _pos++;
+            if (next == ',') continue;
+            if (next == close) return node;
+            throw Error(next == '\0' ? "unexpected end of the save data" : $"unexpected '{next}'");
+        }
+    }
+
+    private string ParseString()
+    {
+        var text = new StringBuilder();
+        _pos++;
+        while (true)
+        {
+            if (_pos >= _text.Length) throw Error("unterminated text");
+            char c = _text[_pos++];
+            if (c == '"') return text.ToString();
+            if (c != '\\')
+            {
+                text.Append(c);
+                continue;
+            }
+            if (_pos >= _text.Length) throw Error("unterminated text");
+            char e = _text[_pos++];
+            switch (e)
+            {
+                case '0': text.Append('\0'); break;
+                case 'a': text.Append('\a'); break;
+                case 'b': text.Append('\b'); break;
+                case 't': text.Append('\t'); break;
+                case 'n': text.Append('\n'); break;
+                case 'f': text.Append('\f'); break;
+                case 'r': text.Append('\r'); break;
+                case 'v': text.Append('\v'); break;
+                case 'u':
+                    if (_pos + 4 > _text.Length || !int.TryParse(_text.AsSpan(_pos, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out int code))
+                        throw Error("bad \\u escape");
+                    text.Append((char)code);
+                    _pos += 4;
+                    break;
+                default: text.Append(e); break;
+            }
+        }
+    }
+
+    private string ParseBare()
+    {
+        int start = _pos;
+        while (_pos < _text.Length && !char.IsWhiteSpace(_text[_pos]) && _text[_pos] is not (',' or ':' or '{' or '}' or '[' or ']' or '"'))
+            _pos++;
+        if (_pos == start) throw Error($"unexpected '{_text[_pos]}'");
+        return _text[start.._pos];
+    }
+
+    private char Peek() => _pos < _text.Length ? _text[_pos] : '\0';
+
+    private void SkipWhiteSpace()
+    {
+        while (_pos < _text.Length && char.IsWhiteSpace(_text[_pos])) _pos++;
+    }
+
+    private FormatException Error(string what) => new($"Save data is not readable at character {_pos}: {what}.");
+}

@@ -1,0 +1,25 @@
+using Engine;
+using Template.Flow;
+
+namespace Template.Foundation;
+
+/// <summary>The template's settings: the loading panel's look, the scenes and the currencies.</summary>
+public sealed class TamselSettings : DataAsset
+{
+    [Stored] private string loadingSprite = "";
+    [Stored] private Color loadingColor = Color.White;
+    [Stored] private SceneReference mainScene = new();
+    [Stored] private SceneReference initialScene = new();
+    [Stored] private SceneReference gameScene = new();
+    [Stored] private SceneReference metaScene = new();
+    [Stored] private List<CurrencyScriptable> currencyScriptables = new();
+
+    /// <summary>The content path of the loading panel's picture.</summary>
+    public string LoadingSprite => loadingSprite;
+    public Color LoadingColor => loadingColor;
+    public SceneReference MainScene => mainScene;
+    public SceneReference InitialScene => initialScene;
+    public SceneReference GameScene => gameScene;
+    public SceneReference MetaScene => metaScene;
+    public List<CurrencyScriptable> CurrencyScriptables => currencyScriptables;
+}

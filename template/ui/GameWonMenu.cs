@@ -1,0 +1,5 @@
+namespace Template.UI;
+
+public class GameWonMenu : BaseMenu
+{
+}

@@ -1,0 +1,101 @@
+using System.Text.Json;
+using Engine;
+using Framework;
+using Template.Flow;
+using Template.Foundation;
+using Template.Tests.Foundation;
+using Template.UI;
+
+namespace Template.Tests.Flow;
+
+public sealed class TestLevel : LevelBase
+{
+    public int Loads;
+
+    public override void LoadLevel() => Loads++;
+
+    public override void UnloadLevel()
+    {
+    }
+}
+
+public sealed class RecordingAnalytics : TamselAnalytics
+{
+    public List<string> Reports { get; } = new();
+
+    public override void OnGameStarted(int levelIndex, string? levelId, string status) =>
+        Reports.Add($"started {levelIndex} {levelId ?? "null"} '{status}'");
+
+    public override void OnGamePlayed(int levelIndex, string? levelId, bool isSuccessful, string status) =>
+        Reports.Add($"played {levelIndex} {levelId ?? "null"} {isSuccessful} '{status}'");
+}
+
+/// <summary>Levels, sets and a game scene holding the flow services, the menus and the framework handler.</summary>
+public abstract class FlowFixture : TemplateFixture
+{
+    protected RecordingAnalytics Analytics { get; } = new();
+
+    protected static T FromJson<T>(string json) where T : class => JsonSerializer.Deserialize<T>(json, Assets.Json)!;
+
+    /// <summary>Registers levels named after their ids; "R" in front of an id marks a repeatable level.</summary>
+    protected static List<TestLevel> MakeLevels(params string[] ids)
+    {
+        var levels = new List<TestLevel>();
+        foreach (var id in ids)
+        {
+            var level = FromJson<TestLevel>($"{{\"id\":\"{id}\",\"canRepeat\":{(id.StartsWith('R') ? "true" : "false")}}}");
+            Assets.Register(id, level);
+            levels.Add(level);
+        }
+        return levels;
+    }
+
+    protected static LevelSet MakeSet(string id, params string[] levelIds)
+    {
+        var set = FromJson<LevelSet>($"{{\"id\":\"{id}\",\"levels\":[{string.Join(",", levelIds.Select(l => $"\"{l}\""))}]}}");
+        Assets.Register(id, set);
+        return set;
+    }
+
+    protected static LevelSetup MakeSetup(string? pool, string? fallback = null)
+    {
+        string Field(string name, string? value) => value == null ? "" : $"\"{name}\":\"{value}\",";
+        return FromJson<LevelSetup>("{" + Field("poolSet", pool) + Field("fallbackSet", fallback) + "\"name\":\"setup\"}");
+    }
+
+    protected void UseFrameworkSettings(string activeGameSetup)
+    {
+        var handler = new SceneObject("framework").AddComponent<TamselFrameworkHandler>();
+        handler.FrameworkSettings = FromJson<TamselFrameworkSettings>(JsonSerializer.Serialize(new { activeGameSetup }));
+        handler.AnalyticsService = Analytics;
+        EngineObject.MoveToPersistent(handler.Owner);
+    }
+
+    protected static void SetLevelNumber(int n) => SaveService.Set("Tamsel.LevelService.CurrentLevelNumber", n);
+
+    /// <summary>Loads a game scene with the flow services (the level service using <paramref name="setup"/>) and the five menus.</summary>
+    protected Scene LoadGameScene(LevelSetup? setup, bool withGameService = true)
+    {
+        Scenes.Register("GameScene", "Scenes/GameScene", _ =>
+        {
+            var services = new SceneObject("services");
+            services.AddComponent<DataService>();
+            services.AddComponent<MenuService>();
+            if (withGameService) services.AddComponent<GameService>();
+            services.AddComponent<LevelService>().levelSetup = setup;
+            var menus = new SceneObject("menus");
+            menus.AddComponent<HomeMenu>();
+            menus.AddComponent<GamePlayMenu>();
+            menus.AddComponent<PauseMenu>();
+            menus.AddComponent<GameWonMenu>();
+            menus.AddComponent<GameFailMenu>();
+        });
+        return Scenes.Load("GameScene");
+    }
+
+    protected static LevelService Levels => Tamsel.GetService<LevelService>()!;
+
+    protected static GameService Game => Tamsel.GetService<GameService>()!;
+
+    protected static MenuService Menus => Tamsel.GetService<MenuService>()!;
+}

@@ -1,0 +1,149 @@
+using Engine;
+using Template.Flow;
+using Template.Foundation;
+using Template.UI;
+
+namespace Template.Tests.Flow;
+
+public sealed class GameServiceTests : FlowFixture
+{
+    private readonly List<GameState> _announced = new();
+
+    public GameServiceTests()
+    {
+        MakeLevels("L0", "L1", "L2");
+        MakeSet("pool", "L0", "L1", "L2");
+        UseFrameworkSettings("default");
+    }
+
+    private void Load(int levelNumber = 1)
+    {
+        SetLevelNumber(levelNumber);
+        LoadGameScene(MakeSetup("pool"));
+        Game.OnGameStateChanged += _announced.Add;
+    }
+
+    private string VisibleMenus() => string.Join(",", Menus.Menus.Where(m => m.IsVisible).Select(m => m.GetType().Name));
+
+    [Fact]
+    public void TheServiceEntersReadyOnWakeAndShowsTheHomeMenuAtTheEndOfTheFrame()
+    {
+        LoadGameScene(MakeSetup("pool"));
+
+        Assert.Equal(GameState.Ready, Game.CurrentGameState);
+        Assert.Equal("", VisibleMenus());
+        Runtime.Step(0.02f);
+        Assert.Equal("HomeMenu", VisibleMenus());
+    }
+
+    [Fact]
+    public void EveryAssignmentIsAnnouncedAlsoARepeat()
+    {
+        Load();
+
+        Game.CurrentGameState = GameState.Playing;
+        Game.CurrentGameState = GameState.Playing;
+        Game.ResumeGame();
+
+        Assert.Equal([GameState.Playing, GameState.Playing, GameState.Playing], _announced);
+        Assert.True(Game.IsGamePlaying);
+    }
+
+    [Fact]
+    public void StartReportsTheLevelClearsTheNewUserAndShowsTheGameplayMenu()
+    {
+        Load(levelNumber: 1);
+        Assert.True(Tamsel.GetService<DataService>()!.IsNewUser);
+
+        Game.StartGame();
+
+        Assert.Equal(["started 1 L1 ''"], Analytics.Reports);
+        Assert.False(Tamsel.GetService<DataService>()!.IsNewUser);
+        Assert.Equal(GameState.Playing, Game.CurrentGameState);
+        Assert.Equal("GamePlayMenu", VisibleMenus());
+    }
+
+    [Fact]
+    public void ListenersRunBeforeTheMenuIsShown()
+    {
+        Load();
+        bool wonMenuVisibleWhenAnnounced = true;
+        Game.OnGameStateChanged += state =>
+        {
+            if (state == GameState.Won) wonMenuVisibleWhenAnnounced = Menus.IsVisible<GameWonMenu>();
+        };
+
+        Game.WinGame();
+
+        Assert.False(wonMenuVisibleWhenAnnounced);
+        Assert.True(Menus.IsVisible<GameWonMenu>());
+    }
+
+    [Fact]
+    public void WinsAdvanceTheSavedLevelAndReportTheNumberBeforeTheIncrement()
+    {
+        Load(levelNumber: 1);
+
+        Game.WinGame();
+        Game.WinGame();
+
+        Assert.Equal(["played 1 L1 True ''", "played 2 L1 True ''"], Analytics.Reports);
+        Assert.Equal(3, Levels.CurrentLevelNumber);
+        Assert.Equal(GameState.Won, Game.CurrentGameState);
+    }
+
+    [Fact]
+    public void AFailureKeepsTheSavedLevel()
+    {
+        Load(levelNumber: 2);
+
+        Game.FailGame();
+
+        Assert.Equal(["played 2 L2 False ''"], Analytics.Reports);
+        Assert.Equal(2, Levels.CurrentLevelNumber);
+        Assert.Equal("GameFailMenu", VisibleMenus());
+    }
+
+    [Theory]
+    [InlineData(GameState.Playing, new[] { "played 1 L1 False 'skipped'" })]
+    [InlineData(GameState.Ready, new[] { "started 1 L1 ''", "played 1 L1 False 'skipped'" })]
+    [InlineData(GameState.Paused, new[] { "started 1 L1 ''", "played 1 L1 False 'skipped'" })]
+    public void ASkipReportsAFailedEndAdvancesTheLevelAndLeavesTheMenus(GameState before, string[] reports)
+    {
+        Load(levelNumber: 1);
+        Game.CurrentGameState = before;
+        Menus.Show<PauseMenu>();
+        _announced.Clear();
+
+        Game.SkipGame();
+
+        Assert.Equal(reports, Analytics.Reports);
+        Assert.Equal(2, Levels.CurrentLevelNumber);
+        Assert.Equal([GameState.Skipped], _announced);
+        Assert.Equal("PauseMenu", VisibleMenus());
+    }
+
+    [Fact]
+    public void WithoutACurrentLevelTheReportsCarryANullId()
+    {
+        SetLevelNumber(0);
+        LoadGameScene(MakeSetup(null));
+
+        Game.StartGame();
+
+        Assert.Equal(["started 0 null ''"], Analytics.Reports);
+    }
+
+    [Fact]
+    public void PauseAndResumeShowTheirMenus()
+    {
+        Load();
+
+        Game.PauseGame();
+        Assert.Equal("PauseMenu", VisibleMenus());
+        Assert.True(Game.IsGamePaused);
+        Game.ResumeGame();
+        Assert.Equal("GamePlayMenu", VisibleMenus());
+        Assert.Empty(Analytics.Reports);
+    }
+}

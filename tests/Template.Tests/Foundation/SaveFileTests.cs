@@ -1,0 +1,305 @@
+using System.Globalization;
+using System.Text;
+using Template.Foundation;
+
+namespace Template.Tests.Foundation;
+
+public sealed class SaveFileTests : TemplateFixture
+{
+    private static string Join(params string[] lines) => string.Join("\n", lines);
+
+    private static readonly string EmptyStore = Join(
+        "{",
+        "    \"$id\": 0,",
+        "    \"$type\": \"0|TamselGames.SaveSystem.SaveService+SaveData, TamselStandardSetup\",",
+        "    \"comparer\": {",
+        "        \"$id\": 1,",
+        "        \"$type\": \"1|" + SaveTypeNames.Comparer + "\"",
+        "    },",
+        "    \"$rlength\": 0,",
+        "    \"$rcontent\": [",
+        "    ]",
+        "}");
+
+    private static readonly string LevelAndHaptics = Join(
+        "{",
+        "    \"$id\": 0,",
+        "    \"$type\": \"0|TamselGames.SaveSystem.SaveService+SaveData, TamselStandardSetup\",",
+        "    \"comparer\": {",
+        "        \"$id\": 1,",
+        "        \"$type\": \"1|" + SaveTypeNames.Comparer + "\"",
+        "    },",
+        "    \"$rlength\": 2,",
+        "    \"$rcontent\": [",
+        "        {",
+        "            \"$k\": \"Tamsel.LevelService.CurrentLevelNumber\",",
+        "            \"$v\": {",
+        "                \"$id\": 2,",
+        "                \"$type\": \"2|" + SaveTypeNames.Int32 + "\",",
+        "                3",
+        "            }",
+        "        },",
+        "        {",
+        "            \"$k\": \"Tamsel.DataService.IsHapticEnabled\",",
+        "            \"$v\": {",
+        "                \"$id\": 3,",
+        "                \"$type\": \"3|" + SaveTypeNames.Boolean + "\",",
+        "                true",
+        "            }",
+        "        }",
+        "    ]",
+        "}");
+
+    private string FileText => File.ReadAllText(SavePath, Encoding.ASCII);
+
+    [Fact]
+    public void FirstRunLogsTwoLinesAndLeavesTheEmptyStoreBehind()
+    {
+        SaveService.Initialize();
+
+        Assert.Equal(["App is running for the first time...", "Writing save data to disk..."], Infos);
+        Assert.Equal(EmptyStore, FileText);
+        Assert.Equal(7, SaveService.Get("Tamsel.LevelService.CurrentLevelNumber", 7));
+        Assert.False(File.Exists(SavePath + ".tmp"));
+    }
+
+    [Fact]
+    public void TheLevelAndHapticsStoreIsWrittenByteForByte()
+    {
+        SaveService.Read();
+        SaveService.Set("Tamsel.LevelService.CurrentLevelNumber", 3);
+        SaveService.Set("Tamsel.DataService.IsHapticEnabled", true);
+        SaveService.Write();
+
+        byte[] bytes = File.ReadAllBytes(SavePath);
+        Assert.Equal(Encoding.ASCII.GetBytes(LevelAndHaptics), bytes);
+        Assert.Equal(27, LevelAndHaptics.Split('\n').Length);
+    }
+
+    [Fact]
+    public void RepeatedTypesCarryTheBareNumberAndIdsRunWithoutGaps()
+    {
+        SaveService.Read();
+        SaveService.Set("a", 1);
+        SaveService.Set("b", true);
+        SaveService.Set("c", 2);
+        SaveService.Set("d", 0.5);
+        SaveService.Write();
+
+        var lines = FileText.Split('\n').Select(l => l.Trim()).ToList();
+        Assert.Equal(["\"$id\": 0,", "\"$id\": 1,", "\"$id\": 2,", "\"$id\": 3,", "\"$id\": 4,", "\"$id\": 5,"], lines.Where(l => l.StartsWith("\"$id\"")));
+        int third = lines.IndexOf("\"$k\": \"c\",");
+        Assert.Equal("\"$type\": 2,", lines[third + 3]);
+        Assert.Equal("\"$type\": \"4|" + SaveTypeNames.Double + "\",", lines[lines.IndexOf("\"$k\": \"d\",") + 3]);
+    }
+
+    [Theory]
+    [InlineData(0.1, "0.1")]
+    [InlineData(100.0, "100")]
+    [InlineData(0.5, "0.5")]
+    [InlineData(1.0 / 3.0, "0.33333333333333331")]
+    [InlineData(1e20, "1E+20")]
+    [InlineData(1e15, "1E+15")]
+    [InlineData(1e14, "100000000000000")]
+    [InlineData(0.00001, "1E-05")]
+    [InlineData(0.0001, "0.0001")]
+    [InlineData(-2.5, "-2.5")]
+    [InlineData(1.5e20, "1.5E+20")]
+    [InlineData(double.NaN, "NaN")]
+    [InlineData(double.PositiveInfinity, "Infinity")]
+    [InlineData(double.NegativeInfinity, "-Infinity")]
+    public void DoublesUseFifteenDigitsWhenTheyReadBackElseSeventeen(double value, string expected)
+    {
+        Assert.Equal(expected, SaveFileWriter.FormatDouble(value));
+    }
+
+    [Theory]
+    [InlineData(0.1f, "0.1")]
+    [InlineData(1f / 3f, "0.333333343")]
+    [InlineData(1f, "1")]
+    [InlineData(1e7f, "1E+07")]
+    [InlineData(123456f, "123456")]
+    public void FloatsUseSevenDigitsWhenTheyReadBackElseNine(float value, string expected)
+    {
+        Assert.Equal(expected, SaveFileWriter.FormatFloat(value));
+    }
+
+    [Theory]
+    [InlineData("plain", "\"plain\"")]
+    [InlineData("a\"b\\c", "\"a\\\"b\\\\c\"")]
+    [InlineData("\0\a\b\t\n\f\r", "\"\\0\\a\\b\\t\\n\\f\\r\"")]
+    [InlineData("caf\u00e9 \u20ac", "\"caf\\u00e9 \\u20ac\"")]
+    [InlineData("\u0001", "\"\u0001\"")]
+    public void TextsAreEscapedToPlainAscii(string text, string expected)
+    {
+        Assert.Equal(expected, SaveFileWriter.Quote(text));
+    }
+
+    [Fact]
+    public void EveryValueKindRoundTripsThroughTheFileAlsoUnderACommaCulture()
+    {
+        SaveService.Read();
+        SaveService.Set("Tamsel.Caf\u00e9.\"Key\"", 1.0 / 3.0);
+        SaveService.Set("float", 0.1f);
+        SaveService.Set("whole float", 1f);
+        SaveService.Set("int", -42);
+        SaveService.Set("bool", false);
+        SaveService.Set("huge", 1e20);
+        SaveService.Write();
+        byte[] invariant = File.ReadAllBytes(SavePath);
+
+        CultureInfo.CurrentCulture = new CultureInfo("de-DE");
+        SaveService.Write();
+        Assert.Equal(invariant, File.ReadAllBytes(SavePath));
+
+        SaveService.ResetForTests();
+        Assert.Equal(1.0 / 3.0, SaveService.Get("Tamsel.Caf\u00e9.\"Key\"", 0.0));
+        Assert.Equal(0.1f, SaveService.Get("float", 0f));
+        Assert.Equal(1f, SaveService.Get("whole float", 0f));
+        Assert.Equal(-42, SaveService.Get("int", 0));
+        Assert.False(SaveService.Get("bool", true));
+        Assert.Equal(1e20, SaveService.Get("huge", 0.0));
+        Assert.Contains("Reading save data from disk...", Infos);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void AFileWithFewerEntriesThanItsCountKeepsTheEntriesPresent()
+    {
+        string shortFile = LevelAndHaptics.Replace("\"$rlength\": 2,", "\"$rlength\": 5,");
+        File.WriteAllText(SavePath, shortFile);
+
+        SaveService.Read();
+
+        Assert.Equal(3, SaveService.Get("Tamsel.LevelService.CurrentLevelNumber", 0));
+        Assert.True(SaveService.Get("Tamsel.DataService.IsHapticEnabled", false));
+        Assert.Single(Errors);
+    }
+
+    [Fact]
+    public void ALooseFileIsReadTolerantly()
+    {
+        // A byte-order mark, no ids, an undefined type number, a bare value, a duplicate key and a type
+        // outside the store's kinds.
+        string loose = "\uFEFF{ \"$type\": \"0|TamselGames.SaveSystem.SaveService+SaveData, TamselStandardSetup\", \"$rlength\": 6, \"$rcontent\": [" +
+                       "{ \"$k\": \"undefined\", \"$v\": { \"$type\": 9, 2.5 } }," +
+                       "{ \"$k\": \"bare\", \"$v\": 7 }," +
+                       "{ \"$k\": \"dup\", \"$v\": 1 }," +
+                       "{ \"$k\": \"dup\", \"$v\": 2 }," +
+                       "{ \"$k\": \"evil\", \"$v\": { \"$type\": \"5|System.IO.FileInfo, System.IO.FileSystem\", \"x\" } }," +
+                       "{ \"$k\": \"later\", \"$v\": { \"$type\": \"6|System.Single, mscorlib\", 1 } }" +
+                       "] }";
+        File.WriteAllBytes(SavePath, new UTF8Encoding(true).GetPreamble().Concat(Encoding.UTF8.GetBytes(loose.TrimStart('\uFEFF'))).ToArray());
+
+        SaveService.Read();
+
+        Assert.Equal(2.5, SaveService.Get("undefined", 0.0));
+        Assert.Equal(7, SaveService.Get("bare", 0));
+        Assert.Equal(2, SaveService.Get("dup", 0));
+        Assert.False(SaveService.Has<string>("evil"));
+        Assert.Equal(1f, SaveService.Get("later", 0f));
+        Assert.Equal(3, Errors.Count());
+        Assert.Contains(Errors, e => e.Contains("undefined type number"));
+        Assert.Contains(Errors, e => e.Contains("'dup'"));
+        Assert.Contains(Errors, e => e.Contains("'evil'"));
+    }
+
+    [Theory]
+    [InlineData("{ \"$rlength\": 1, \"$rcontent\": [ { \"$k\": \"x\", \"$v\": 1 }")]
+    [InlineData("not json")]
+    [InlineData("[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]")]
+    public void AnUnreadableFileGivesTheReadingErrorAndAnEmptyStore(string text)
+    {
+        File.WriteAllText(SavePath, text);
+
+        SaveService.Read();
+
+        Assert.StartsWith("Reading error: ", Assert.Single(Infos));
+        Assert.False(SaveService.Has<int>("x"));
+    }
+
+    [Fact]
+    public void AFailedWriteKeepsThePreviousFile()
+    {
+        SaveService.Read();
+        SaveService.Set("Tamsel.LevelService.CurrentLevelNumber", 3);
+        SaveService.Set("Tamsel.DataService.IsHapticEnabled", true);
+        SaveService.Write();
+        Directory.CreateDirectory(SavePath + ".tmp");
+        SaveService.Set("Tamsel.LevelService.CurrentLevelNumber", 4);
+        Lines.Clear();
+
+        SaveService.Write();
+
+        Assert.StartsWith("Writing error: ", Assert.Single(Infos));
+        Assert.Equal(LevelAndHaptics, FileText);
+        Assert.Equal(4, SaveService.Get("Tamsel.LevelService.CurrentLevelNumber", 0));
+    }
+
+    [Fact]
+    public void ASetBeforeTheFirstReadLoadsTheFileFirst()
+    {
+        File.WriteAllText(SavePath, LevelAndHaptics);
+
+        SaveService.Set("new", 1);
+        SaveService.Write();
+
+        SaveService.ResetForTests();
+        Assert.Equal(3, SaveService.Get("Tamsel.LevelService.CurrentLevelNumber", 0));
+        Assert.Equal(1, SaveService.Get("new", 0));
+    }
+
+    [Fact]
+    public void StoreOperationsFollowTheirRules()
+    {
+        SaveService.Read();
+        Lines.Clear();
+
+        SaveService.Set("", 1);
+        SaveService.Set<string?>("text", null);
+        SaveService.Set("k", 1);
+        SaveService.Set("k", 2.5f);
+
+        Assert.Equal(["Key is null or empty", "Value is null"], Infos);
+        Assert.Equal(2.5f, SaveService.Get("k", 0f));
+        Assert.Equal(9, SaveService.Get("", 9));
+        Assert.False(SaveService.Has<int>(""));
+        Assert.True(SaveService.Has<bool>("k"));
+        Assert.Throws<InvalidCastException>(() => SaveService.Get("k", 0));
+        SaveService.Delete<int>("k");
+        Assert.False(SaveService.Has<int>("k"));
+    }
+
+    [Theory]
+    [InlineData(true, true, new[] { "Save deleted successfully: " })]
+    [InlineData(true, false, new string[0])]
+    [InlineData(false, true, new[] { "There is no save data to delete!" })]
+    [InlineData(false, false, new[] { "There is no save data to delete!" })]
+    public void DeleteSaveEmptiesTheStoreAndRemovesTheFile(bool withFile, bool logging, string[] expected)
+    {
+        SaveService.Read();
+        SaveService.Set("k", 1);
+        if (withFile) SaveService.Write();
+        else File.Delete(SavePath);
+        Lines.Clear();
+
+        SaveService.DeleteSave(logging);
+
+        Assert.Equal(expected, Infos.Select(l => l.Replace(SavePath, "")));
+        Assert.False(File.Exists(SavePath));
+        Assert.Equal(0, SaveService.Get("k", 0));
+    }
+
+    [Fact]
+    public void PauseAndQuitWriteTheFile()
+    {
+        SaveService.Initialize();
+        SaveService.Set("Tamsel.LevelService.CurrentLevelNumber", 3);
+        SaveService.Set("Tamsel.DataService.IsHapticEnabled", true);
+
+        ApplicationTracker.Initialize();
+        Engine.Runtime.Pause(true);
+
+        Assert.Equal(LevelAndHaptics, FileText);
+    }
+}
