@@ -28,7 +28,11 @@ public static class Program
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
         });
-        if (!options.Headless) PlaceholderPass.Install(host);
+        if (!options.Headless)
+        {
+            PlaceholderPass.Install(host);
+            DebugPanelOverlay.Install(host);
+        }
         // Ctrl+C in the terminal closes like the window's close button: the quit sequence still runs.
         Console.CancelKeyPress += (_, e) =>
         {
