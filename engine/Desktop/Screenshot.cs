@@ -3,6 +3,9 @@ using RColor = Raylib_cs.Color;
 
 namespace Engine.Desktop;
 
+// The engine has a UI Image of its own; this file means the window library's.
+using Image = Raylib_cs.Image;
+
 /// <summary>Writes the window's frame to a PNG and checks a written one.</summary>
 public static class Screenshot
 {

@@ -1,0 +1,14 @@
+namespace Engine;
+
+/// <summary>Keyboard keys the engine knows; the desktop host maps its own codes onto them.</summary>
+public enum Key
+{
+    None,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    Space, Enter, Escape, Backspace, Tab, Delete, Insert, Home, End, PageUp, PageDown,
+    Up, Down, Left, Right,
+    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    Minus, Equals, Comma, Period, Slash, Backslash, Semicolon, Apostrophe, LeftBracket, RightBracket, Backquote,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+}

@@ -1,0 +1,9 @@
+namespace Engine;
+
+[Flags]
+public enum FontStyle
+{
+    Normal = 0,
+    Bold = 1,
+    Italic = 2,
+}

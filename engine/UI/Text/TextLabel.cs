@@ -1,0 +1,183 @@
+namespace Engine;
+
+/// <summary>
+/// Text in the rectangle: font size in pixels (canvas units), colour, alignment, word wrapping,
+/// character spacing in 1/100 em and, when <see cref="RichText"/> is on, the tags of
+/// <see cref="Engine.RichText"/>. Lays itself out lazily with <see cref="TextMeasure.Current"/>.
+/// </summary>
+public sealed class TextLabel : Graphic, ILayoutElement
+{
+    private string text = "";
+    private float fontSize = 36f;
+    private float characterSpacing;
+    private float lineSpacing = 1f;
+    private bool richText = true;
+    private bool wordWrap = true;
+    private TextAnchor alignment = TextAnchor.UpperLeft;
+    private FontStyle fontStyle;
+    private FontFace? font;
+
+    [NotCopied] private readonly List<TextRun> runs = new();
+    [NotCopied] private readonly List<TextLink> links = new();
+    [NotCopied] private readonly TextLayout layout = new();
+    [NotCopied] private readonly TextLayout measureLayout = new();
+    [NotCopied] private bool parsed;
+    [NotCopied] private bool laidOut;
+    [NotCopied] private Rect layoutRect;
+    [NotCopied] private int measurerVersion = -1;
+    [NotCopied] private Color parsedColor;
+
+    public string Text
+    {
+        get => text;
+        set { value ??= ""; if (text == value) return; text = value; Dirty(); }
+    }
+
+    public float FontSize
+    {
+        get => fontSize;
+        set { if (fontSize == value) return; fontSize = MathF.Max(0f, value); Dirty(); }
+    }
+
+    /// <summary>Extra space between characters in 1/100 em (a value of 10 adds a tenth of the font size).</summary>
+    public float CharacterSpacing
+    {
+        get => characterSpacing;
+        set { if (characterSpacing == value) return; characterSpacing = value; laidOut = false; }
+    }
+
+    /// <summary>Multiplier of the line height.</summary>
+    public float LineSpacing
+    {
+        get => lineSpacing;
+        set { if (lineSpacing == value) return; lineSpacing = value; laidOut = false; }
+    }
+
+    public bool RichText
+    {
+        get => richText;
+        set { if (richText == value) return; richText = value; Dirty(); }
+    }
+
+    public bool WordWrap
+    {
+        get => wordWrap;
+        set { if (wordWrap == value) return; wordWrap = value; laidOut = false; }
+    }
+
+    public TextAnchor Alignment
+    {
+        get => alignment;
+        set { if (alignment == value) return; alignment = value; laidOut = false; }
+    }
+
+    public FontStyle FontStyle
+    {
+        get => fontStyle;
+        set { if (fontStyle == value) return; fontStyle = value; Dirty(); }
+    }
+
+    /// <summary>Null for the default face.</summary>
+    public FontFace? Font
+    {
+        get => font;
+        set { if (font == value) return; font = value; laidOut = false; }
+    }
+
+    /// <summary>The text without its tags.</summary>
+    public string PlainText => richText ? Engine.RichText.Strip(text) : text;
+
+    public IReadOnlyList<TextRun> Runs
+    {
+        get { EnsureParsed(); return runs; }
+    }
+
+    public IReadOnlyList<TextLink> Links
+    {
+        get { EnsureParsed(); return links; }
+    }
+
+    /// <summary>The id of link <paramref name="index"/>, or "" when there is none.</summary>
+    public string LinkId(int index)
+    {
+        EnsureParsed();
+        return index >= 0 && index < links.Count ? links[index].Id : "";
+    }
+
+    /// <summary>The laid-out segments for the current rectangle.</summary>
+    public TextLayout Layout
+    {
+        get { EnsureLaidOut(); return layout; }
+    }
+
+    /// <summary>Width unwrapped (widest line) and height when wrapped to the current width.</summary>
+    public Vector2 PreferredSize => new(PreferredWidth, PreferredHeight);
+
+    public float PreferredWidth
+    {
+        get
+        {
+            EnsureParsed();
+            measureLayout.Build(runs, new Rect(0, 0, float.MaxValue / 4f, 0), TextAnchor.UpperLeft, false, characterSpacing, lineSpacing, fontSize, font, TextMeasure.Current);
+            return measureLayout.ContentSize.X;
+        }
+    }
+
+    public float PreferredHeight
+    {
+        get
+        {
+            EnsureParsed();
+            var r = RectTransform.Rect;
+            float w = wordWrap ? r.Width : float.MaxValue / 4f;
+            measureLayout.Build(runs, new Rect(0, 0, w, 0), TextAnchor.UpperLeft, wordWrap, characterSpacing, lineSpacing, fontSize, font, TextMeasure.Current);
+            return measureLayout.ContentSize.Y;
+        }
+    }
+
+    /// <summary>
+    /// The index of the link under a screen point (pixels, origin bottom-left), or -1. Pieces of a
+    /// link that wrapped onto several lines all count.
+    /// </summary>
+    public int FindLinkAt(Vector2 screenPoint)
+    {
+        if (!UiGeometry.ScreenPointToLocalPoint(RectTransform, screenPoint, out var local)) return -1;
+        return FindLinkAtLocal(local);
+    }
+
+    /// <summary>The link under a point in the label's local space, or -1.</summary>
+    public int FindLinkAtLocal(Vector2 local)
+    {
+        EnsureLaidOut();
+        var segs = layout.Segments;
+        for (int i = 0; i < segs.Count; i++)
+            if (segs[i].Link >= 0 && segs[i].Rect.Contains(local)) return segs[i].Link;
+        return -1;
+    }
+
+    private void Dirty()
+    {
+        parsed = false;
+        laidOut = false;
+    }
+
+    private void EnsureParsed()
+    {
+        if (parsed && parsedColor == Color) return;
+        Engine.RichText.Parse(text, richText, Color, fontSize, (fontStyle & FontStyle.Bold) != 0, (fontStyle & FontStyle.Italic) != 0, runs, links);
+        parsedColor = Color;
+        parsed = true;
+        laidOut = false;
+    }
+
+    private void EnsureLaidOut()
+    {
+        EnsureParsed();
+        var r = RectTransform.Rect;
+        if (laidOut && r == layoutRect && measurerVersion == TextMeasure.Version) return;
+        layout.Build(runs, r, alignment, wordWrap, characterSpacing, lineSpacing, fontSize, font, TextMeasure.Current);
+        layoutRect = r;
+        measurerVersion = TextMeasure.Version;
+        laidOut = true;
+    }
+}

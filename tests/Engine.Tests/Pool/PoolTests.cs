@@ -1,0 +1,163 @@
+namespace Engine.Tests.Pool;
+
+using Pool = Engine.Pool;
+
+public class PoolTests
+{
+    public PoolTests() => Runtime.Reset();
+
+    sealed class Piece : Behaviour, IPoolable
+    {
+        public int Spawns, Despawns;
+        public bool ActiveAtSpawn, ActiveAtDespawn;
+        public void OnSpawn()
+        {
+            Spawns++;
+            ActiveAtSpawn = Owner.ActiveInHierarchy;
+        }
+        public void OnDespawn()
+        {
+            Despawns++;
+            ActiveAtDespawn = Owner.ActiveInHierarchy;
+        }
+    }
+
+    sealed class Marker : Component { }
+
+    static (SceneObject template, Piece piece) NewTemplate()
+    {
+        var t = SceneObject.CreateTemplate("piece");
+        t.AddComponent<Marker>();
+        var piece = t.AddComponent<Piece>();
+        var child = new SceneObject("child", t.Transform);
+        child.AddComponent<Piece>();
+        t.Transform.LocalScale = new Vector3(2, 2, 2);
+        return (t, piece);
+    }
+
+    [Fact]
+    public void Spawn_returns_a_fresh_active_copy_under_the_parent_and_notifies_the_whole_object()
+    {
+        var (template, piece) = NewTemplate();
+        var parent = new SceneObject("parent").Transform;
+
+        var p = Pool.Spawn(piece, parent);
+        Assert.NotSame(piece, p);
+        Assert.Same(parent, p.Transform.Parent);
+        Assert.True(p.Owner.ActiveInHierarchy);
+        Assert.Equal(1, p.Spawns);
+        Assert.True(p.ActiveAtSpawn);
+        Assert.Equal(1, p.Transform.GetChild(0).Owner.GetComponent<Piece>()!.Spawns);
+        Assert.Equal(0, piece.Spawns);
+    }
+
+    [Fact]
+    public void A_despawned_copy_is_reused_as_a_fresh_one_would_be()
+    {
+        var (_, piece) = NewTemplate();
+        var first = Pool.Spawn(piece);
+        first.Transform.LocalScale = Vector3.Zero;
+        first.Transform.LocalPosition = new Vector3(5, 5, 5);
+
+        Pool.Despawn(first);
+        Assert.Equal(1, first.Despawns);
+        Assert.True(first.ActiveAtDespawn);
+        Assert.False(first.Owner.ActiveSelf);
+
+        var parent = new SceneObject("parent").Transform;
+        var again = Pool.Spawn(piece, parent);
+        Assert.Same(first, again);
+        Assert.True(again.Owner.ActiveSelf);
+        Assert.Equal(2, again.Spawns);
+        Assert.Same(parent, again.Transform.Parent);
+        Assert.Equal(new Vector3(2, 2, 2), again.Transform.LocalScale);
+        Assert.Equal(Vector3.Zero, again.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void The_pool_grows_when_every_copy_is_out_and_keeps_templates_apart()
+    {
+        var (_, piece) = NewTemplate();
+        var (_, other) = NewTemplate();
+        var a = Pool.Spawn(piece);
+        var b = Pool.Spawn(piece);
+        Assert.NotSame(a, b);
+        Pool.Despawn(a);
+        Assert.NotSame(a, Pool.Spawn(other));
+        Assert.Same(a, Pool.Spawn(piece));
+    }
+
+    [Fact]
+    public void Despawning_twice_keeps_one_copy_from_being_handed_out_twice()
+    {
+        var (template, piece) = NewTemplate();
+        var a = Pool.Spawn(piece);
+        Pool.Despawn(a.Owner);
+        Pool.Despawn(a);
+        Assert.Equal(1, a.Despawns);
+        Assert.Equal(1, Pool.FreeCount(template));
+        Assert.Same(a, Pool.Spawn(piece));
+        Assert.NotSame(a, Pool.Spawn(piece));
+    }
+
+    [Fact]
+    public void Despawn_all_takes_back_every_spawned_object_at_once()
+    {
+        var (template, piece) = NewTemplate();
+        var spawned = Enumerable.Range(0, 3).Select(_ => Pool.Spawn(piece)).ToList();
+        Pool.Despawn(spawned[1]);
+        Pool.DespawnAll();
+        Assert.All(spawned, p => Assert.False(p.Owner.ActiveSelf));
+        Assert.All(spawned, p => Assert.Equal(1, p.Despawns));
+        Assert.Equal(3, Pool.FreeCount(template));
+    }
+
+    [Fact]
+    public void A_kept_copy_that_was_destroyed_is_skipped()
+    {
+        var (_, piece) = NewTemplate();
+        var parent = new SceneObject("parent").Transform;
+        var a = Pool.Spawn(piece, parent);
+        Pool.Despawn(a);
+        EngineObject.DestroyNow(parent.Owner);
+        var b = Pool.Spawn(piece);
+        Assert.NotSame(a, b);
+        Assert.True(EngineObject.IsAlive(b));
+    }
+
+    [Fact]
+    public void Spawn_of_a_component_returns_the_same_component_of_the_copy()
+    {
+        var (template, _) = NewTemplate();
+        var marker = template.GetComponent<Marker>()!;
+        var copy = Pool.Spawn(marker);
+        Assert.NotSame(marker, copy);
+        Assert.NotSame(template, copy.Owner);
+        Assert.Same(copy, copy.Owner.GetComponent<Marker>());
+    }
+
+    [Fact]
+    public void Despawning_an_object_the_pool_did_not_make_destroys_it_with_a_warning()
+    {
+        var warnings = new List<string>();
+        void Sink(LogKind k, string m)
+        {
+            if (k == LogKind.Warning) warnings.Add(m);
+        }
+        Log.Written += Sink;
+        Log.ConsoleEnabled = false;
+        try
+        {
+            var stray = new SceneObject("stray");
+            Pool.Despawn(stray);
+            Runtime.Step(0.02f);
+            Assert.False(EngineObject.IsAlive(stray));
+            Assert.Single(warnings);
+        }
+        finally
+        {
+            Log.Written -= Sink;
+            Log.ConsoleEnabled = true;
+        }
+    }
+}
