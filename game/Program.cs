@@ -1,5 +1,7 @@
 using Engine;
+using Engine.DebugPanel;
 using Engine.Desktop;
+using Engine.Services;
 
 namespace Game;
 
@@ -32,6 +34,7 @@ public static class Program
         {
             PlaceholderPass.Install(host);
             DebugPanelOverlay.Install(host);
+            OutsideServices.Clipboard = new RaylibClipboard();
         }
         // Ctrl+C in the terminal closes like the window's close button: the quit sequence still runs.
         Console.CancelKeyPress += (_, e) =>
@@ -45,6 +48,7 @@ public static class Program
             host.Run(boot: () =>
             {
                 PlaceholderScene.Register();
+                DebugPanels.Current.AddOptionContainer(new EngineOptions());
                 Runtime.Boot(PlaceholderScene.Name, typeof(Program).Assembly);
             });
         }

@@ -24,6 +24,7 @@ public static class OutsideServices
     public static IInAppBrowser InAppBrowser { get; set; } = null!;
     public static IStorePage StorePage { get; set; } = null!;
     public static INativeConsentBridge ConsentBridge { get; set; } = null!;
+    public static IClipboard Clipboard { get; set; } = null!;
 
     /// <summary>Fresh local stand-ins; remote configuration and the dependency check serve <paramref name="remote"/> (defaults only when null).</summary>
     public static void UseLocal(RemoteConfigSetup? remote)
@@ -42,6 +43,7 @@ public static class OutsideServices
         InAppBrowser = web;
         StorePage = web;
         ConsentBridge = new SilentConsentBridge();
+        Clipboard = new LocalClipboard();
     }
 
     private static void UseLocal() => UseLocal(null);

@@ -73,6 +73,10 @@ public class ServiceStandInTests : EngineTest
             Assert.Contains("[\"appToken\",\"***\"]", file);
             Assert.Equal("***", ServiceCalls.All[1]["secretKey"]);
 
+            OutsideServices.Clipboard.SetText(token);
+            Assert.Equal(token, OutsideServices.Clipboard.GetText());
+            Assert.DoesNotContain(token, File.ReadAllText(path));
+
             // A missing key stays visible as missing, so a forgotten key is noticed.
             OutsideServices.Attribution.Start(new AttributionConfig(null));
             Assert.Null(ServiceCalls.All[^1]["appToken"]);
