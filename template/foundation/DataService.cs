@@ -17,7 +17,9 @@ public sealed class DataService : BaseService<DataService>
         set
         {
             SaveService.Set(SaveKeyPrefix + ".IsHapticEnabled", value);
+            Haptics.IsActive = value;
             OnHapticStatusChanged?.Invoke(value);
+            if (!value) Haptics.StopAll(false);
         }
     }
 
@@ -26,6 +28,12 @@ public sealed class DataService : BaseService<DataService>
     {
         get => SaveService.Get(SaveKeyPrefix + ".IsNewUser", true);
         set => SaveService.Set(SaveKeyPrefix + ".IsNewUser", value);
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        Haptics.IsActive = IsHapticEnabled;
     }
 
 }

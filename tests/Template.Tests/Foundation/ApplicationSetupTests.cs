@@ -1,0 +1,117 @@
+using Engine;
+using Template.Foundation;
+
+namespace Template.Tests.Foundation;
+
+public sealed class ApplicationSetupTests : TemplateFixture
+{
+    [Theory]
+    [InlineData(1, 600, 30)]
+    [InlineData(1, 601, 60)]
+    [InlineData(2, 600, 60)]
+    [InlineData(8, 1920, 60)]
+    public void TheFrameRateTargetFollowsProcessorsAndScreenWidth(int processors, int width, int expected)
+    {
+        Device.ProcessorCount = processors;
+        Screen.SetSize(width, 960);
+
+        new SceneObject("app").AddComponent<ApplicationService>();
+
+        Assert.Equal(expected, App.TargetFrameRate);
+        Assert.Equal(App.NeverSleep, App.SleepTimeout);
+        Assert.True(Tweens.IsInitialized);
+        Assert.Equal((250, 100), (Tweens.ValuesCapacity, Tweens.SequencesCapacity));
+    }
+
+    [Fact]
+    public void PlatformConstantsAndReachability()
+    {
+        Assert.True(ApplicationService.Android());
+        Assert.False(ApplicationService.iOS());
+        App.InternetReachable = false;
+        Assert.False(ApplicationService.HasInternetReachability());
+        App.InternetReachable = true;
+        Assert.True(ApplicationService.HasInternetReachability());
+    }
+
+    [Theory]
+    [InlineData(false, new[] { false })]
+    [InlineData(true, new bool[0])]
+    public void TheHapticsSwitchDrivesTheLibraryAndStopsOnlyWhenTurnedOff(bool value, bool[] stops)
+    {
+        SaveService.Set("Tamsel.DataService.IsHapticEnabled", false);
+        var data = new SceneObject("data").AddComponent<DataService>();
+        Assert.False(Haptics.IsActive);
+        var heard = new List<bool>();
+        data.OnHapticStatusChanged += heard.Add;
+
+        data.IsHapticEnabled = value;
+
+        Assert.Equal(value, Haptics.IsActive);
+        Assert.Equal([value], heard);
+        Assert.Equal(stops, Haptics.StopRequests);
+        Assert.Equal(value, SaveService.Get("Tamsel.DataService.IsHapticEnabled", !value));
+    }
+
+    [Fact]
+    public void TheDataFlagsDefaultToTrueAndPersist()
+    {
+        var data = new SceneObject("data").AddComponent<DataService>();
+        var heard = new List<bool>();
+        data.OnHapticStatusChanged += heard.Add;
+
+        Assert.True(data.IsNewUser);
+        Assert.True(data.IsHapticEnabled);
+        data.IsHapticEnabled = false;
+        data.IsNewUser = false;
+
+        Assert.Equal([false], heard);
+        Assert.False(SaveService.Get("Tamsel.DataService.IsHapticEnabled", true));
+        Assert.False(SaveService.Get("Tamsel.DataService.IsNewUser", true));
+    }
+
+    [Fact]
+    public void FileOperationsUseForwardSlashes()
+    {
+        string folder = DataFolder + "/a/b";
+        Assert.Null(FileIO.ReadFile(folder + "/missing.txt"));
+        Assert.Empty(FileIO.ReadAllLines(folder + "/missing.txt"));
+        FileIO.Deletefile(folder + "/missing.txt");
+
+        FileIO.EnsureFolderExists(folder);
+        FileIO.WriteAllLines(folder + "/lines.txt", ["x", "y"]);
+        FileIO.WriteFile(folder + "/text.txt", "caf\u00e9");
+
+        Assert.True(FileIO.FolderExists(folder));
+        Assert.Equal("x\ny\n", File.ReadAllText(Path.Combine(DataFolder, "a", "b", "lines.txt")));
+        Assert.Equal("caf\u00e9", FileIO.ReadFile(folder + "/text.txt"));
+        Assert.Equal(new byte[] { 0x63, 0x61, 0x66, 0xC3, 0xA9 }, File.ReadAllBytes(Path.Combine(DataFolder, "a", "b", "text.txt")));
+        Assert.Equal(Path.Combine("x", "y", "z"), FileIO.SlashesToPlatformSeparator("x/y/z"));
+    }
+}
+
+public sealed class DragThresholdTests : TemplateFixture
+{
+    private readonly float _threshold = PointerRouter.DragThreshold;
+
+    public override void Dispose()
+    {
+        PointerRouter.DragThreshold = _threshold;
+        base.Dispose();
+    }
+
+    [Theory]
+    [InlineData(100f, 8f)]
+    [InlineData(160f, 13f)]
+    [InlineData(156.25f, 12f)]
+    [InlineData(400f, 32f)]
+    [InlineData(0f, 0f)]
+    public void TheDragThresholdFollowsTheScreenDensity(float dpi, float expected)
+    {
+        Screen.Dpi = dpi;
+
+        new SceneObject("events").AddComponent<AdaptingEventSystemDragThreshold>();
+
+        Assert.Equal(expected, PointerRouter.DragThreshold);
+    }
+}
