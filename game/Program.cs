@@ -1,6 +1,7 @@
 using Engine;
 using Engine.DebugPanel;
 using Engine.Desktop;
+using Engine.Desktop.World;
 using Engine.Services;
 
 namespace Game;
@@ -32,7 +33,7 @@ public static class Program
         });
         if (!options.Headless)
         {
-            PlaceholderPass.Install(host);
+            WorldRenderer.Install(host);
             DesktopUi.Install(host);
             DesktopInput.Install(host);
             DesktopAudio.Install(host);
@@ -50,9 +51,9 @@ public static class Program
         {
             host.Run(boot: () =>
             {
-                PlaceholderScene.Register();
+                GameContent.Register();
                 DebugPanels.Current.AddOptionContainer(new EngineOptions());
-                Runtime.Boot(PlaceholderScene.Name, typeof(Program).Assembly);
+                Runtime.Boot(GameContent.FirstScene, BootAssemblies);
             });
         }
         catch (InvalidOperationException ex) when (!host.IsWindowOpen)
@@ -64,6 +65,15 @@ public static class Program
         if (options.ScreenshotPath != null && !host.ScreenshotWritten) return 1;
         return 0;
     }
+
+    /// <summary>The assemblies whose start-up hooks run at boot.</summary>
+    public static readonly System.Reflection.Assembly[] BootAssemblies =
+    {
+        typeof(Runtime).Assembly,
+        typeof(Framework.TamselFramework).Assembly,
+        typeof(Template.Foundation.Tamsel).Assembly,
+        typeof(Program).Assembly,
+    };
 
     // CI's check that a run drew something: the PNG exists and has more than one colour.
     private static int CheckScreenshot(string path)

@@ -16,7 +16,7 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
-    public void AHeadlessRunBootsThePlaceholderSceneAndQuitsCleanly()
+    public void AHeadlessRunBootsTheGameAndQuitsCleanly()
     {
         var errors = new List<string>();
         void OnLog(LogKind kind, string message)
@@ -42,21 +42,18 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
-    public void ThePlaceholderSceneHasACameraAFloorAMovingBoxAndALabel()
+    public void The_game_boots_its_level_and_the_run_starts_by_itself()
     {
-        Scenes.Register("test", "test", PlaceholderScene.Build);
-        Scenes.Load("test");
+        GameContent.Register();
+        App.DataFolder = dataDir;
+        Runtime.Boot(GameContent.FirstScene, Program.BootAssemblies);
+        for (int i = 0; i < 120; i++) Runtime.Step(1f / 60f);
 
-        Assert.NotNull(Scenes.FindFirst<PlaceholderCamera>());
-        Assert.Equal(2, Scenes.FindAll<PlaceholderBox>().Count);
-        var mover = Scenes.FindFirst<PlaceholderMover>();
-        Assert.NotNull(mover);
-        Assert.Equal("Runner", Scenes.FindFirst<PlaceholderLabel>()!.Text);
-
-        Vector3 start = mover.Transform.Position;
-        for (int i = 0; i < 10; i++) Runtime.Step(0.05f);
-        Assert.NotEqual(start.X, mover.Transform.Position.X);
-        Assert.Equal(start.Z, mover.Transform.Position.Z);
+        var manager = Scenes.FindFirst<Template.Gameplay.GameManager>();
+        Assert.NotNull(manager);
+        Assert.NotNull(manager.Player);
+        Assert.Equal(Template.Flow.GameState.Playing, Scenes.FindFirst<Template.Flow.GameService>()!.CurrentGameState);
+        Assert.True(manager.Player!.Transform.Position.Z > 1f);
     }
 
     [Theory]

@@ -1,0 +1,22 @@
+using Engine;
+
+namespace Game.Content;
+
+/// <summary>Lays a road of flat slabs along a path, so that the path reads on screen.</summary>
+internal static class Road
+{
+    public static void Lay(SplinePath path, Transform parent, float width = 6.4f, float step = 1.5f)
+    {
+        var root = new SceneObject(path.Name + " Road", parent);
+        var length = path.Length;
+        for (var d = 0f; d < length; d += step)
+        {
+            var p = path.Travel(0d, d + step / 2f);
+            var sample = path.Evaluate(p);
+            var slab = Looks.Part(root.Transform, "Slab", PrimitiveShape.Box, Vector3.Zero,
+                new Vector3(width, 0.3f, step * 1.08f), (int)(d / step) % 2 == 0 ? Looks.Road : Looks.RoadEdge);
+            slab.Transform.Position = sample.Position + new Vector3(0f, -0.15f, 0f);
+            slab.Transform.Rotation = Quaternion.LookRotation(sample.Forward);
+        }
+    }
+}

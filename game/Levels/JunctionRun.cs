@@ -1,0 +1,82 @@
+using Engine;
+using Game.Content;
+using Template.Gameplay;
+
+namespace Game.Levels;
+
+/// <summary>
+/// A short level that shows the run itself: a winding road, a fork whose branch is picked by where the
+/// player is steered, and a finish line at the end of each branch.
+/// </summary>
+internal static class JunctionRun
+{
+    public const string PrefabName = "LevelPrefabs/JunctionRun";
+
+    public static SceneObject Build()
+    {
+        var root = SceneObject.CreateTemplate("JunctionRun");
+        var manager = root.AddComponent<GameManager>();
+        manager.MotionClampChanger = root.AddComponent<MotionClampChanger>();
+
+        var main = Path(root, "MainWay", new[]
+        {
+            new Vector3(0f, 0f, 0f), new Vector3(0f, 0f, 15f), new Vector3(5f, 0f, 35f), new Vector3(0f, 0f, 55f),
+            new Vector3(-5f, 0f, 75f), new Vector3(0f, 0f, 95f), new Vector3(0f, 0f, 105f),
+        });
+        var left = Path(root, "LeftWay", new[]
+        {
+            new Vector3(0f, 0f, 105f), new Vector3(-5f, 0f, 120f), new Vector3(-9f, 0f, 138f), new Vector3(-9f, 0f, 150f),
+        });
+        var right = Path(root, "RightWay", new[]
+        {
+            new Vector3(0f, 0f, 105f), new Vector3(5f, 0f, 120f), new Vector3(9f, 0f, 138f), new Vector3(9f, 0f, 150f),
+        });
+
+        var node = new SceneObject("Fork", root.Transform).AddComponent<PathNode>();
+        node.Connect(main, main.PointCount - 1);
+        node.Connect(left, 0);
+        node.Connect(right, 0);
+        var junction = node.Owner.AddComponent<JunctionSwitch>();
+        junction.bridgeRangeValues.Add(new BridgeRangeValue { offsetRange = new Vector2(-3f, 0f), path = left });
+        junction.bridgeRangeValues.Add(new BridgeRangeValue { offsetRange = new Vector2(0f, 3f), path = right });
+
+        manager.mainWay = main;
+        manager.endWay = main;
+        manager.playerPrefab = PlayerPrefab.Build();
+        manager.CameraFollower = CameraRig.Build(root.Transform);
+
+        foreach (var way in new[] { main, left, right }) Road.Lay(way, root.Transform);
+        FinishLine(root, left);
+        FinishLine(root, right);
+        return root;
+    }
+
+    private static SplinePath Path(SceneObject root, string name, Vector3[] points)
+    {
+        var path = new SceneObject(name, root.Transform).AddComponent<SplinePath>();
+        path.SetPoints(points);
+        return path;
+    }
+
+    /// <summary>A chequered band across the road near the end of a way; crossing it finishes the run.</summary>
+    private static void FinishLine(SceneObject root, SplinePath way)
+    {
+        var sample = way.Evaluate(way.Travel(1d, 6f, PathDirection.Backward));
+        var line = new SceneObject("FinishLine", root.Transform);
+        line.Transform.Position = sample.Position;
+        line.Transform.Rotation = Quaternion.LookRotation(sample.Forward);
+        var trigger = line.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(7f, 3f, 1f);
+        trigger.Center = new Vector3(0f, 1.5f, 0f);
+        line.AddComponent<StateChanger>();
+        for (var i = 0; i < 8; i++)
+        {
+            var colour = i % 2 == 0 ? Looks.Finish : Looks.FinishDark;
+            Looks.Part(line.Transform, "Check", PrimitiveShape.Box, new Vector3(-2.8f + i * 0.8f, 0.02f, 0f), new Vector3(0.8f, 0.05f, 1.2f), colour);
+        }
+        Looks.Part(line.Transform, "PostL", PrimitiveShape.Cylinder, new Vector3(-3.4f, 1.5f, 0f), new Vector3(0.25f, 3f, 0.25f), Looks.FinishDark);
+        Looks.Part(line.Transform, "PostR", PrimitiveShape.Cylinder, new Vector3(3.4f, 1.5f, 0f), new Vector3(0.25f, 3f, 0.25f), Looks.FinishDark);
+        Looks.Part(line.Transform, "Banner", PrimitiveShape.Box, new Vector3(0f, 3f, 0f), new Vector3(7f, 0.6f, 0.15f), Looks.Color32Hex(0xFF5A5F));
+    }
+}

@@ -1,0 +1,61 @@
+using Engine;
+using Game.Content;
+using Template.Flow;
+using Template.Foundation;
+using Template.UI;
+
+namespace Game;
+
+/// <summary>
+/// The game scene: the template's services, the main camera with its brain, the sun, the menus and the
+/// level service, which places the current level under itself. Every level is one load of this scene.
+/// </summary>
+internal static class GameScene
+{
+    public const string Name = "Game";
+    public const string Path = "Scenes/Game.scene";
+    public const string LevelSetupAsset = "Levels/LevelSetup";
+
+    public static void Register() => Scenes.Register(Name, Path, Build);
+
+    private static void Build(Scene scene)
+    {
+        var services = new SceneObject("Services");
+        services.AddComponent<ApplicationService>();
+        services.AddComponent<DataService>();
+        services.AddComponent<GameService>();
+        services.AddComponent<SceneService>();
+        services.AddComponent<CameraService>();
+        services.AddComponent<MenuService>();
+
+        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        camera.Transform.Position = new Vector3(0f, 8.5f, -10.5f);
+        camera.Transform.Rotation = Quaternion.Euler(30f, 0f, 0f);
+        var lens = camera.AddComponent<Camera>();
+        lens.FieldOfView = 55f;
+        lens.Background = Looks.Sky;
+        camera.AddComponent<CameraBrain>().BlendSeconds = 1f;
+
+        var sun = new SceneObject("Sun");
+        sun.Transform.Rotation = Quaternion.Euler(50f, -30f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.Color = new Color(1f, 0.96f, 0.88f, 1f);
+        light.Intensity = 1.1f;
+
+        var ground = Looks.Part(new SceneObject("World").Transform, "Ground", PrimitiveShape.Box,
+            new Vector3(0f, -0.4f, 80f), new Vector3(400f, 0.5f, 500f), Looks.Grass);
+        ground.Layer = Layers.IneffectiveElement;
+        if (Environment.GetEnvironmentVariable("NOGROUND") == "1") ground.SetActive(false);
+
+        var menus = new SceneObject("Menus");
+        new SceneObject("HomeMenu", menus.Transform).AddComponent<HomeMenu>();
+        new SceneObject("GamePlayMenu", menus.Transform).AddComponent<GamePlayMenu>();
+        new SceneObject("PauseMenu", menus.Transform).AddComponent<PauseMenu>();
+        new SceneObject("GameWonMenu", menus.Transform).AddComponent<GameWonMenu>();
+        new SceneObject("GameFailMenu", menus.Transform).AddComponent<GameFailMenu>();
+
+        var levels = new SceneObject("LevelService").AddComponent<LevelService>();
+        levels.levelSetup = Assets.Load<LevelSetup>(LevelSetupAsset);
+        if (levels.levelSetup is null) Log.Error($"The level setup '{LevelSetupAsset}' is missing from the content");
+    }
+}

@@ -1,0 +1,18 @@
+using Engine;
+using Template.Flow;
+using Template.Foundation;
+
+namespace Template.UI;
+
+/// <summary>The fail menu's retry button: the first press reloads the game scene with the same level.</summary>
+public class RetryButtonHandler : Behaviour
+{
+    public bool isClicked;
+
+    public void OnRetryButtonClick()
+    {
+        if (isClicked) return;
+        isClicked = true;
+        if (Tamsel.HasService<SceneService>()) Tamsel.GetService<SceneService>()!.CleanAndReload();
+    }
+}
