@@ -1,0 +1,310 @@
+using Engine;
+
+namespace Template.Gameplay;
+
+/// <summary>
+/// The abstract runner character. It moves along a path through its <see cref="PathFollower"/> and hands
+/// control every frame to its current state (a copy of one of its state assets), which it changes by
+/// class or by name. Around that it owns the run-time copy of its settings, the sideways clamp, the
+/// animated forward speed, the animation parameters of its model, its effects, its power bar and its
+/// upgrade-tier manager.
+/// </summary>
+public abstract class CharacterBase : Behaviour
+{
+    public EnemyBase? collisionEnemyBase;
+    /// <summary>The point a level-label bar follows.</summary>
+    public Transform? progressBarTarget;
+    public CameraFollower? cameraFollower;
+    public CharacterUpgradeManagerBase? characterUpgradeManagerBase;
+    public GameManager? gameManager;
+    /// <summary>The visible model: holds the animation controller and the model's collider.</summary>
+    public SceneObject? skin;
+    /// <summary>The state in which a normal run starts.</summary>
+    public CharacterStateBase? initialState;
+    public List<CharacterStateBase> states = new();
+    public CharacterSettings? characterSettings;
+    public CharacterNodeController? nodeController;
+    public ProgressBarBase? progressBarBasePrefab;
+    public ParticleEffect? upgradeParticleSystem;
+    public ParticleEffect? attackParticleSystem;
+    public ParticleEffect? deadParticleSystem;
+    public ParticleEffect? waterSplashParticleSystem;
+
+    protected Sequence? followSpeedSequence;
+    private CharacterStateBase? currentState;
+    private AnimationController? _animator;
+    private PathFollower? _pathFollower;
+    private MaterialColorChanger? _materialColorChanger;
+    private float currentHorizontalValue;
+    private Vector2 limitedMotionPositionX;
+    private ProgressBarBase? progressBar;
+    private Action<Finger>? fingerHandler;
+
+    private readonly int Run = AnimationController.NameToId("Run");
+    private readonly int Idle = AnimationController.NameToId("Idle");
+    private readonly int Won = AnimationController.NameToId("Won");
+    private readonly int Fall = AnimationController.NameToId("Fall");
+    private readonly int Punch = AnimationController.NameToId("Punch");
+    private readonly int ThrowKick = AnimationController.NameToId("ThrowKick");
+    private readonly int AttackAnim = AnimationController.NameToId("Attack");
+    private readonly int KickAnim = AnimationController.NameToId("Kick");
+    private readonly int DeadAnim = AnimationController.NameToId("Dead");
+
+    protected bool deadControl;
+
+    public List<CharacterStateBase> StateBases { get; private set; } = new();
+
+    public CharacterStateBase? CurrentState
+    {
+        get => currentState;
+        private set => currentState = value;
+    }
+
+    public Vector2 LimitedMotionPositionX
+    {
+        get => limitedMotionPositionX;
+        set => limitedMotionPositionX = value;
+    }
+
+    /// <summary>The steering target; the setter clamps it into <see cref="LimitedMotionPositionX"/>.</summary>
+    public float CurrentHorizontalValue
+    {
+        get => currentHorizontalValue;
+        set => currentHorizontalValue = ClampToLimits(value);
+    }
+
+    public ProgressBarBase? ProgressBar
+    {
+        get => progressBar;
+        set => progressBar = value;
+    }
+
+    /// <summary>The power of the run: the bar's value, or 0 for a character without a bar.</summary>
+    public float Power => IsAlive(progressBar) ? progressBar!.CurrentProgressBarValue : 0f;
+
+    public CharacterNodeController? NodeController
+    {
+        get => nodeController;
+        set => nodeController = value;
+    }
+
+    public CharacterSettings? CharacterSettings
+    {
+        get => characterSettings;
+        set => characterSettings = value;
+    }
+
+    public bool DeadControl
+    {
+        get => deadControl;
+        set => deadControl = value;
+    }
+
+    public AnimationController? Animator
+    {
+        get
+        {
+            if (!IsAlive(_animator)) _animator = skin?.GetComponent<AnimationController>();
+            return _animator;
+        }
+    }
+
+    public MaterialColorChanger? MaterialColorChanger
+    {
+        get
+        {
+            if (!IsAlive(_materialColorChanger)) _materialColorChanger = GetComponent<MaterialColorChanger>();
+            return _materialColorChanger;
+        }
+    }
+
+    public PathFollower? PathFollower
+    {
+        get
+        {
+            if (!IsAlive(_pathFollower)) _pathFollower = GetComponent<PathFollower>();
+            return _pathFollower;
+        }
+    }
+
+    public abstract void Init(GameManager gameManager);
+
+    public abstract void OnLevelStart();
+
+    public abstract void WhileCharacterSkinChange(CharacterChangeType characterChangeType);
+
+    public abstract void SetSkinScale(float scale, float duration, Ease ease);
+
+    public abstract void Dead(float waitTimeForRagdollActive, DeadType deadType, Transform? directionTarget);
+
+    public abstract void GetFeedBackText(string text);
+
+    /// <summary>Copies the settings, the states and the junction handler, so run-time changes never touch the assets.</summary>
+    protected override void OnWake()
+    {
+        if (characterSettings is not null) characterSettings = (CharacterSettings)characterSettings.Clone();
+        StateBases.Clear();
+        foreach (var state in states)
+        {
+            if (state is null) continue;
+            var copy = (CharacterStateBase)state.Clone();
+            copy.Name = StateNames.Trim(copy.Name);
+            StateBases.Add(copy);
+        }
+        if (nodeController is not null) nodeController = (CharacterNodeController)nodeController.Clone();
+    }
+
+    public virtual void SetPath(SplinePath? path)
+    {
+        if (PathFollower is { } follower && path is not null) follower.SetPath(path);
+    }
+
+    /// <summary>Places the follower on its path without firing triggers or junctions.</summary>
+    public virtual void SetPercent(float percent) => PathFollower?.SetPercent(percent, false, false);
+
+    protected override void OnFrame() => currentState?.StateUpdate();
+
+    protected override void OnLateFrame() => currentState?.StateLateUpdate();
+
+    /// <summary>Binds (adds one handler) or unbinds (removes one) the per-finger update of the touch source.</summary>
+    public virtual void ToggleTouchEvents(bool bind)
+    {
+        fingerHandler ??= OnFingerUpdate;
+        if (bind) TouchSource.FingerUpdate += fingerHandler;
+        else TouchSource.FingerUpdate -= fingerHandler;
+    }
+
+    /// <summary>Forwards to the current state; a finger that arrives before any state is ignored.</summary>
+    public virtual void OnFingerUpdate(Finger finger) => currentState?.OnFingerUpdate(finger);
+
+    public void ChangeState(CharacterStateBase? targetState)
+    {
+        if (targetState is null) return;
+        var type = targetState.GetType();
+        CharacterStateBase? found = null;
+        foreach (var state in StateBases)
+        {
+            if (state.GetType() == type)
+            {
+                found = state;
+                break;
+            }
+        }
+        Enter(found);
+    }
+
+    public void ChangeState(string? targetStateName)
+    {
+        if (targetStateName is null) return;
+        Enter(NameToCharacterStateBase(targetStateName));
+    }
+
+    public CharacterStateBase? NameToCharacterStateBase(string targetStateName)
+    {
+        foreach (var state in StateBases)
+        {
+            if (string.Equals(state.Name, targetStateName, StringComparison.Ordinal)) return state;
+        }
+        return null;
+    }
+
+    private void Enter(CharacterStateBase? found)
+    {
+        if (found is null || found == currentState) return;
+        currentState?.OnExit();
+        currentState = found;
+        found.SetCharacter(this);
+        found.OnEnter();
+    }
+
+    public virtual void PlayRunAnimation()
+    {
+        Animator?.SetBool(Run, true);
+        Animator?.SetBool(Idle, false);
+    }
+
+    public virtual void PlayIdleAnimation()
+    {
+        Animator?.SetBool(Run, false);
+        Animator?.SetBool(Idle, true);
+    }
+
+    public virtual void PlayWonAnimation() => Animator?.SetTrigger(Won);
+
+    public virtual void PlayFallAnimation() => Animator?.SetTrigger(Fall);
+
+    /// <summary>Sets the bool; the column that started it clears it again.</summary>
+    public virtual void PlayPunchAnimation() => Animator?.SetBool(Punch, true);
+
+    public virtual void PlayAttackAnimation() => Animator?.SetTrigger(AttackAnim);
+
+    public virtual void PlayKickAnimation() => Animator?.SetTrigger(KickAnim);
+
+    public virtual void PlayThrowKickAnimation() => Animator?.SetTrigger(ThrowKick);
+
+    public virtual void PlayAttackParticle()
+    {
+        if (IsAlive(attackParticleSystem)) attackParticleSystem!.Play();
+    }
+
+    public virtual void PlayDeadAnimation() => Animator?.SetTrigger(DeadAnim);
+
+    /// <summary>Plays the death effect, then ends the level as failed 2 seconds later.</summary>
+    public virtual void PlayDeadParticle()
+    {
+        if (IsAlive(deadParticleSystem)) deadParticleSystem!.Play();
+        gameManager?.FinishGame(true, 2f);
+    }
+
+    /// <summary>Plays at most once per character: the effect is detached, played and forgotten.</summary>
+    public virtual void PlayWaterSplashParticle()
+    {
+        if (!IsAlive(waterSplashParticleSystem)) return;
+        var splash = waterSplashParticleSystem!;
+        splash.Transform.SetParent(null, true);
+        splash.Transform.LocalRotation = Quaternion.Identity;
+        splash.Play();
+        waterSplashParticleSystem = null;
+    }
+
+    /// <summary>
+    /// Animates the forward speed to <paramref name="followSpeed"/>. Unless forced, the settings' time and
+    /// ease apply whatever is passed. A running change is cut where it is; a duration of 0 sets it at once.
+    /// </summary>
+    public virtual void SetPathFollowSpeed(float followSpeed, bool forceThisValue, float accelerationTime, Ease accelerationEase)
+    {
+        if (!forceThisValue && characterSettings is not null)
+        {
+            accelerationTime = characterSettings.AccelerationTime;
+            accelerationEase = characterSettings.AccelerationEase;
+        }
+        followSpeedSequence?.Kill();
+        followSpeedSequence = null;
+        var follower = PathFollower;
+        if (follower is null) return;
+        if (accelerationTime <= 0f)
+        {
+            follower.FollowSpeed = followSpeed;
+            return;
+        }
+        followSpeedSequence = Tweens.Sequence();
+        followSpeedSequence.Append(Tweens.To(() => follower.FollowSpeed, v => follower.FollowSpeed = v, followSpeed, accelerationTime)
+            .SetEase(accelerationEase));
+    }
+
+    /// <summary>Applies an impact to the power (above 0 adds, otherwise the value goes to the subtract side unchanged).</summary>
+    public virtual void SetProgressBar(float impactValue, float duration)
+    {
+        if (!IsAlive(progressBar)) return;
+        if (impactValue > 0f) progressBar!.AddProgressBarValue(impactValue, duration);
+        else progressBar!.SubtractProgressBarValue(impactValue, duration);
+        gameManager?.SetEnemyProgressBarColor();
+        if (IsAlive(characterUpgradeManagerBase)) characterUpgradeManagerBase!.SetCharacterItems(progressBar.CurrentProgressBarValue);
+    }
+
+    private float ClampToLimits(float value)
+    {
+        var limits = limitedMotionPositionX;
+        return value < limits.X ? limits.X : value > limits.Y ? limits.Y : value;
+    }
+}

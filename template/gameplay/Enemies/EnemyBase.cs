@@ -1,0 +1,227 @@
+using Engine;
+
+namespace Template.Gameplay;
+
+/// <summary>
+/// The abstract enemy: its state machine of state-asset copies, health settings, level label, looks and
+/// effects. The king at the finish is an enemy marked <see cref="isKing"/>. <see cref="Enemy"/> is the
+/// concrete kind.
+/// </summary>
+public abstract class EnemyBase : Behaviour
+{
+    protected static readonly int RunId = AnimationController.NameToId("Run");
+    protected static readonly int IdleId = AnimationController.NameToId("Idle");
+    protected static readonly int WonId = AnimationController.NameToId("Won");
+    protected static readonly int FallId = AnimationController.NameToId("Fall");
+    protected static readonly int PunchId = AnimationController.NameToId("Punch");
+    protected static readonly int AttackAnimId = AnimationController.NameToId("Attack");
+    protected static readonly int DeadAnimId = AnimationController.NameToId("Dead");
+    protected static readonly int ImpactAnimId = AnimationController.NameToId("Impact");
+    protected static readonly int KickAnimId = AnimationController.NameToId("Kick");
+
+    public bool isKing;
+    public GameManager? gameManager;
+    public List<EnemyStateBase> states = new();
+    public EnemyStateBase? initialState;
+    public SceneObject? skin;
+    public Transform? progressBarTarget;
+    public CharacterUpgradeManagerBase? characterUpgradeManagerBase;
+    public EnemyProgressBar? enemyProgressBarPrefab;
+    public ParticleEffect? attackParticleSystem;
+    public ParticleEffect? deadParticleSystem;
+    public ParticleEffect? waterSplashParticleSystem;
+    public EnemySettings? enemySettings;
+    public EnemyRadar? enemyRadar;
+
+    private AnimationController? _animator;
+    private RigidBody? _rb;
+    private Collider? _skinCollider;
+    private EnemyStateBase? currentState;
+    private PathFollower? _pathFollower;
+    private EnemyProgressBar? enemyProgressBar;
+    private MaterialColorChanger? _materialColorChanger;
+    protected bool deadControl;
+
+    public List<EnemyStateBase> StateBases { get; set; } = new();
+
+    public EnemyStateBase? CurrentState
+    {
+        get => currentState;
+        set => currentState = value;
+    }
+
+    public bool DeadControl
+    {
+        get => deadControl;
+        set => deadControl = value;
+    }
+
+    public EnemySettings? EnemySettings => enemySettings;
+
+    public EnemyRadar? EnemyRadar => enemyRadar;
+
+    public EnemyProgressBar? EnemyProgressBar
+    {
+        get => enemyProgressBar;
+        set => enemyProgressBar = value;
+    }
+
+    /// <summary>The settings' health; an enemy is not an <see cref="ITriggerable"/>.</summary>
+    public float ImpactValue => enemySettings?.enemyHealthValue ?? 0f;
+
+    public AnimationController? Animator
+    {
+        get
+        {
+            if (!IsAlive(_animator)) _animator = skin?.GetComponent<AnimationController>();
+            return _animator;
+        }
+    }
+
+    public RigidBody? Rb
+    {
+        get
+        {
+            if (!IsAlive(_rb)) _rb = GetComponent<RigidBody>();
+            return _rb;
+        }
+    }
+
+    public Collider? SkinCollider
+    {
+        get
+        {
+            if (!IsAlive(_skinCollider)) _skinCollider = GetComponent<Collider>();
+            return _skinCollider;
+        }
+    }
+
+    public PathFollower? PathFollower
+    {
+        get
+        {
+            if (!IsAlive(_pathFollower)) _pathFollower = GetComponent<PathFollower>();
+            return _pathFollower;
+        }
+    }
+
+    public MaterialColorChanger? MaterialColorChanger
+    {
+        get
+        {
+            if (!IsAlive(_materialColorChanger)) _materialColorChanger = GetComponent<MaterialColorChanger>();
+            return _materialColorChanger;
+        }
+    }
+
+    protected override void OnWake()
+    {
+        if (enemySettings is not null) enemySettings = (EnemySettings)enemySettings.Clone();
+        StateBases.Clear();
+        foreach (var state in states)
+        {
+            if (state is null) continue;
+            var copy = (EnemyStateBase)state.Clone();
+            copy.Name = StateNames.Trim(copy.Name);
+            StateBases.Add(copy);
+        }
+    }
+
+    public abstract void Init(GameManager gameManager);
+
+    public abstract void SetSkinScale(float scale, float duration, Ease ease);
+
+    public abstract void Dead(float waitTimeForRagdollActive);
+
+    public abstract void SetProgressBarColor(float playerProgressBarValue);
+
+    protected override void OnFrame()
+    {
+        currentState?.StateUpdate();
+    }
+
+    public void ChangeState(EnemyStateBase? targetState)
+    {
+        if (targetState is null) return;
+        EnemyStateBase? found = null;
+        var type = targetState.GetType();
+        foreach (var state in StateBases)
+        {
+            if (state.GetType() == type)
+            {
+                found = state;
+                break;
+            }
+        }
+        Enter(found);
+    }
+
+    public void ChangeState(string targetStateName) => Enter(NameToEnemyStateBase(targetStateName));
+
+    public EnemyStateBase? NameToEnemyStateBase(string targetStateName)
+    {
+        foreach (var state in StateBases)
+        {
+            if (string.Equals(state.Name, targetStateName, StringComparison.Ordinal)) return state;
+        }
+        return null;
+    }
+
+    private void Enter(EnemyStateBase? found)
+    {
+        if (found is null || found == currentState) return;
+        currentState?.OnExit();
+        currentState = found;
+        found.SetCharacter(this);
+        found.OnEnter();
+    }
+
+    public virtual void RunAnimStart()
+    {
+        Animator?.SetBool(RunId, true);
+        Animator?.SetBool(IdleId, false);
+    }
+
+    public virtual void IdleAnimStart()
+    {
+        Animator?.SetBool(RunId, false);
+        Animator?.SetBool(IdleId, true);
+    }
+
+    public virtual void WonAnimStart() => Animator?.SetTrigger(WonId);
+
+    public virtual void FallAnimStart() => Animator?.SetTrigger(FallId);
+
+    public virtual void PlayAttackAnimation()
+    {
+        if (gameManager is not null && gameManager.firstGame) PlayKickAnimation();
+        else Animator?.SetTrigger(AttackAnimId);
+    }
+
+    public virtual void PlayKickAnimation() => Animator?.SetTrigger(KickAnimId);
+
+    public virtual void PlayDeadAnimation() => Animator?.SetTrigger(DeadAnimId);
+
+    public virtual void PlayImpactAnimation() => Animator?.SetTrigger(ImpactAnimId);
+
+    public virtual void PlayAttackParticle()
+    {
+        if (IsAlive(attackParticleSystem)) attackParticleSystem!.Play();
+    }
+
+    public virtual void PlayDeadParticle()
+    {
+        if (IsAlive(deadParticleSystem)) deadParticleSystem!.Play();
+    }
+
+    /// <summary>Plays at most once: the effect is detached, played and forgotten.</summary>
+    public virtual void PlayWaterSplashParticle()
+    {
+        if (!IsAlive(waterSplashParticleSystem)) return;
+        var splash = waterSplashParticleSystem!;
+        splash.Transform.SetParent(null, true);
+        splash.Transform.Rotation = Quaternion.Identity;
+        splash.Play();
+        waterSplashParticleSystem = null;
+    }
+}

@@ -1,0 +1,29 @@
+using Engine;
+
+namespace Template.Gameplay;
+
+/// <summary>The row of multiplier walls behind the king; labels them "X 1.0", "X 2.0", ... on its first frame.</summary>
+public class WallSetManager : Behaviour
+{
+    [NotCopied] public List<BrickWall> allWalls = new();
+    public Transform? wallsParent;
+    public float startWallValue = 1f;
+    public float addValue = 1f;
+
+    protected override void OnFirstFrame() => Init();
+
+    public void Init()
+    {
+        allWalls.Clear();
+        allWalls.AddRange(GetComponentsInChildren<BrickWall>(true));
+        foreach (var wall in allWalls)
+        {
+            if (IsAlive(wall.wallText))
+            {
+                wall.wallText!.Owner.SetActive(true);
+                wall.wallText.Text = "X " + startWallValue.ToString("0.0");
+            }
+            startWallValue += addValue;
+        }
+    }
+}

@@ -1,0 +1,40 @@
+using Engine;
+
+namespace Template.Gameplay;
+
+/// <summary>The steering steps shared by the running states and the column state.</summary>
+internal static class Steering
+{
+    /// <summary>The finger's sideways movement of this update; a lift reads 0 so the target holds still.</summary>
+    public static float ReadDelta(Finger finger) => finger.WentUp ? 0f : finger.ScaledDelta.X;
+
+    /// <summary>A drag across the whole screen width moves the target by <c>horizontalSpeed</c>; the result is clamped.</summary>
+    public static float Target(float current, float screenDeltaX, CharacterSettings settings, Vector2 limits)
+    {
+        var width = Math.Max(1, Screen.Width);
+        var value = current + screenDeltaX / width * settings.HorizontalSpeed;
+        return value < limits.X ? limits.X : value > limits.Y ? limits.Y : value;
+    }
+
+    /// <summary>Moves the follower's offset toward the target by a fraction of the way (y eases back to 0).</summary>
+    public static void MoveOffset(PathFollower follower, Vector2 target, float fraction)
+    {
+        var offset = follower.MotionOffset;
+        follower.MotionOffset = offset + (target - offset) * MathX.Clamp01(fraction);
+    }
+
+    /// <summary>Yaws toward the drag: 0.15 of the way per frame, not scaled by frame time.</summary>
+    public static void Rotate(PathFollower follower, float screenDeltaX, CharacterSettings settings, ref float targetRotation)
+    {
+        var limits = settings.LimitedMotionRotationY;
+        targetRotation = MathX.Clamp(screenDeltaX * 20f, limits.X, limits.Y);
+        var rotation = follower.MotionRotationOffset;
+        follower.MotionRotationOffset = new Vector3(rotation.X, MathX.LerpUnclamped(rotation.Y, targetRotation, 0.15f), rotation.Z);
+    }
+
+    /// <summary>Entering a running state picks the target up from where the follower is.</summary>
+    public static void Synchronise(CharacterBase character, PathFollower? follower)
+    {
+        if (follower is not null) character.CurrentHorizontalValue = follower.MotionOffset.X;
+    }
+}

@@ -1,0 +1,37 @@
+using Engine;
+
+namespace Template.Gameplay;
+
+/// <summary>Runs straight while a finger is down and stands idle otherwise; the camera follows the offset.</summary>
+public class TapAndHoldMovementState : CharacterStateBase
+{
+    public override void OnEnter()
+    {
+        character?.PlayIdleAnimation();
+        cameraFollower?.ChangeCamera(0);
+    }
+
+    public override void OnFingerUpdate(Finger finger)
+    {
+        if (character is null) return;
+        if (finger.WentDown)
+        {
+            character.PlayRunAnimation();
+            character.SetPathFollowSpeed(characterSettings?.VerticalSpeed ?? 0f, false, 0f, Ease.Linear);
+        }
+        if (finger.WentUp)
+        {
+            character.PlayIdleAnimation();
+            character.SetPathFollowSpeed(0f, false, 0f, Ease.Linear);
+        }
+    }
+
+    public override void StateUpdate()
+    {
+    }
+
+    public override void StateLateUpdate()
+    {
+        if (pathFollower is not null) cameraFollower?.SetHorizontalPosition(pathFollower);
+    }
+}
