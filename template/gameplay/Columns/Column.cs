@@ -14,6 +14,8 @@ public class Column : Behaviour, ITriggerable
 {
     private static readonly int PunchId = AnimationController.NameToId("Punch");
     private const string FillAmount = "_FillAmount";
+    // Float drift of the per-step drain: a power or count this close to 0 is gone.
+    private const float Epsilon = 1e-4f;
 
     public float ImpactValue { get; }
     [NotCopied] public ColumnSetValue? columnSetValue;
@@ -68,7 +70,7 @@ public class Column : Behaviour, ITriggerable
         if (remainingValue != 0f)
         {
             var power = IsAlive(bar) ? bar!.CurrentProgressBarValue : 0f;
-            if (remainingValue > 0f && power <= 0f)
+            if (remainingValue > 0f && power <= Epsilon)
             {
                 who.Animator?.SetBool(PunchId, false);
                 who.PlayFallAnimation();
@@ -80,9 +82,13 @@ public class Column : Behaviour, ITriggerable
             {
                 if (who.Animator is not { } animator || !animator.GetBool(PunchId)) who.PlayPunchAnimation();
                 var drain = extractionSpeed * dt;
+                // The power loses what the column loses, so a power at least the count breaks it with the
+                // count taken off, drift or not.
+                var taken = Math.Min(drain, remainingValue);
                 remainingValue -= drain;
-                SetText((int)MathF.Truncate(remainingValue));
-                if (IsAlive(bar)) bar!.SubtractProgressBarValue(-drain, 0.1f);
+                if (Math.Abs(remainingValue) < Epsilon) remainingValue = 0f;
+                SetText((int)MathF.Truncate(remainingValue + Epsilon));
+                if (IsAlive(bar)) bar!.SubtractProgressBarValue(-taken, 0.1f);
                 AnimateFill();
                 remainingValue = Math.Clamp(remainingValue, 0f, impactValue);
             }
