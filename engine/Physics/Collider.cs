@@ -7,7 +7,7 @@ namespace Engine;
 /// </summary>
 public abstract class Collider : Behaviour
 {
-    private bool isTrigger;
+    [Stored] private bool isTrigger;
 
     /// <summary>The shape's centre in the object's local space.</summary>
     public Vector3 Center;

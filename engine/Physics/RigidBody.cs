@@ -7,8 +7,8 @@ namespace Engine;
 /// </summary>
 public sealed class RigidBody : Component
 {
-    private float mass = 1f;
-    private bool isKinematic;
+    [Stored] private float mass = 1f;
+    [Stored] private bool isKinematic;
     private Vector3 velocity;
     private Vector3 angularVelocity;
 

@@ -73,7 +73,7 @@ public sealed class CameraService : BaseService<CameraService>
         camera ??= UICamera;
         var main = MainCamera;
         if (main is null) return;
-        var stack = main.OverlayStack;
+        var stack = main.Stack;
         if (clearOverlayCameras) stack.Clear();
         if (camera is not null && !stack.Contains(camera)) stack.Add(camera);
     }

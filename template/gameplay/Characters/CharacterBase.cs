@@ -32,7 +32,7 @@ public abstract class CharacterBase : Behaviour
 
     protected Sequence? followSpeedSequence;
     private CharacterStateBase? currentState;
-    private AnimationController? _animator;
+    private Animator? _animator;
     private PathFollower? _pathFollower;
     private MaterialColorChanger? _materialColorChanger;
     private float currentHorizontalValue;
@@ -40,15 +40,15 @@ public abstract class CharacterBase : Behaviour
     private ProgressBarBase? progressBar;
     private Action<Finger>? fingerHandler;
 
-    private readonly int Run = AnimationController.NameToId("Run");
-    private readonly int Idle = AnimationController.NameToId("Idle");
-    private readonly int Won = AnimationController.NameToId("Won");
-    private readonly int Fall = AnimationController.NameToId("Fall");
-    private readonly int Punch = AnimationController.NameToId("Punch");
-    private readonly int ThrowKick = AnimationController.NameToId("ThrowKick");
-    private readonly int AttackAnim = AnimationController.NameToId("Attack");
-    private readonly int KickAnim = AnimationController.NameToId("Kick");
-    private readonly int DeadAnim = AnimationController.NameToId("Dead");
+    private readonly int Run = Animator.NameToId("Run");
+    private readonly int Idle = Animator.NameToId("Idle");
+    private readonly int Won = Animator.NameToId("Won");
+    private readonly int Fall = Animator.NameToId("Fall");
+    private readonly int Punch = Animator.NameToId("Punch");
+    private readonly int ThrowKick = Animator.NameToId("ThrowKick");
+    private readonly int AttackAnim = Animator.NameToId("Attack");
+    private readonly int KickAnim = Animator.NameToId("Kick");
+    private readonly int DeadAnim = Animator.NameToId("Dead");
 
     protected bool deadControl;
 
@@ -100,11 +100,11 @@ public abstract class CharacterBase : Behaviour
         set => deadControl = value;
     }
 
-    public AnimationController? Animator
+    public Animator? Animator
     {
         get
         {
-            if (!IsAlive(_animator)) _animator = skin?.GetComponent<AnimationController>();
+            if (!IsAlive(_animator)) _animator = skin?.GetComponent<Animator>();
             return _animator;
         }
     }

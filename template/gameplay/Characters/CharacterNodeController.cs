@@ -81,14 +81,14 @@ public class CharacterNodeController : DataAsset
     public void SwitchPath(NodeConnection from, NodeConnection to)
     {
         var follower = PathFollower;
-        if (follower is null) return;
-        var junctionPoint = from.Path.GetPointPercent(from.PointIndex);
+        if (follower is null || from.Path is not { } fromPath || to.Path is not { } toPath) return;
+        var junctionPoint = fromPath.GetPointPercent(from.PointIndex);
         var last = follower.UnclipPercent(_lastPercent);
-        var distance = from.Path.CalculateLength(Math.Min(junctionPoint, last), Math.Max(junctionPoint, last));
+        var distance = fromPath.CalculateLength(Math.Min(junctionPoint, last), Math.Max(junctionPoint, last));
 
-        follower.SetPath(to.Path);
+        follower.SetPath(toPath);
         follower.RebuildImmediate();
-        var start = follower.ClipPercent(to.Path.GetPointPercent(to.PointIndex));
+        var start = follower.ClipPercent(toPath.GetPointPercent(to.PointIndex));
         follower.SetPercent(follower.Travel(start, distance, follower.Direction), false, false);
     }
 }

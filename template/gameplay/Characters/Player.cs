@@ -13,9 +13,9 @@ namespace Template.Gameplay;
 /// </summary>
 public class Player : CharacterBase
 {
-    private static readonly int CharacterIndexId = AnimationController.NameToId("CharacterIndex");
-    private static readonly int AttackIndexId = AnimationController.NameToId("AttackIndex");
-    private static readonly int ForceRunId = AnimationController.NameToId("ForceRun");
+    private static readonly int CharacterIndexId = Animator.NameToId("CharacterIndex");
+    private static readonly int AttackIndexId = Animator.NameToId("AttackIndex");
+    private static readonly int ForceRunId = Animator.NameToId("ForceRun");
 
     public List<RigidBody> allRigidbodies = new();
     /// <summary>Origin of the fight ray, which runs along its forward axis.</summary>
@@ -167,7 +167,7 @@ public class Player : CharacterBase
         if (IsAlive(upgradeParticleSystem)) upgradeParticleSystem!.Play();
         if (characterChangeType != CharacterChangeType.Jump || Animator is not { } animator) return;
         var model = animator.Transform;
-        RunTweens.MoveY(model, 0.5f, 0.25f)
+        model.MoveYTo(0.5f, 0.25f)
             .SetLoops(2, LoopType.Yoyo)
             .OnComplete(() =>
             {
@@ -180,7 +180,7 @@ public class Player : CharacterBase
     {
         skinScaleSequence?.Kill();
         skinScaleSequence = Tweens.Sequence();
-        skinScaleSequence.Append(RunTweens.Scale(Transform, scale, duration).SetEase(ease));
+        skinScaleSequence.Append(Transform.ScaleTo(scale, duration).SetEase(ease));
         // The pull-back starts at once, alongside the scale change.
         if (IsAlive(cameraFollower)) cameraFollower!.SetTransformForActiveCamera(scale);
     }
@@ -337,7 +337,7 @@ public class Player : CharacterBase
         SetLayer(Transform, Layers.NameToLayer("IneffectiveElement"));
         if (PathFollower is { } follower) follower.Enabled = false;
         ChangeState("DeadState");
-        RunTweens.Jump(Transform, oldPlayerPos, 7.5f, 1, 1.5f)
+        Transform.Jump(oldPlayerPos, 7.5f, 1, 1.5f)
             .SetEase(Ease.Linear)
             .OnComplete(() =>
             {

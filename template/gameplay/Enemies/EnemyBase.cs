@@ -9,15 +9,15 @@ namespace Template.Gameplay;
 /// </summary>
 public abstract class EnemyBase : Behaviour
 {
-    protected static readonly int RunId = AnimationController.NameToId("Run");
-    protected static readonly int IdleId = AnimationController.NameToId("Idle");
-    protected static readonly int WonId = AnimationController.NameToId("Won");
-    protected static readonly int FallId = AnimationController.NameToId("Fall");
-    protected static readonly int PunchId = AnimationController.NameToId("Punch");
-    protected static readonly int AttackAnimId = AnimationController.NameToId("Attack");
-    protected static readonly int DeadAnimId = AnimationController.NameToId("Dead");
-    protected static readonly int ImpactAnimId = AnimationController.NameToId("Impact");
-    protected static readonly int KickAnimId = AnimationController.NameToId("Kick");
+    protected static readonly int RunId = Animator.NameToId("Run");
+    protected static readonly int IdleId = Animator.NameToId("Idle");
+    protected static readonly int WonId = Animator.NameToId("Won");
+    protected static readonly int FallId = Animator.NameToId("Fall");
+    protected static readonly int PunchId = Animator.NameToId("Punch");
+    protected static readonly int AttackAnimId = Animator.NameToId("Attack");
+    protected static readonly int DeadAnimId = Animator.NameToId("Dead");
+    protected static readonly int ImpactAnimId = Animator.NameToId("Impact");
+    protected static readonly int KickAnimId = Animator.NameToId("Kick");
 
     public bool isKing;
     public GameManager? gameManager;
@@ -33,7 +33,7 @@ public abstract class EnemyBase : Behaviour
     public EnemySettings? enemySettings;
     public EnemyRadar? enemyRadar;
 
-    private AnimationController? _animator;
+    private Animator? _animator;
     private RigidBody? _rb;
     private Collider? _skinCollider;
     private EnemyStateBase? currentState;
@@ -69,11 +69,11 @@ public abstract class EnemyBase : Behaviour
     /// <summary>The settings' health; an enemy is not an <see cref="ITriggerable"/>.</summary>
     public float ImpactValue => enemySettings?.enemyHealthValue ?? 0f;
 
-    public AnimationController? Animator
+    public Animator? Animator
     {
         get
         {
-            if (!IsAlive(_animator)) _animator = skin?.GetComponent<AnimationController>();
+            if (!IsAlive(_animator)) _animator = skin?.GetComponent<Animator>();
             return _animator;
         }
     }

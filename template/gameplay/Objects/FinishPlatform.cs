@@ -45,7 +45,7 @@ public class FinishPlatform : Behaviour
             var p = skin.Transform.LocalPosition;
             skin.Transform.LocalPosition = new Vector3(p.X, -1f, p.Z);
             riseTween?.Kill();
-            riseTween = RunTweens.LocalMoveY(skin.Transform, skinHeight, 0.5f);
+            riseTween = skin.Transform.LocalMoveYTo(skinHeight, 0.5f);
         }
         collisionControl = true;
     }

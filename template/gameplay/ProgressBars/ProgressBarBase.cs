@@ -49,15 +49,15 @@ public abstract class ProgressBarBase : Behaviour
 
     public virtual void SetScaleAndPosY(float scale, float posY)
     {
-        RunTweens.Scale(Transform, scale, 0.1f);
-        RunTweens.LocalMoveY(Transform, posY, 0.1f);
+        Transform.ScaleTo(scale, 0.1f);
+        Transform.LocalMoveYTo(posY, 0.1f);
     }
 
     /// <summary>Adds this bar's follow source (weight 1) to its parent constraint.</summary>
     protected void FollowSource(Transform? source)
     {
         if (source is null || ParentConstraint is not { } constraint) return;
-        constraint.AddSource(source, 1f);
+        constraint.AddSource(new ConstraintSource(source, 1f));
     }
 
     /// <summary>The whole number nearest to a value, a half going to the even neighbour.</summary>

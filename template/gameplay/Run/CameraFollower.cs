@@ -98,7 +98,7 @@ public class CameraFollower : Behaviour
     public void ShakeCamera(float duration, float strength, Ease ease)
     {
         if (!IsAlive(activeCamera)) return;
-        RunTweens.ShakePosition(activeCamera!.Transform, duration, strength, 10, 90f, true).SetEase(ease);
+        activeCamera!.Transform.ShakePosition(duration, strength, 10, 90f, false, true).SetEase(ease);
     }
 
     /// <summary>

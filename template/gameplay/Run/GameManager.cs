@@ -41,14 +41,14 @@ public class GameManager : BaseService<GameManager>
     /// <summary>True once the run's ending has been decided by a <see cref="FinishGame"/> call.</summary>
     public bool IsFinishing => finishing;
 
-    protected override void OnFirstFrame() => Init();
+    protected override void OnFirstFrame() => InitRun();
 
     protected override void OnDisabled()
     {
         if (gameService is not null && Tamsel.HasService<GameService>()) gameService.OnGameStateChanged -= OnGameStateChanged;
     }
 
-    private void Init()
+    private void InitRun()
     {
         gameService = Tamsel.GetService<GameService>();
         if (!IsAlive(player))
@@ -88,7 +88,8 @@ public class GameManager : BaseService<GameManager>
     private async Task StartGameAsync()
     {
         await FrameTask.NextFrame();
-        await FrameTask.WaitWhile(IsCameraBlending);
+        // Tested at once, so that with no blend the run starts one frame after Playing.
+        if (IsCameraBlending()) await FrameTask.WaitWhile(IsCameraBlending);
         if (!IsAlive(player)) return;
         player!.OnLevelStart();
         player.ToggleTouchEvents(true);

@@ -89,3 +89,29 @@ public sealed class ApplicationSetupTests : TemplateFixture
         Assert.Equal(Path.Combine("x", "y", "z"), FileIO.SlashesToPlatformSeparator("x/y/z"));
     }
 }
+
+public sealed class DragThresholdTests : TemplateFixture
+{
+    private readonly float _threshold = PointerRouter.DragThreshold;
+
+    public override void Dispose()
+    {
+        PointerRouter.DragThreshold = _threshold;
+        base.Dispose();
+    }
+
+    [Theory]
+    [InlineData(100f, 8f)]
+    [InlineData(160f, 13f)]
+    [InlineData(156.25f, 12f)]
+    [InlineData(400f, 32f)]
+    [InlineData(0f, 0f)]
+    public void TheDragThresholdFollowsTheScreenDensity(float dpi, float expected)
+    {
+        Screen.Dpi = dpi;
+
+        new SceneObject("events").AddComponent<AdaptingEventSystemDragThreshold>();
+
+        Assert.Equal(expected, PointerRouter.DragThreshold);
+    }
+}

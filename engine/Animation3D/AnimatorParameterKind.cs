@@ -1,0 +1,8 @@
+namespace Engine;
+
+public enum AnimatorParameterKind
+{
+    Bool,
+    Trigger,
+    Float,
+}

@@ -1,0 +1,11 @@
+namespace Engine;
+
+[Flags]
+public enum Axes
+{
+    None = 0,
+    X = 1,
+    Y = 2,
+    Z = 4,
+    All = X | Y | Z,
+}

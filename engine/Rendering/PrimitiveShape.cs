@@ -1,0 +1,10 @@
+namespace Engine;
+
+public enum PrimitiveShape
+{
+    Box,
+    Sphere,
+    Capsule,
+    Cylinder,
+    Plane,
+}

@@ -1,0 +1,87 @@
+using Engine;
+using Engine.Tests.MathTypes;
+
+namespace Engine.Tests.RenderingParts;
+
+public class RenderingTests
+{
+    public RenderingTests()
+    {
+        Runtime.Reset();
+        Scenes.Create("Main");
+    }
+
+    [Fact]
+    public void The_first_get_of_a_renderer_material_copies_the_shared_one_and_later_gets_return_that_copy()
+    {
+        var shared = new Material("Liquid", Color.Red);
+        shared.SetFloat("_FillAmount", 1f);
+        var a = MeshRenderer.Add(new SceneObject("a"), PrimitiveShape.Box, Color.White);
+        var b = MeshRenderer.Add(new SceneObject("b"), PrimitiveShape.Box, Color.White);
+        a.SharedMaterial = shared;
+        b.SharedMaterial = shared;
+
+        var own = a.Material;
+        own.Color = Color.Blue;
+        own.SetFloat("_FillAmount", 3f);
+        own.SetColor("_RimColor", Color.Green);
+
+        Assert.NotSame(shared, own);
+        Assert.Same(own, a.Material);
+        Assert.Same(own, a.SharedMaterial);
+        Assert.Equal("Liquid", own.Name);
+        Assert.Equal(Color.Red, shared.Color);
+        Assert.Equal(1f, shared.GetFloat("_FillAmount"));
+        Assert.Same(shared, b.SharedMaterial);
+        Assert.Equal(Color.Green, own.GetColor("_RimColor"));
+        Assert.Equal(Color.Blue, own.GetColor("_Color"));
+
+        a.SharedMaterials = new[] { shared, shared };
+        Assert.NotSame(shared, a.Material);
+        Assert.Same(shared, a.SharedMaterials[1]);
+    }
+
+    [Fact]
+    public void Primitives_have_outward_normals_and_renderer_bounds_follow_the_transform()
+    {
+        foreach (var shape in Enum.GetValues<PrimitiveShape>())
+        {
+            var m = Mesh.Primitive(shape);
+            Assert.True(m.Triangles.Length % 3 == 0 && m.VertexCount > 0);
+            for (var i = 0; i < m.Triangles.Length; i += 3)
+            {
+                var a = m.Vertices[m.Triangles[i]];
+                var face = Vector3.Cross(m.Vertices[m.Triangles[i + 1]] - a, m.Vertices[m.Triangles[i + 2]] - a);
+                if (face.SqrMagnitude < 1e-10f) continue;
+                var centre = (a + m.Vertices[m.Triangles[i + 1]] + m.Vertices[m.Triangles[i + 2]]) / 3f;
+                Assert.True(shape == PrimitiveShape.Plane ? face.Y > 0 : Vector3.Dot(face, centre) > 0, $"{shape} triangle {i / 3} faces inward");
+            }
+        }
+        var r = MeshRenderer.Add(new SceneObject("box"), PrimitiveShape.Box, Color.White);
+        r.Transform.Position = new Vector3(0, 2, 0);
+        r.Transform.LocalScale = new Vector3(2, 1, 1);
+        MathAssert.Near(new Vector3(2, 1, 1), r.Bounds.Size);
+        MathAssert.Near(new Vector3(0, 2, 0), r.Bounds.Center);
+    }
+
+    [Fact]
+    public void A_parent_constraint_follows_its_source_at_an_offset_on_the_chosen_axes()
+    {
+        var character = new SceneObject("character");
+        var bar = new SceneObject("bar").AddComponent<ParentConstraint>();
+        bar.AddSource(new ConstraintSource(character.Transform, 1f));
+        bar.TranslationOffset = new Vector3(0, 2, 0);
+        bar.TranslationAxes = Axes.X | Axes.Y;
+        bar.Transform.Position = new Vector3(0, 0, 7);
+
+        character.Transform.Position = new Vector3(3, 0, 1);
+        character.Transform.LocalScale = new Vector3(2, 2, 2);
+        Runtime.Step(0.02f);
+
+        MathAssert.Near(new Vector3(3, 4, 7), bar.Transform.Position);
+        bar.Active = false;
+        character.Transform.Position = Vector3.Zero;
+        Runtime.Step(0.02f);
+        MathAssert.Near(new Vector3(3, 4, 7), bar.Transform.Position);
+    }
+}

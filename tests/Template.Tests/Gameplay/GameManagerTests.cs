@@ -1,0 +1,208 @@
+using System.Globalization;
+using Engine;
+using Template.Flow;
+using Template.Gameplay;
+
+namespace Template.Tests.Gameplay;
+
+public sealed class GameManagerTests : IDisposable
+{
+    private readonly LogCapture log;
+
+    public GameManagerTests()
+    {
+        GameplayWorld.Reset();
+        log = new LogCapture();
+    }
+
+    public void Dispose() => log.Dispose();
+
+    [Fact]
+    public void The_first_frame_makes_the_player_on_the_main_path_at_its_start()
+    {
+        var run = new RunFixture();
+
+        GameplayWorld.Step();
+
+        var player = run.Player;
+        Assert.NotSame(run.PlayerPrefab, player);
+        Assert.Same(run.MainWay, player.PathFollower!.Path);
+        Assert.Equal(0.048, player.PathFollower.Percent, 3);
+        Assert.Equal(0f, player.PathFollower.FollowSpeed);
+        Assert.NotNull(player.ProgressBar);
+        Assert.Same(run.Follower.Transform, player.ProgressBar!.Transform.Parent);
+    }
+
+    [Fact]
+    public void Without_a_blend_the_run_starts_one_frame_after_playing()
+    {
+        var run = new RunFixture();
+        GameplayWorld.Step();
+
+        run.Game.CurrentGameState = GameState.Playing;
+        var before = run.Player.CurrentState;
+        GameplayWorld.Step();
+
+        Assert.Null(before);
+        Assert.IsType<AutoRunWhileHorizontalMovementState>(run.Player.CurrentState);
+    }
+
+    [Fact]
+    public void An_entry_into_playing_after_a_pause_starts_the_run_again_without_re_entering_the_state()
+    {
+        var run = new RunFixture();
+        run.StartRun();
+        var state = run.Player.CurrentState;
+
+        run.Game.CurrentGameState = GameState.Paused;
+        run.Game.CurrentGameState = GameState.Playing;
+        GameplayWorld.Step(2);
+
+        Assert.Same(state, run.Player.CurrentState);
+    }
+
+    [Fact]
+    public void A_second_finish_is_ignored_so_the_level_ends_once()
+    {
+        var run = new RunFixture();
+        run.StartRun();
+
+        run.Manager.FinishGame(false, 2f);
+        run.Manager.FinishGame(true, 2f);
+        run.Manager.FinishGame(false, 0f);
+        GameplayWorld.Run(2.5f);
+
+        Assert.Equal(1, run.Count(GameState.Won));
+        Assert.Equal(0, run.Count(GameState.Failed));
+        Assert.True(log.Contains("FinishGame"));
+    }
+
+    [Fact]
+    public void Finishing_coasts_the_character_to_a_stop_over_its_acceleration_time_and_waits_in_scaled_time()
+    {
+        var run = new RunFixture(accelerationTime: 0.5f);
+        run.StartRun();
+        GameplayWorld.Run(1f);
+        var speed = run.Player.PathFollower!.FollowSpeed;
+
+        run.Manager.FinishGame(true, 2f);
+        GameplayWorld.Run(0.24f);
+        var coasting = run.Player.PathFollower.FollowSpeed;
+        GameplayWorld.Run(0.3f);
+        var stopped = run.Player.PathFollower.FollowSpeed;
+        GameplayWorld.Run(1.3f);
+        var failedEarly = run.Count(GameState.Failed);
+        GameplayWorld.Run(0.2f);
+
+        Assert.Equal(10f, speed, 3);
+        Assert.InRange(coasting, 4f, 6f);
+        Assert.Equal(0f, stopped, 3);
+        Assert.Equal(0, failedEarly);
+        Assert.Equal(1, run.Count(GameState.Failed));
+    }
+
+    [Fact]
+    public void The_enemies_below_the_parent_then_the_king_are_listed_and_recoloured_by_the_power()
+    {
+        var enemies = new SceneObject("Enemies");
+        var goblin = new SceneObject("Goblin", enemies.Transform).AddComponent<TestEnemy>();
+        var hidden = new SceneObject("Hidden", enemies.Transform);
+        var sleeper = hidden.AddComponent<TestEnemy>();
+        hidden.SetActive(false);
+        var finish = new SceneObject("Finish").AddComponent<FinishPlatform>();
+        var king = new SceneObject("King").AddComponent<TestEnemy>();
+        king.isKing = true;
+        finish.kingCharacter = king;
+
+        var withParent = new RunFixture(enemiesParent: enemies.Transform, finish: finish);
+        withParent.StartRun();
+        withParent.Player.SetProgressBar(7f, 0.25f);
+
+        Assert.Equal(new EnemyBase[] { goblin, sleeper, king }, withParent.Manager.AllEnemies);
+        Assert.All(new[] { goblin, sleeper, king }, e => Assert.Equal(7f, e.LastColorValue));
+    }
+
+    [Fact]
+    public void Without_an_enemy_parent_the_king_is_still_listed()
+    {
+        var finish = new SceneObject("Finish").AddComponent<FinishPlatform>();
+        var king = new SceneObject("King").AddComponent<TestEnemy>();
+        finish.kingCharacter = king;
+        var run = new RunFixture(finish: finish);
+
+        run.StartRun();
+
+        Assert.Equal(new EnemyBase[] { king }, run.Manager.AllEnemies);
+    }
+
+    [Fact]
+    public void A_level_without_a_finish_platform_or_king_runs()
+    {
+        var run = new RunFixture();
+
+        run.StartRun();
+        run.Player.SetProgressBar(5f, 0.25f);
+
+        Assert.Empty(run.Manager.AllEnemies);
+        Assert.Equal(5f, run.Player.Power);
+    }
+
+    [Fact]
+    public void The_clamp_text_is_read_in_the_invariant_culture_and_holds_from_the_next_frame()
+    {
+        var saved = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = new CultureInfo("de-DE");
+        try
+        {
+            var run = new RunFixture();
+            run.StartRun();
+
+            run.Manager.MotionClampChanger!.ChangeClampValue("-1.5,1.5");
+            run.Player.CurrentHorizontalValue = 2f;
+            GameplayWorld.Step();
+
+            Assert.Equal(new Vector2(-1.5f, 1.5f), run.Player.LimitedMotionPositionX);
+            Assert.InRange(run.Player.CurrentHorizontalValue, -1.5f, 1.5f);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = saved;
+        }
+    }
+
+    [Theory]
+    [InlineData("1.5")]
+    [InlineData("a,b")]
+    public void A_clamp_text_without_two_numbers_is_rejected_with_an_error(string text)
+    {
+        var run = new RunFixture();
+        run.StartRun();
+
+        run.Manager.MotionClampChanger!.ChangeClampValue(text);
+
+        Assert.Equal(new Vector2(-2.5f, 2.5f), run.Player.LimitedMotionPositionX);
+        Assert.True(log.Has(LogKind.Error));
+    }
+
+    [Theory]
+    [InlineData(GameState.Won, true)]
+    [InlineData(GameState.Failed, true)]
+    [InlineData(GameState.Paused, false)]
+    [InlineData(GameState.Playing, false)]
+    public void The_run_canvas_fades_out_only_when_the_level_is_won_or_failed(GameState state, bool fades)
+    {
+        var run = new RunFixture();
+        var canvasObject = SceneObject.Create<RectTransform>("RunCanvas");
+        var canvas = canvasObject.AddComponent<Canvas>();
+        var group = canvasObject.AddComponent<CanvasGroup>();
+        canvasObject.AddComponent<MorvaskCanvasHandler>();
+        GameplayWorld.Step();
+
+        run.Game.CurrentGameState = state;
+        GameplayWorld.Run(0.3f);
+
+        Assert.Equal(fades ? 0f : 1f, group.Alpha, 3);
+        Assert.Equal(!fades, canvas.Enabled);
+        Assert.Equal(!fades, group.BlocksRaycasts);
+    }
+}

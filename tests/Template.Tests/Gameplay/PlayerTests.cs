@@ -1,0 +1,203 @@
+using System.Globalization;
+using Engine;
+using Template.Flow;
+using Template.Gameplay;
+
+namespace Template.Tests.Gameplay;
+
+public sealed class PlayerTests : IDisposable
+{
+    private readonly LogCapture log;
+
+    public PlayerTests()
+    {
+        GameplayWorld.Reset();
+        log = new LogCapture();
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+    }
+
+    public void Dispose() => log.Dispose();
+
+    [Theory]
+    [InlineData(5f, "+5")]
+    [InlineData(0f, "+0")]
+    [InlineData(-5f, "-5")]
+    [InlineData(2.5f, "+2.5")]
+    public void The_impact_text_puts_a_plus_before_gains_and_zero_only(float impact, string text)
+    {
+        Assert.Equal(text, Player.ImpactText(impact));
+    }
+
+    [Theory]
+    [InlineData(1f, 100f, 100f)]
+    [InlineData(2f, 150f, 200f)]
+    public void The_floating_text_shows_right_of_and_above_the_character_further_for_a_bigger_one(float scale, float dx, float dy)
+    {
+        var at = FloatingText.AppearPosition(new Vector2(10f, 20f), new Vector3(scale, scale, scale));
+
+        Assert.Equal(new Vector2(10f + dx, 20f + dy), at);
+        Assert.Equal(new Vector2(0f, 100f), FloatingText.DisappearPosition);
+    }
+
+    /// <summary>An enemy on the enemy layer standing on the path <paramref name="z"/> units ahead.</summary>
+    private static TestEnemy EnemyAhead(float z, float health)
+    {
+        var o = new SceneObject("Enemy") { Layer = Layers.Enemy };
+        o.Transform.Position = new Vector3(0f, 1f, z);
+        var box = o.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        var body = o.AddComponent<RigidBody>();
+        body.IsKinematic = true;
+        var enemy = o.AddComponent<TestEnemy>();
+        enemy.enemySettings = new EnemySettings { Name = "EnemySettings", enemyHealthValue = health };
+        return enemy;
+    }
+
+    [Theory]
+    [InlineData(10f, 10f, true)]
+    [InlineData(11f, 10f, true)]
+    [InlineData(9f, 10f, false)]
+    public void A_power_at_least_the_enemy_health_wins_the_fight(float power, float health, bool wins)
+    {
+        var run = new RunFixture();
+        run.StartRun();
+        run.Player.ProgressBar!.CurrentProgressBarValue = power;
+        var enemy = EnemyAhead(run.Player.Transform.Position.Z + 4f, health);
+
+        GameplayWorld.Run(0.5f);
+
+        Assert.Equal(wins ? 1 : 0, enemy.DeadCalls);
+        Assert.Equal(!wins, run.Player.DeadControl);
+    }
+
+    [Fact]
+    public void The_fight_ray_kicks_each_wall_once()
+    {
+        var run = new RunFixture();
+        run.StartRun();
+        var wallObject = new SceneObject("Wall") { Layer = Layers.Enemy };
+        wallObject.Transform.Position = run.Player.Transform.Position + new Vector3(0f, 1f, 1.4f);
+        wallObject.AddComponent<BoxCollider>().IsTrigger = true;
+        var wall = wallObject.AddComponent<BrickWall>();
+        run.Player.PathFollower!.Enabled = false;
+
+        GameplayWorld.Step(5);
+
+        Assert.True(wall.rayDetectControl);
+        Assert.Equal(1, ((CountingPlayer)run.Player).Kicks);
+    }
+
+    [Theory]
+    [InlineData(DeadType.WhileHammer, 0.1f, 2.1f)]
+    [InlineData(DeadType.WhileSaw, 0f, 2.0f)]
+    [InlineData(DeadType.WhileRoller, 0.1f, 3.35f)]
+    public void Each_death_fails_the_level_after_its_own_time(DeadType kind, float wait, float failAfter)
+    {
+        var run = new RunFixture();
+        run.StartRun();
+        var obstacle = new SceneObject("Obstacle").Transform;
+
+        run.Player.Dead(wait, kind, obstacle);
+        run.Player.Dead(wait, kind, obstacle);
+        GameplayWorld.Run(failAfter - 0.06f);
+        var early = run.Count(GameState.Failed);
+        GameplayWorld.Run(0.12f);
+
+        Assert.Equal(0, early);
+        Assert.Equal(1, run.Count(GameState.Failed));
+        Assert.Equal(0f, run.Player.PathFollower!.FollowSpeed, 3);
+    }
+
+    [Fact]
+    public void The_death_camera_comes_a_quarter_second_after_the_ragdoll()
+    {
+        var run = new RunFixture();
+        run.StartRun();
+
+        run.Player.Dead(0.1f, DeadType.WhileHammer, new SceneObject("Hammer").Transform);
+        GameplayWorld.Run(0.3f);
+        var early = run.Follower.activeCamera;
+        GameplayWorld.Run(0.1f);
+
+        Assert.Same(run.Follower.virtualCameras[0], early);
+        Assert.Same(run.Follower.virtualCameras[2], run.Follower.activeCamera);
+        Assert.False(run.Player.ProgressBar!.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_death_kind_outside_the_list_is_an_error_and_starts_nothing()
+    {
+        var run = new RunFixture();
+        run.StartRun();
+
+        var error = Assert.Throws<ArgumentOutOfRangeException>(() => run.Player.Dead(0f, (DeadType)9, null));
+
+        Assert.Equal("deadType", error.ParamName);
+        Assert.False(run.Player.DeadControl);
+    }
+
+    [Fact]
+    public void A_trigger_applies_its_impact_once_per_entry_and_forwards_stays_and_exits()
+    {
+        var run = new RunFixture();
+        run.StartRun();
+        run.Player.PathFollower!.Enabled = false;
+        var pickup = new SceneObject("Pickup");
+        pickup.Transform.Position = run.Player.Transform.Position;
+        pickup.AddComponent<BoxCollider>().IsTrigger = true;
+        var triggerable = pickup.AddComponent<TestTriggerable>();
+        triggerable.Impact = 5f;
+
+        GameplayWorld.Step(5);
+        pickup.Transform.Position += new Vector3(0f, 0f, 50f);
+        GameplayWorld.Step(3);
+
+        Assert.Equal(1, triggerable.Enters);
+        Assert.True(triggerable.Stays > 0);
+        Assert.Equal(1, triggerable.Exits);
+        Assert.Equal(5f, run.Player.Power);
+    }
+
+    [Fact]
+    public void The_finish_state_turns_around_at_0_35_s_and_wins_2_s_after_the_turn()
+    {
+        var run = new RunFixture();
+        run.StartRun();
+
+        run.Player.ChangeState("FinishState");
+        GameplayWorld.Run(0.36f);
+        var yaw = run.Player.PathFollower!.MotionRotationOffset.Y;
+        GameplayWorld.Run(1.94f);
+        var early = run.Count(GameState.Won);
+        GameplayWorld.Run(0.1f);
+
+        Assert.Equal(180f, yaw, 2);
+        Assert.Equal(0, early);
+        Assert.Equal(1, run.Count(GameState.Won));
+        Assert.Same(run.Follower.virtualCameras[1], run.Follower.activeCamera);
+    }
+
+    [Fact]
+    public void In_the_intro_any_death_jumps_back_and_respawns_into_a_normal_run()
+    {
+        var run = new RunFixture(firstGame: true);
+        run.StartRun();
+        var start = run.MainWay.EvaluatePosition(0.048);
+        Assert.Same(run.EndWay, run.Player.PathFollower!.Path);
+        Assert.IsType<OnlyRunMovementState>(run.Player.CurrentState);
+
+        run.Player.Dead(0.1f, DeadType.WhileSaw, null);
+        GameplayWorld.Run(0.5f);
+        var during = run.Player.CurrentState;
+        GameplayWorld.Run(3f);
+
+        Assert.IsType<DeadState>(during);
+        Assert.IsType<AutoRunWhileHorizontalMovementState>(run.Player.CurrentState);
+        Assert.Same(run.MainWay, run.Player.PathFollower.Path);
+        Assert.False(run.Manager.firstGame);
+        Assert.False(run.Player.DeadControl);
+        Assert.Equal(Layers.Player, run.Player.Owner.Layer);
+        Assert.Equal(0, run.Count(GameState.Failed));
+        Assert.True(Vector3.Distance(start, run.Player.Transform.Position) < 15f);
+    }
+}
