@@ -12,7 +12,7 @@ namespace Template.Gameplay;
 /// </summary>
 public class Column : Behaviour, ITriggerable
 {
-    private static readonly int PunchId = AnimationController.NameToId("Punch");
+    private static readonly int PunchId = Animator.NameToId("Punch");
     private const string FillAmount = "_FillAmount";
     // Float drift of the per-step drain: a power or count this close to 0 is gone.
     private const float Epsilon = 1e-4f;

@@ -12,8 +12,8 @@ namespace Template.Gameplay;
 /// </summary>
 public class Enemy : EnemyBase
 {
-    private static readonly int CharacterIndexId = AnimationController.NameToId("CharacterIndex");
-    private static readonly int AttackIndexId = AnimationController.NameToId("AttackIndex");
+    private static readonly int CharacterIndexId = Animator.NameToId("CharacterIndex");
+    private static readonly int AttackIndexId = Animator.NameToId("AttackIndex");
 
     private const float KingArriveDistance = 2f;
     private const float KingFlightSpeed = 23f;

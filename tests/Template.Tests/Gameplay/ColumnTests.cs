@@ -5,8 +5,8 @@ namespace Template.Tests.Gameplay;
 
 public sealed class ColumnTests
 {
-    private static readonly int Punch = AnimationController.NameToId("Punch");
-    private static readonly int Fall = AnimationController.NameToId("Fall");
+    private static readonly int Punch = Animator.NameToId("Punch");
+    private static readonly int Fall = Animator.NameToId("Fall");
 
     public ColumnTests() => GameplayWorld.Reset();
 
@@ -103,10 +103,11 @@ public sealed class ColumnTests
 
         Assert.True(setup.Set.breakControl);
         Assert.True(setup.Manager.IsFinishing);
-        Assert.Equal(1, character.Animator!.TriggerCount(Fall));
+        Assert.True(character.Animator!.IsTriggerSet(Fall));
         Assert.Equal("20", column.countText!.Text);
+        character.Animator.ResetTrigger(Fall);
         Touch(column, character, 20);
-        Assert.Equal(1, character.Animator.TriggerCount(Fall));
+        Assert.False(character.Animator.IsTriggerSet(Fall));
     }
 
     [Fact]

@@ -60,7 +60,7 @@ internal static class LevelObjects
         root.SetActive(false);
         root.Layer = Layers.Player;
         var skin = new SceneObject("Skin", root.Transform);
-        skin.AddComponent<AnimationController>();
+        skin.AddComponent<Animator>();
         var character = root.AddComponent<RecordingCharacter>();
         character.skin = skin;
         character.characterSettings = GameplayWorld.Settings();
