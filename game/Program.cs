@@ -33,6 +33,9 @@ public static class Program
         if (!options.Headless)
         {
             PlaceholderPass.Install(host);
+            DesktopUi.Install(host);
+            DesktopInput.Install(host);
+            DesktopAudio.Install(host);
             DebugPanelOverlay.Install(host);
             OutsideServices.Clipboard = new RaylibClipboard();
         }

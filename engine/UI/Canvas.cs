@@ -17,6 +17,12 @@ public sealed class Canvas : Behaviour
 
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenOverlay;
 
+    /// <summary>
+    /// The camera of a camera-space canvas, and the camera world-space canvases are seen through (the
+    /// main camera when null). A camera-space canvas is laid out, drawn and hit in screen pixels like an overlay.
+    /// </summary>
+    public Camera? WorldCamera { get; set; }
+
     /// <summary>Roots draw in ascending order; ties keep creation order.</summary>
     public int SortOrder { get; set; }
 

@@ -7,6 +7,7 @@ namespace Engine;
 /// Splits a rich text into styled runs. Known tags: &lt;color=#RRGGBBAA|name&gt;, &lt;b&gt;, &lt;i&gt;,
 /// &lt;size=px|n%|+n|-n|nem&gt; and &lt;link=id&gt;, each closed by its &lt;/tag&gt;. Any other well-formed
 /// tag is dropped while its content stays; a '&lt;' that does not open a well-formed tag is plain text.
+/// A tag's colour takes the base colour's alpha on top of its own, so fading a label fades it all.
 /// </summary>
 public static class RichText
 {
@@ -65,7 +66,7 @@ public static class RichText
             {
                 case "color":
                     if (closing) { if (colors.Count > 0) colors.RemoveAt(colors.Count - 1); }
-                    else colors.Add(value is not null && NamedColors.TryParse(value, out var col) ? col : CurrentColor());
+                    else colors.Add(value is not null && NamedColors.TryParse(value, out var col) ? col.WithAlpha(col.A * baseColor.A) : CurrentColor());
                     break;
                 case "b":
                     if (closing) bold = Math.Max(0, bold - 1); else bold++;

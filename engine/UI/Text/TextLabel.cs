@@ -145,6 +145,12 @@ public sealed class TextLabel : Graphic, ILayoutElement
         return FindLinkAtLocal(local);
     }
 
+    /// <summary>
+    /// As <see cref="FindLinkAt(Vector2)"/>; the camera of a camera-space canvas is accepted for symmetry
+    /// with world conversions, but screen canvases are hit in screen pixels whatever the camera.
+    /// </summary>
+    public int FindLinkAt(Vector2 screenPoint, Camera? camera) => FindLinkAt(screenPoint);
+
     /// <summary>The link under a point in the label's local space, or -1.</summary>
     public int FindLinkAtLocal(Vector2 local)
     {

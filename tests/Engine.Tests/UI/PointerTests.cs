@@ -219,3 +219,27 @@ public class PointerTests : UiTest
         Assert.Null(PointerRouter.Raycast(Centre + new Vector2(100, 0)));
     }
 }
+
+public class WorldCanvasTests : UiTest
+{
+    [Fact]
+    public void A_world_space_canvas_is_hit_through_the_camera()
+    {
+        var camObj = new SceneObject("Cam") { Tag = Camera.MainCameraTag };
+        camObj.Transform.Position = new Vector3(0, 0, -10);
+        camObj.AddComponent<Camera>();
+
+        var canvas = MakeCanvas("World");
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        // The canvas keeps the screen placement it woke with; put it at the origin, one unit per unit.
+        canvas.RectTransform.LocalPosition = Vector3.Zero;
+        canvas.RectTransform.LocalScale = Vector3.One;
+        canvas.RectTransform.SizeDelta = new Vector2(2, 2);
+        var img = canvas.Owner.AddComponent<Image>();
+
+        Assert.Same(img, PointerRouter.Raycast(new Vector2(270, 480)));
+        Assert.Null(PointerRouter.Raycast(new Vector2(10, 10)));
+        var screen = UiGeometry.ElementToScreenPoint(img.Transform);
+        AssertNear(new Vector2(270, 480), screen, 0.01f);
+    }
+}
