@@ -30,6 +30,8 @@ public sealed unsafe class WorldRenderer : ICameraSource
         return renderer;
     }
 
+    private static readonly Vector3 DefaultLightDirection = new Vector3(-0.38f, -0.69f, 0.61f).Normalized;
+
     public static NVector3 ToRaylib(Vector3 v) => new(v.X, v.Y, -v.Z);
 
     public static RColor ToRaylib(Engine.Color c) => new(
@@ -108,7 +110,24 @@ public sealed unsafe class WorldRenderer : ICameraSource
             v[i * 3] = p.X; v[i * 3 + 1] = p.Y; v[i * 3 + 2] = -p.Z;
             n[i * 3] = q.X; n[i * 3 + 1] = q.Y; n[i * 3 + 2] = -q.Z;
         }
-        for (var i = 0; i < mesh.Triangles.Length; i++) idx[i] = (ushort)mesh.Triangles[i];
+        // Negating z mirrors the mesh, so each triangle's winding is reversed to keep its front face.
+        var tris = mesh.Triangles;
+        for (var i = 0; i + 2 < tris.Length; i += 3)
+        {
+            idx[i] = (ushort)tris[i];
+            idx[i + 1] = (ushort)tris[i + 2];
+            idx[i + 2] = (ushort)tris[i + 1];
+        }
+        if (mesh.Colors.Length == mesh.VertexCount)
+        {
+            gpu.AllocColors();
+            var c = gpu.ColorsAs<byte>();
+            for (var i = 0; i < mesh.VertexCount; i++)
+            {
+                var rc = ToRaylib(mesh.Colors[i]);
+                c[i * 4] = rc.R; c[i * 4 + 1] = rc.G; c[i * 4 + 2] = rc.B; c[i * 4 + 3] = rc.A;
+            }
+        }
         Raylib.UploadMesh(ref gpu, false);
         meshes[mesh] = (mesh.Version, gpu);
         return gpu;
@@ -128,10 +147,12 @@ public sealed unsafe class WorldRenderer : ICameraSource
     private void SetLight(in DrawFrame frame)
     {
         var light = Engine.Light.Main;
-        var dir = light is not null ? light.Transform.Forward : new Vector3(-0.4f, -1f, 0.55f).Normalized;
-        var colour = light is not null ? light.Color : new Engine.Color(1f, 0.97f, 0.92f);
-        var intensity = light?.Intensity ?? 0.75f;
-        var ambient = light?.Ambient ?? new Engine.Color(0.5f, 0.53f, 0.6f);
+        // Without a light in the scene: warm sun from above the view, behind it and to its right, so the top, the front
+        // and the sides of a box read as three different shades.
+        var dir = light is not null ? light.Transform.Forward : DefaultLightDirection;
+        var colour = light is not null ? light.Color : Engine.Light.DefaultColor;
+        var intensity = light?.Intensity ?? Engine.Light.DefaultIntensity;
+        var ambient = light?.Ambient ?? Engine.Light.DefaultAmbient;
         var d = ToRaylib(dir);
         var lc = new NVector3(colour.R * intensity, colour.G * intensity, colour.B * intensity);
         var am = new NVector3(ambient.R, ambient.G, ambient.B);
