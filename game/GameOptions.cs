@@ -4,7 +4,7 @@ namespace Game;
 public sealed class GameOptions
 {
     public const string Usage =
-        "usage: Game [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--check-screenshot PATH]";
+        "usage: Game [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--check-screenshot PATH] [--demo panels]";
 
     /// <summary>Run the frame loop without a window.</summary>
     public bool Headless { get; private set; }
@@ -20,6 +20,9 @@ public sealed class GameOptions
 
     /// <summary>Only check that this PNG exists and is not blank, then exit (used by CI).</summary>
     public string? CheckScreenshotPath { get; private set; }
+
+    /// <summary>Start a demo scene in place of the game ("panels").</summary>
+    public string? Demo { get; private set; }
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and a message for the user.</summary>
     public static GameOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -55,6 +58,15 @@ public sealed class GameOptions
                 case "--check-screenshot":
                     if (!TakeValue(args, ref i, a, out string? check, out error)) return null;
                     o.CheckScreenshotPath = check;
+                    break;
+                case "--demo":
+                    if (!TakeValue(args, ref i, a, out string? demo, out error)) return null;
+                    if (demo != "panels")
+                    {
+                        error = $"unknown demo \"{demo}\"";
+                        return null;
+                    }
+                    o.Demo = demo;
                     break;
                 default:
                     error = $"unknown option \"{a}\"";

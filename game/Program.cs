@@ -51,8 +51,9 @@ public static class Program
             host.Run(boot: () =>
             {
                 PlaceholderScene.Register();
+                PanelDemo.Register();
                 DebugPanels.Current.AddOptionContainer(new EngineOptions());
-                Runtime.Boot(PlaceholderScene.Name, typeof(Program).Assembly);
+                Runtime.Boot(options.Demo == "panels" ? PanelDemo.Name : PlaceholderScene.Name, typeof(Program).Assembly);
             });
         }
         catch (InvalidOperationException ex) when (!host.IsWindowOpen)
