@@ -13,7 +13,8 @@ namespace Engine.Desktop.World;
 public sealed unsafe class WorldRenderer : ICameraSource
 {
     private readonly Dictionary<Mesh, (int Version, Raylib_cs.Mesh Gpu)> meshes = new(ReferenceEqualityComparer.Instance);
-    private readonly List<(float Distance, Renderer Renderer, Material Material)> transparent = new();
+    private readonly List<SeeThrough> transparent = new();
+    private readonly Dictionary<Texture, (int Version, Texture2D Gpu)> textures = new(ReferenceEqualityComparer.Instance);
     private Shader shader;
     private Raylib_cs.Material material;
     private bool loaded;
@@ -85,6 +86,8 @@ public sealed unsafe class WorldRenderer : ICameraSource
         if (!loaded) return;
         foreach (var m in meshes.Values) Raylib.UnloadMesh(m.Gpu);
         meshes.Clear();
+        foreach (var t in textures.Values) Raylib.UnloadTexture(t.Gpu);
+        textures.Clear();
         Raylib.UnloadShader(shader);
         loaded = false;
     }
@@ -191,21 +194,91 @@ public sealed unsafe class WorldRenderer : ICameraSource
                 if (m is null) continue;
                 if (m.IsTransparent)
                 {
-                    if (m.Color.A > 0.003f) transparent.Add((Vector3.SqrDistance(eye, r.Bounds.Center), r, m));
+                    if (m.Color.A > 0.003f) transparent.Add(new SeeThrough(Vector3.SqrDistance(eye, r.Bounds.Center), r, m, null));
                     continue;
                 }
                 DrawOne(r, m, gpu);
             }
         }
         DrawParticles();
+        var sprites = SpriteRenderer.AllEnabled;
+        for (var i = 0; i < sprites.Count; i++)
+        {
+            var sr = sprites[i];
+            if (!sr.IsActiveAndEnabled || sr.Sprite is null || sr.Color.A <= 0.003f) continue;
+            var bounds = sr.Bounds;
+            if (cam is not null && !cam.IsVisible(bounds)) continue;
+            transparent.Add(new SeeThrough(Vector3.SqrDistance(eye, bounds.Center), null, null, sr));
+        }
         if (transparent.Count == 0) return;
         transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        foreach (var (_, r, m) in transparent) DrawOne(r, m, Upload(r.DrawMesh!));
+        foreach (var item in transparent)
+        {
+            if (item.Sprite is { } sr) DrawSprite(sr);
+            else DrawOne(item.Renderer!, item.Material!, Upload(item.Renderer!.DrawMesh!));
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
+
+    /// <summary>A textured quad through the batch (unlit, both sides).</summary>
+    private void DrawSprite(SpriteRenderer sr)
+    {
+        var sprite = sr.Sprite!;
+        var tex = UploadTexture(sprite.Texture);
+        var t = sr.Transform;
+        var r = sr.LocalRect;
+        float tw = sprite.Texture.Width, th = sprite.Texture.Height;
+        // Sprite rectangles count pixels from the texture's top-left.
+        float u0 = sprite.Rect.X / tw, u1 = (sprite.Rect.X + sprite.Rect.Width) / tw;
+        float vTop = sprite.Rect.Y / th, vBottom = (sprite.Rect.Y + sprite.Rect.Height) / th;
+        var bl = ToRaylib(t.TransformPoint(new Vector3(r.XMin, r.YMin, 0f)));
+        var br = ToRaylib(t.TransformPoint(new Vector3(r.XMax, r.YMin, 0f)));
+        var tr = ToRaylib(t.TransformPoint(new Vector3(r.XMax, r.YMax, 0f)));
+        var tl = ToRaylib(t.TransformPoint(new Vector3(r.XMin, r.YMax, 0f)));
+        var c = ToRaylib(sr.Color);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(u0, vBottom); Rlgl.Vertex3f(bl.X, bl.Y, bl.Z);
+        Rlgl.TexCoord2f(u1, vBottom); Rlgl.Vertex3f(br.X, br.Y, br.Z);
+        Rlgl.TexCoord2f(u1, vTop); Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
+        Rlgl.TexCoord2f(u0, vTop); Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private Texture2D UploadTexture(Texture texture)
+    {
+        if (textures.TryGetValue(texture, out var entry) && entry.Version == texture.Version) return entry.Gpu;
+        fixed (Color32* pixels = texture.Pixels)
+        {
+            if (entry.Gpu.Id != 0) Raylib.UpdateTexture(entry.Gpu, pixels);
+            else
+            {
+                var image = new Raylib_cs.Image
+                {
+                    Data = pixels,
+                    Width = texture.Width,
+                    Height = texture.Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                entry.Gpu = Raylib.LoadTextureFromImage(image);
+                Raylib.SetTextureFilter(entry.Gpu, TextureFilter.Bilinear);
+            }
+        }
+        textures[texture] = (texture.Version, entry.Gpu);
+        return entry.Gpu;
+    }
+
+    private readonly record struct SeeThrough(float Distance, Renderer? Renderer, Material? Material, SpriteRenderer? Sprite);
 
     private static void DrawParticles()
     {

@@ -65,6 +65,30 @@ public class RenderingTests
     }
 
     [Fact]
+    public void A_sprite_renderer_places_its_picture_by_the_sprite_pivot_and_lists_only_while_enabled()
+    {
+        var texture = new Texture(200, 100);
+        var sprite = new Sprite(texture, new Rect(0, 0, 200, 100), new Vector2(0f, 0.5f));
+        var gate = new SceneObject("gate");
+        gate.Transform.Position = new Vector3(1, 2, 0);
+        gate.Transform.LocalScale = new Vector3(2, 2, 2);
+        var sr = gate.AddComponent<SpriteRenderer>();
+        Assert.Equal(new Bounds(gate.Transform.Position, Vector3.Zero).Size, sr.Bounds.Size); // no sprite: nothing drawn
+        sr.Sprite = sprite;
+
+        Assert.Equal(new Vector2(2f, 1f), sr.Size);
+        MathAssert.Near(new Vector3(3, 2, 0), sr.Bounds.Center); // pivot at the left edge: the picture extends right
+        MathAssert.Near(new Vector3(4, 2, 0), sr.Bounds.Size);
+        Assert.Contains(sr, SpriteRenderer.AllEnabled);
+
+        sr.Enabled = false;
+        Assert.DoesNotContain(sr, SpriteRenderer.AllEnabled);
+        sr.Enabled = true;
+        gate.SetActive(false);
+        Assert.DoesNotContain(sr, SpriteRenderer.AllEnabled);
+    }
+
+    [Fact]
     public void A_parent_constraint_follows_its_source_at_an_offset_on_the_chosen_axes()
     {
         var character = new SceneObject("character");
