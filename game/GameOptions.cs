@@ -4,7 +4,7 @@ namespace Game;
 public sealed class GameOptions
 {
     public const string Usage =
-        "usage: Game [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--check-screenshot PATH] [--level runner|placeholder] [--autoplay win|fail]";
+        "usage: Game [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--check-screenshot PATH] [--level runner|placeholder|panels] [--autoplay win|fail]";
 
     /// <summary>Run the frame loop without a window.</summary>
     public bool Headless { get; private set; }
@@ -21,7 +21,7 @@ public sealed class GameOptions
     /// <summary>Only check that this PNG exists and is not blank, then exit (used by CI).</summary>
     public string? CheckScreenshotPath { get; private set; }
 
-    /// <summary>The first scene: the runner level (the default) or the placeholder.</summary>
+    /// <summary>The first scene: the runner level (the default), the placeholder or the panel demo.</summary>
     public string Level { get; private set; } = "runner";
 
     /// <summary>Let the game steer the runner: "win", "fail", or null for the mouse.</summary>
@@ -60,9 +60,9 @@ public sealed class GameOptions
                     break;
                 case "--level":
                     if (!TakeValue(args, ref i, a, out string? level, out error)) return null;
-                    if (level is not ("runner" or "placeholder"))
+                    if (level is not ("runner" or "placeholder" or "panels"))
                     {
-                        error = $"--level is runner or placeholder, got \"{level}\"";
+                        error = $"--level is runner, placeholder or panels, got \"{level}\"";
                         return null;
                     }
                     o.Level = level;

@@ -53,6 +53,7 @@ public static class Program
             {
                 PlaceholderScene.Register();
                 Levels.RunnerLevel.Register();
+                PanelDemo.Register();
                 Levels.LevelDirector.Autoplay = options.Autoplay switch
                 {
                     "win" => Levels.LevelDirector.Pilot.Win,
@@ -60,7 +61,13 @@ public static class Program
                     _ => Levels.LevelDirector.Pilot.None,
                 };
                 DebugPanels.Current.AddOptionContainer(new EngineOptions());
-                Runtime.Boot(options.Level == "runner" ? Levels.RunnerLevel.Name : PlaceholderScene.Name, typeof(Program).Assembly);
+                string first = options.Level switch
+                {
+                    "runner" => Levels.RunnerLevel.Name,
+                    "panels" => PanelDemo.Name,
+                    _ => PlaceholderScene.Name,
+                };
+                Runtime.Boot(first, typeof(Program).Assembly);
             });
         }
         catch (InvalidOperationException ex) when (!host.IsWindowOpen)

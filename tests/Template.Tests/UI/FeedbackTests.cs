@@ -174,6 +174,24 @@ public sealed class FeedbackTests : PanelWorld
     }
 
     [Fact]
+    public void ACreatedTextKeepsTheLookOfItsTemplate()
+    {
+        var template = Register<ColoredTextFeedback>();
+        template.textMesh!.FontSize = 88f;
+        template.textMesh.Alignment = TextAnchor.MiddleCenter;
+        template.textMesh.WordWrap = false;
+        template.content!.SizeDelta = new Vector2(480f, 140f);
+        template.GetComponent<CanvasGroup>()!.Alpha = 0.5f;
+
+        var item = feedback.Create<ColoredTextFeedback>()!;
+
+        Assert.Equal((88f, TextAnchor.MiddleCenter, false), (item.textMesh!.FontSize, item.textMesh.Alignment, item.textMesh.WordWrap));
+        Assert.Equal(new Vector2(480f, 140f), item.content!.SizeDelta);
+        // The defaults put the alpha back to 1 when the copy wakes.
+        Assert.Equal(1f, item.CanvasGroup!.Alpha);
+    }
+
+    [Fact]
     public void CreatedFeedbackHasItsDefaultsWhateverTheTemplateHeld()
     {
         var template = Register<TextFeedback>();

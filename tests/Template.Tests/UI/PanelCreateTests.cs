@@ -53,6 +53,24 @@ public sealed class PanelCreateTests : PanelWorld
     }
 
     [Fact]
+    public void ACreatedPanelKeepsTheLayoutOfItsTemplate()
+    {
+        var template = MakeTemplate();
+        var rect = template.RectTransform ?? (RectTransform)template.Transform;
+        rect.AnchorMin = new Vector2(0f, 1f);
+        rect.AnchorMax = new Vector2(1f, 1f);
+        rect.Pivot = new Vector2(0.5f, 1f);
+        rect.SizeDelta = new Vector2(-40f, 300f);
+        rect.AnchoredPosition = new Vector2(0f, -20f);
+
+        var copy = (RectTransform)Registry.Create<ProbePanel>(template)!.Transform;
+
+        Assert.Equal((rect.AnchorMin, rect.AnchorMax, rect.Pivot), (copy.AnchorMin, copy.AnchorMax, copy.Pivot));
+        Assert.Equal((rect.SizeDelta, rect.AnchoredPosition), (copy.SizeDelta, copy.AnchoredPosition));
+        Assert.Equal(new Vector2(RootCanvas.RectTransform.Size.X - 40f, 300f), copy.Size);
+    }
+
+    [Fact]
     public void CreatedPanelsAreFreshCopiesThatDoNotShareState()
     {
         var template = MakeTemplate();
