@@ -11,18 +11,29 @@ internal static class WorldShader
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
+        in mat4 instanceModel;
+        in vec4 instanceColor;
+        in vec4 instanceRim;
+        in vec4 instanceParams;
+        uniform mat4 viewProjection;
         out vec3 fragNormal;
         out vec3 fragPosition;
         out vec4 fragColor;
+        out vec4 fragRim;
+        flat out float fragUnlit;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            // Rotation times scale: its inverse transpose is the model matrix over the squared axis scales.
+            vec3 scale2 = vec3(dot(instanceModel[0].xyz, instanceModel[0].xyz),
+                dot(instanceModel[1].xyz, instanceModel[1].xyz), dot(instanceModel[2].xyz, instanceModel[2].xyz));
+            vec3 n = mat3(instanceModel) * (vertexNormal / max(scale2, vec3(1e-8)));
+            fragNormal = dot(vertexNormal, vertexNormal) > 0.01 ? normalize(n) : vec3(0.0);
+            fragColor = vertexColor * instanceColor;
+            fragRim = instanceRim;
+            fragUnlit = instanceParams.x;
+            gl_Position = viewProjection * world;
         }
         """;
 
@@ -31,17 +42,16 @@ internal static class WorldShader
         in vec3 fragNormal;
         in vec3 fragPosition;
         in vec4 fragColor;
-        uniform vec4 colDiffuse;
+        in vec4 fragRim;
+        flat in float fragUnlit;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
-        uniform vec4 rimColor;
         uniform vec3 viewPos;
-        uniform float unlit;
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = colDiffuse * fragColor;
+            vec4 albedo = fragColor;
             vec3 n = fragNormal;
             // Where a mesh brings no usable normals, fall back to the facet's own.
             if (!(dot(n, n) > 0.01)) n = cross(dFdx(fragPosition), dFdy(fragPosition));
@@ -52,11 +62,11 @@ internal static class WorldShader
             float up = n.y * 0.5 + 0.5;
             vec3 ambientLight = ambient * mix(0.7, 1.1, up);
             vec3 toEye = normalize(viewPos - fragPosition);
-            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * rimColor.a;
-            vec3 lit = albedo.rgb * (ambientLight + lightColor * diffuse) + rimColor.rgb * rim;
+            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * fragRim.a;
+            vec3 lit = albedo.rgb * (ambientLight + lightColor * diffuse) + fragRim.rgb * rim;
             float peak = max(lit.r, max(lit.g, lit.b));
             if (peak > 1.0) lit /= peak;
-            finalColor = vec4(mix(lit, albedo.rgb, unlit), albedo.a);
+            finalColor = vec4(mix(lit, albedo.rgb, fragUnlit), albedo.a);
         }
         """;
 }

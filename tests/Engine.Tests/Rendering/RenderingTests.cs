@@ -45,8 +45,16 @@ public class RenderingTests
     public void Primitives_have_outward_normals_and_renderer_bounds_follow_the_transform()
     {
         foreach (var shape in Enum.GetValues<PrimitiveShape>())
+        foreach (var detail in new[] { false, true })
         {
-            var m = Mesh.Primitive(shape);
+            var full = Mesh.Primitive(shape);
+            if (detail && full.LowDetail is null) continue;
+            var m = detail ? full.LowDetail! : full;
+            if (detail)
+            {
+                Assert.True(m.Triangles.Length < full.Triangles.Length, $"{shape} coarse mesh is not coarser");
+                Assert.Null(new Mesh(full).LowDetail); // an edited copy must not draw the old shape far away
+            }
             Assert.True(m.Triangles.Length % 3 == 0 && m.VertexCount > 0);
             for (var i = 0; i < m.Triangles.Length; i += 3)
             {
