@@ -33,6 +33,7 @@ public static class Program
         if (!options.Headless)
         {
             PlaceholderPass.Install(host);
+            Engine.Desktop.World.WorldRenderer.Install(host);
             DesktopUi.Install(host);
             DesktopInput.Install(host);
             DesktopAudio.Install(host);
@@ -51,8 +52,22 @@ public static class Program
             host.Run(boot: () =>
             {
                 PlaceholderScene.Register();
+                Levels.RunnerLevel.Register();
+                PanelDemo.Register();
+                Levels.LevelDirector.Autoplay = options.Autoplay switch
+                {
+                    "win" => Levels.LevelDirector.Pilot.Win,
+                    "fail" => Levels.LevelDirector.Pilot.Fail,
+                    _ => Levels.LevelDirector.Pilot.None,
+                };
                 DebugPanels.Current.AddOptionContainer(new EngineOptions());
-                Runtime.Boot(PlaceholderScene.Name, typeof(Program).Assembly);
+                string first = options.Level switch
+                {
+                    "runner" => Levels.RunnerLevel.Name,
+                    "panels" => PanelDemo.Name,
+                    _ => PlaceholderScene.Name,
+                };
+                Runtime.Boot(first, typeof(Program).Assembly);
             });
         }
         catch (InvalidOperationException ex) when (!host.IsWindowOpen)

@@ -1,0 +1,134 @@
+using System.Collections;
+using Engine;
+using Template.Flow;
+using Template.Foundation;
+using Template.Gameplay;
+
+namespace Game.Levels;
+
+/// <summary>
+/// Runs the runner level in the window: starts the game a moment after the level is up, shows how it ended
+/// and plays it again. With <see cref="Autoplay"/> set it steers the character itself, to win (best gates,
+/// around the blades) or to fail (into the saw).
+/// </summary>
+[ExecutionOrder(-50)]
+public sealed class LevelDirector : Behaviour
+{
+    public enum Pilot
+    {
+        None,
+        Win,
+        Fail,
+    }
+
+    /// <summary>Set by the command line before the level loads.</summary>
+    public static Pilot Autoplay = Pilot.None;
+
+    /// <summary>Seconds after the end before the level is played again; 0 keeps the end on screen.</summary>
+    public static float RestartAfter = 4f;
+
+    private const float LookAhead = 12f;
+
+    private GameService? game;
+    private GameManager? manager;
+    private WorldText? banner;
+    private readonly List<(float Z, Func<Player, float?> Steer)> marks = new();
+
+    protected override void OnFirstFrame()
+    {
+        game = Tamsel.GetService<GameService>();
+        manager = Tamsel.GetService<GameManager>();
+        if (game is not null) game.OnGameStateChanged += OnState;
+        StartRoutine(StartSoon());
+    }
+
+    protected override void OnDisabled()
+    {
+        if (game is not null) game.OnGameStateChanged -= OnState;
+    }
+
+    private IEnumerator StartSoon()
+    {
+        yield return Wait.Seconds(0.5f);
+        CollectMarks();
+        game?.StartGame();
+    }
+
+    private void OnState(GameState state)
+    {
+        if (state != GameState.Won && state != GameState.Failed) return;
+        var player = manager?.Player;
+        var at = player is not null ? player.Transform.Position : Vector3.Zero;
+        var o = new SceneObject("Banner");
+        o.Transform.Position = at + new Vector3(0f, 4.5f, 2f);
+        banner = o.AddComponent<WorldText>();
+        banner.Text = state == GameState.Won ? "LEVEL WON" : "LEVEL FAILED";
+        banner.Color = state == GameState.Won ? new Color(1f, 0.9f, 0.3f) : new Color(1f, 0.35f, 0.3f);
+        banner.Size = 1.6f;
+        Log.Info($"Runner level ended: {state}, power {player?.Power ?? 0f}");
+        if (RestartAfter > 0f) StartRoutine(Restart());
+    }
+
+    private IEnumerator Restart()
+    {
+        yield return Wait.Seconds(RestartAfter);
+        Scenes.LoadAsync(RunnerLevel.Name, LoadMode.Single);
+    }
+
+    protected override void OnFrame()
+    {
+        if (Autoplay == Pilot.None || manager?.Player is not { } player || player.DeadControl) return;
+        var z = player.Transform.Position.Z;
+        foreach (var (markZ, steer) in marks)
+        {
+            if (markZ < z - 0.5f || markZ > z + LookAhead) continue;
+            if (steer(player) is { } x) player.CurrentHorizontalValue = x;
+            return;
+        }
+        player.CurrentHorizontalValue = 0f;
+    }
+
+    private void CollectMarks()
+    {
+        foreach (var group in Scenes.FindAll<GateSetValue>(false))
+            marks.Add((group.Transform.Position.Z, p => BestGate(group, p.Power)));
+        foreach (var group in Scenes.FindAll<ColumnSetValue>(false))
+            marks.Add((group.Transform.Position.Z, _ => EasiestColumn(group)));
+        foreach (var saw in Scenes.FindAll<Saw>(false))
+        {
+            var x = saw.Transform.Position.X;
+            marks.Add((saw.Transform.Position.Z, _ => Autoplay == Pilot.Fail ? x : -Math.Sign(x) * 1.8f));
+        }
+        foreach (var blade in Scenes.FindAll<Hammer>(false))
+        {
+            var x = blade.Transform.Position.X;
+            marks.Add((blade.Transform.Position.Z, _ => -Math.Sign(x) * 1.8f));
+        }
+        foreach (var roller in Scenes.FindAll<Roller>(false))
+        {
+            var x = roller.Transform.Position.X;
+            marks.Add((roller.Transform.Position.Z, _ => -Math.Sign(x) * 1.8f));
+        }
+        marks.Sort((a, b) => a.Z.CompareTo(b.Z));
+    }
+
+    private static float? BestGate(GateSetValue group, float power)
+    {
+        Gate? best = null;
+        foreach (var gate in group.allGateList)
+        {
+            if (best is null || gate.GetCalculateImpactValue(power) > best.GetCalculateImpactValue(power)) best = gate;
+        }
+        return best?.Transform.Position.X;
+    }
+
+    private static float? EasiestColumn(ColumnSetValue group)
+    {
+        Column? easiest = null;
+        foreach (var column in group.allColumn)
+        {
+            if (column.IsInitialized && (easiest is null || column.impactValue < easiest.impactValue)) easiest = column;
+        }
+        return easiest?.Transform.Position.X;
+    }
+}
