@@ -10,7 +10,8 @@ namespace Engine;
 /// chain; a data asset copies its public fields, non-public fields marked [Stored] and the backing fields
 /// of auto-properties that are public to set or marked [Stored], so that its run-time caches start
 /// empty. References into the copied hierarchy are remapped to the copy; references outside it (other
-/// objects, data assets) are kept; lists and arrays are new; delegates and [NotCopied] members start empty.
+/// objects, data assets) are kept; lists and arrays are new; shared assets (<see cref="ISharedAsset"/>) are kept; delegates and
+/// [NotCopied] members start empty.
 /// </summary>
 internal static class Cloner
 {
@@ -147,6 +148,8 @@ internal static class Cloner
                 return value;
             case EngineObject eo:
                 return map.TryGetValue(eo, out var mapped) ? mapped : eo;
+            case ISharedAsset:
+                return value;
             case Delegate:
                 return null;
         }

@@ -4,7 +4,7 @@ namespace Engine;
 /// Triangles with per-vertex normals and optional colours. Front faces wind clockwise seen from outside
 /// (left-handed). The primitives are shared instances; copy one (<see cref="Mesh(Mesh)"/>) to edit it.
 /// </summary>
-public sealed class Mesh
+public sealed class Mesh : ISharedAsset
 {
     private static readonly Dictionary<PrimitiveShape, Mesh> Primitives = new();
 

@@ -12,6 +12,7 @@ public class CloneTests : EngineTest
         public List<int> Numbers = new();
         public List<Transform> Links = new();
         public Settings? Shared;
+        public Mesh? Look;
         public int Counter;
         private int hidden = 7;
         [Stored] private int stored = 3;
@@ -50,6 +51,7 @@ public class CloneTests : EngineTest
         holder.Counter = 9;
         holder.SetPrivates(70, 30);
         holder.Transient = 50;
+        holder.Look = new Mesh();
 
         var copy = EngineObject.Instantiate(holder);
 
@@ -60,6 +62,7 @@ public class CloneTests : EngineTest
         Assert.Same(copy, copy.Self);
         Assert.Same(outside, copy.Outside);
         Assert.Same(shared, copy.Shared);
+        Assert.Same(holder.Look, copy.Look);
         Assert.NotSame(holder.Numbers, copy.Numbers);
         Assert.Equal(new[] { 5 }, copy.Numbers);
         Assert.Same(copy.Inner, copy.Links[0]);
