@@ -10,7 +10,9 @@ public static class GameContent
 
     public static void Register()
     {
+        ShapeMeshConverter.Register();
         GameScene.Register();
+        Assets.RegisterFactory(RunnerLevel.PrefabName, RunnerLevel.BuildPrefab);
         Assets.RegisterFactory(JunctionRun.PrefabName, JunctionRun.Build);
     }
 }

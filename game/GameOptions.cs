@@ -4,7 +4,7 @@ namespace Game;
 public sealed class GameOptions
 {
     public const string Usage =
-        "usage: Game [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--check-screenshot PATH]";
+        "usage: Game [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--check-screenshot PATH] [--level game|panels] [--autoplay win|fail]";
 
     /// <summary>Run the frame loop without a window.</summary>
     public bool Headless { get; private set; }
@@ -20,6 +20,12 @@ public sealed class GameOptions
 
     /// <summary>Only check that this PNG exists and is not blank, then exit (used by CI).</summary>
     public string? CheckScreenshotPath { get; private set; }
+
+    /// <summary>What to run: the game (the default) or the panel demo.</summary>
+    public string Level { get; private set; } = "game";
+
+    /// <summary>Let the game steer the runner: "win", "fail", or null for the mouse.</summary>
+    public string? Autoplay { get; private set; }
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and a message for the user.</summary>
     public static GameOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -51,6 +57,24 @@ public sealed class GameOptions
                 case "--data-dir":
                     if (!TakeValue(args, ref i, a, out string? dir, out error)) return null;
                     o.DataDir = dir;
+                    break;
+                case "--level":
+                    if (!TakeValue(args, ref i, a, out string? level, out error)) return null;
+                    if (level is not ("game" or "panels"))
+                    {
+                        error = $"--level is game or panels, got \"{level}\"";
+                        return null;
+                    }
+                    o.Level = level;
+                    break;
+                case "--autoplay":
+                    if (!TakeValue(args, ref i, a, out string? pilot, out error)) return null;
+                    if (pilot is not ("win" or "fail"))
+                    {
+                        error = $"--autoplay is win or fail, got \"{pilot}\"";
+                        return null;
+                    }
+                    o.Autoplay = pilot;
                     break;
                 case "--check-screenshot":
                     if (!TakeValue(args, ref i, a, out string? check, out error)) return null;

@@ -52,8 +52,15 @@ public static class Program
             host.Run(boot: () =>
             {
                 GameContent.Register();
+                PanelDemo.Register();
+                Levels.LevelDirector.Autoplay = options.Autoplay switch
+                {
+                    "win" => Levels.LevelDirector.Pilot.Win,
+                    "fail" => Levels.LevelDirector.Pilot.Fail,
+                    _ => Levels.LevelDirector.Pilot.None,
+                };
                 DebugPanels.Current.AddOptionContainer(new EngineOptions());
-                Runtime.Boot(GameContent.FirstScene, BootAssemblies);
+                Runtime.Boot(options.Level == "panels" ? PanelDemo.Name : GameContent.FirstScene, BootAssemblies);
             });
         }
         catch (InvalidOperationException ex) when (!host.IsWindowOpen)

@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>Sound in memory: interleaved float samples in -1..1 at a sample rate.</summary>
-public sealed class AudioClip
+public sealed class AudioClip : ISharedAsset
 {
     public AudioClip(string name, float[] samples, int channels = 1, int frequency = 44100)
     {

@@ -6,10 +6,12 @@ using System.Runtime.CompilerServices;
 namespace Engine;
 
 /// <summary>
-/// Deep copies for instantiation and asset cloning. Copied: public fields, non-public fields marked
-/// [Stored], and the backing fields of auto-properties that are public to set or marked [Stored].
-/// References into the copied hierarchy are remapped to the copy; references outside it (other objects,
-/// data assets) are kept; lists and arrays are new; delegates and [NotCopied] members start empty.
+/// Deep copies for instantiation and asset cloning. A component copies every field of its own type
+/// chain; a data asset copies its public fields, non-public fields marked [Stored] and the backing fields
+/// of auto-properties that are public to set or marked [Stored], so that its run-time caches start
+/// empty. References into the copied hierarchy are remapped to the copy; references outside it (other
+/// objects, data assets) are kept; lists and arrays are new; shared assets (<see cref="ISharedAsset"/>) are kept; delegates and
+/// [NotCopied] members start empty.
 /// </summary>
 internal static class Cloner
 {
@@ -111,9 +113,19 @@ internal static class Cloner
         var list = new List<FieldInfo>();
         for (var x = t; x is not null && x != stopAt && x != typeof(EngineObject) && x != typeof(object); x = x.BaseType)
             foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (IsCopied(f)) list.Add(f);
+                if (stopAt == typeof(DataAsset) ? IsCopied(f) : IsCopiedFromComponent(f)) list.Add(f);
         return list.ToArray();
     });
+
+    private static bool IsCopiedFromComponent(FieldInfo f) =>
+        !f.IsDefined(typeof(NotCopiedAttribute)) && !typeof(Delegate).IsAssignableFrom(f.FieldType) && !IsNotCopiedProperty(f);
+
+    private static bool IsNotCopiedProperty(FieldInfo f)
+    {
+        if (!f.IsDefined(typeof(CompilerGeneratedAttribute)) || !f.Name.StartsWith('<')) return false;
+        var p = f.DeclaringType!.GetProperty(f.Name[1..f.Name.IndexOf('>')], BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+        return p is not null && p.IsDefined(typeof(NotCopiedAttribute));
+    }
 
     private static bool IsCopied(FieldInfo f)
     {
@@ -136,6 +148,8 @@ internal static class Cloner
                 return value;
             case EngineObject eo:
                 return map.TryGetValue(eo, out var mapped) ? mapped : eo;
+            case ISharedAsset:
+                return value;
             case Delegate:
                 return null;
         }

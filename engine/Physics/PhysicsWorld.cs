@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Engine;
@@ -10,10 +11,12 @@ namespace Engine;
 /// </summary>
 internal static class PhysicsWorld
 {
-    private struct Pair
+    private struct Pair : IComparable<Pair>
     {
         public int A;
         public int B;
+
+        public readonly int CompareTo(Pair other) => A != other.A ? A.CompareTo(other.A) : B.CompareTo(other.B);
     }
 
     private struct ContactState
@@ -44,6 +47,8 @@ internal static class PhysicsWorld
     private const float SleepAfter = 0.5f;
     private const float Friction = 0.6f;
     private const float RestingSlop = 0.01f;
+    /// <summary>How upright a contact normal must be to count as one body resting on another.</summary>
+    private const float StackNormal = 0.7f;
 
     private static readonly List<Collider> Registered = new();
     private static Collider[] active = new Collider[64];
@@ -54,6 +59,8 @@ internal static class PhysicsWorld
     private static int[] sortOrder = new int[64];
     private static Pair[] pairs = new Pair[256];
     private static int pairCount;
+    private static float[] solveKeys = new float[256];
+    private static int[] solveOrder = new int[256];
     private static ContactEvent[] events = new ContactEvent[64];
     private static int eventCount;
     private static readonly Dictionary<long, ContactState> Contacts = new();
@@ -147,8 +154,10 @@ internal static class PhysicsWorld
                 body.StepStamp = stamp;
                 body.StepPosition = body.Transform.Position;
                 body.StepRotation = body.Transform.Rotation;
+                if (body.Asleep && (body.StepPosition != body.RestPosition || body.StepRotation != body.RestRotation)) body.WakeUp();
                 body.StepInertiaSet = false;
                 body.StepMoved = false;
+                body.StepSupported = false;
                 body.StepFirstCollider = -1;
                 if (bodyCount == bodies.Length) Array.Resize(ref bodies, bodies.Length * 2);
                 bodies[bodyCount++] = body;
@@ -259,9 +268,11 @@ internal static class PhysicsWorld
             sortKeys = new float[Math.Max(activeCount, sortKeys.Length * 2)];
             sortOrder = new int[sortKeys.Length];
         }
+        // Sweep along the axis the colliders spread over most (a track runs along one), so that few overlap on it.
+        var axis = SweepAxis();
         for (var i = 0; i < activeCount; i++)
         {
-            sortKeys[i] = active[i].Shape.Min.X;
+            sortKeys[i] = active[i].Shape.Min[axis];
             sortOrder[i] = i;
         }
         Array.Sort(sortKeys, sortOrder, 0, activeCount);
@@ -269,15 +280,16 @@ internal static class PhysicsWorld
         {
             var ia = sortOrder[i];
             var a = active[ia];
-            var maxX = a.Shape.Max.X + BroadMargin;
+            var maxKey = a.Shape.Max[axis] + BroadMargin;
             for (var j = i + 1; j < activeCount; j++)
             {
-                if (sortKeys[j] > maxX) break;
+                if (sortKeys[j] > maxKey) break;
                 var ib = sortOrder[j];
                 var b = active[ib];
+                if (a.StepBody is null && b.StepBody is null) continue;
+                if (a.Shape.Min.X > b.Shape.Max.X + BroadMargin || b.Shape.Min.X > a.Shape.Max.X + BroadMargin) continue;
                 if (a.Shape.Min.Y > b.Shape.Max.Y + BroadMargin || b.Shape.Min.Y > a.Shape.Max.Y + BroadMargin) continue;
                 if (a.Shape.Min.Z > b.Shape.Max.Z + BroadMargin || b.Shape.Min.Z > a.Shape.Max.Z + BroadMargin) continue;
-                if (a.StepBody is null && b.StepBody is null) continue;
                 if (a.StepBody == b.StepBody) continue;
                 if (!Layers.Collide(a.Owner.Layer, b.Owner.Layer)) continue;
                 if (pairCount == pairs.Length) Array.Resize(ref pairs, pairs.Length * 2);
@@ -285,14 +297,39 @@ internal static class PhysicsWorld
                 pairs[pairCount++] = ia < ib ? new Pair { A = ia, B = ib } : new Pair { A = ib, B = ia };
             }
         }
-        Array.Sort(pairs, 0, pairCount, PairOrder.Instance);
+        // A comparable element type sorts without a comparer delegate, so without allocating.
+        Array.Sort(pairs, 0, pairCount);
+        // Solids are solved lowest first, so that support spreads up a stack within one round.
+        if (solveKeys.Length < pairCount)
+        {
+            solveKeys = new float[Math.Max(pairCount, solveKeys.Length * 2)];
+            solveOrder = new int[solveKeys.Length];
+        }
+        for (var p = 0; p < pairCount; p++)
+        {
+            solveKeys[p] = MathF.Min(active[pairs[p].A].Shape.Min.Y, active[pairs[p].B].Shape.Min.Y);
+            solveOrder[p] = p;
+        }
+        Array.Sort(solveKeys, solveOrder, 0, pairCount);
     }
 
-    private sealed class PairOrder : IComparer<Pair>
+    private static int SweepAxis()
     {
-        public static readonly PairOrder Instance = new();
-        public int Compare(Pair x, Pair y) => x.A != y.A ? x.A.CompareTo(y.A) : x.B.CompareTo(y.B);
+        if (activeCount < 2) return 0;
+        Vector3 sum = Vector3.Zero, sumSq = Vector3.Zero;
+        for (var i = 0; i < activeCount; i++)
+        {
+            var c = active[i].Shape.Center;
+            sum += c;
+            sumSq += Vector3.Scale(c, c);
+        }
+        var mean = sum / activeCount;
+        var spread = sumSq / activeCount - Vector3.Scale(mean, mean);
+        return spread.Z > spread.X && spread.Z > spread.Y ? 2 : spread.Y > spread.X ? 1 : 0;
     }
+
+    /// <summary>Neither side can have moved since the last step: static or asleep.</summary>
+    private static bool AtRest(RigidBody? b) => b is null || (b.IsDynamic && b.Asleep);
 
     private static bool Moves(RigidBody? b) => b is not null && b.IsDynamic && !b.Asleep;
 
@@ -308,8 +345,9 @@ internal static class PhysicsWorld
                     if (!active[k].IsTrigger) Ground(b, active[k]);
             }
         }
-        for (var p = 0; p < pairCount; p++)
+        for (var q = 0; q < pairCount; q++)
         {
+            var p = solveOrder[q];
             var a = active[pairs[p].A];
             var b = active[pairs[p].B];
             if (a.IsTrigger || b.IsTrigger) continue;
@@ -327,14 +365,29 @@ internal static class PhysicsWorld
             if (!aMoves && !bMoves) continue;
             var ima = aMoves ? 1f / ba!.Mass : 0f;
             var imb = bMoves ? 1f / bb!.Mass : 0f;
+            // Resting on top of something supported: the one below holds like the ground, so that a stack
+            // neither sinks into itself nor keeps a fall speed it cannot act on (and so can fall asleep).
+            if (n.Y > StackNormal)
+            {
+                if (!bMoves || bb!.StepSupported)
+                {
+                    imb = 0f;
+                    if (aMoves) ba!.StepSupported = true;
+                }
+            }
+            else if (n.Y < -StackNormal && (!aMoves || ba!.StepSupported))
+            {
+                ima = 0f;
+                if (bMoves) bb!.StepSupported = true;
+            }
             var sum = ima + imb;
             if (sum <= 0f) continue;
-            if (aMoves)
+            if (ima > 0f)
             {
                 ba!.StepPosition += n * (depth * ima / sum);
                 RefreshShapes(ba);
             }
-            if (bMoves)
+            if (imb > 0f)
             {
                 bb!.StepPosition -= n * (depth * imb / sum);
                 RefreshShapes(bb);
@@ -347,8 +400,8 @@ internal static class PhysicsWorld
             var j = -vn / sum;
             var tangent = rel - n * vn;
             var dvT = tangent * MathF.Min(1f, Friction * MathF.Abs(vn) / MathF.Max(tangent.Magnitude, 1e-6f));
-            if (aMoves) ba!.SetVelocities(va + n * (j * ima) - dvT * (ima / sum), ba.AngularVelocity);
-            if (bMoves) bb!.SetVelocities(vb - n * (j * imb) + dvT * (imb / sum), bb.AngularVelocity);
+            if (ima > 0f) ba!.SetVelocities(va + n * (j * ima) - dvT * (ima / sum), ba.AngularVelocity);
+            if (imb > 0f) bb!.SetVelocities(vb - n * (j * imb) + dvT * (imb / sum), bb.AngularVelocity);
         }
     }
 
@@ -380,6 +433,7 @@ internal static class PhysicsWorld
         var deepest = float.NegativeInfinity;
         for (var i = 0; i < count; i++) deepest = MathF.Max(deepest, h - points[i].Y);
         if (deepest <= -RestingSlop) return;
+        b.StepSupported = true;
         var invMass = 1f / b.Mass;
         var up = Vector3.Up;
         // Corners just above the floor count too, so that a resting box keeps its support between steps.
@@ -471,6 +525,13 @@ internal static class PhysicsWorld
             var b = active[pairs[p].B];
             var trigger = a.IsTrigger || b.IsTrigger;
             if (!trigger && !(a.StepBody is { IsDynamic: true } || b.StepBody is { IsDynamic: true })) continue;
+            if (!trigger && AtRest(a.StepBody) && AtRest(b.StepBody))
+            {
+                // Nothing moved: a resting contact (a wall of sleeping bricks) holds without testing it again.
+                ref var held = ref CollectionsMarshal.GetValueRefOrNullRef(Contacts, Key(a, b));
+                if (!Unsafe.IsNullRef(ref held)) held.Stamp = stamp;
+                continue;
+            }
             if (!Geometry.Contact(in a.Shape, in b.Shape, trigger ? 0f : margin, out var n, out var depth, out var point)) continue;
             if (trigger && depth <= 0f) continue;
             ref var state = ref CollectionsMarshal.GetValueRefOrAddDefault(Contacts, Key(a, b), out var existed);

@@ -27,6 +27,9 @@ public sealed class RigidBody : Component
     internal Vector3 PendingAngularVelocityChange;
     internal bool Asleep;
     internal float StillTime;
+    // The pose it fell asleep in: a sleeping body whose transform was moved since wakes up.
+    internal Vector3 RestPosition;
+    internal Quaternion RestRotation;
 
     // Per-step state of the solver.
     internal int StepStamp;
@@ -37,6 +40,8 @@ public sealed class RigidBody : Component
     internal bool StepMoved;
     internal int StepFirstCollider;
     internal int StepDepth;
+    /// <summary>Resting on the ground or on something that rests, this step: a stack is solved from the bottom up.</summary>
+    internal bool StepSupported;
 
     public float Mass
     {
@@ -86,6 +91,8 @@ public sealed class RigidBody : Component
     public void Sleep()
     {
         Asleep = true;
+        RestPosition = Transform.Position;
+        RestRotation = Transform.Rotation;
         velocity = Vector3.Zero;
         angularVelocity = Vector3.Zero;
     }

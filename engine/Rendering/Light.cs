@@ -3,11 +3,17 @@ namespace Engine;
 /// <summary>A directional light shining along its object's forward axis, with the ambient light of the scene.</summary>
 public sealed class Light : Behaviour
 {
+    /// <summary>A warm sun.</summary>
+    public static readonly Color DefaultColor = new(1f, 0.95f, 0.86f, 1f);
+    public const float DefaultIntensity = 0.65f;
+    /// <summary>A soft, slightly cool sky fill.</summary>
+    public static readonly Color DefaultAmbient = new(0.5f, 0.53f, 0.6f, 1f);
+
     private static readonly List<Light> Listed = new();
 
-    public Color Color = Color.White;
-    public float Intensity = 1f;
-    public Color Ambient = new(0.55f, 0.58f, 0.65f, 1f);
+    public Color Color = DefaultColor;
+    public float Intensity = DefaultIntensity;
+    public Color Ambient = DefaultAmbient;
 
     static Light() => Runtime.Resetting += Listed.Clear;
 

@@ -4,7 +4,7 @@ namespace Engine;
 /// How a surface looks: a main colour (its alpha below 1 draws it see-through) and named colour and float
 /// properties such as "_RimColor" or "_FillAmount". "_Color" names the main colour.
 /// </summary>
-public sealed class Material
+public sealed class Material : ISharedAsset
 {
     public const string MainColor = "_Color";
 

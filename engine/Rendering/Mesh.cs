@@ -4,7 +4,7 @@ namespace Engine;
 /// Triangles with per-vertex normals and optional colours. Front faces wind clockwise seen from outside
 /// (left-handed). The primitives are shared instances; copy one (<see cref="Mesh(Mesh)"/>) to edit it.
 /// </summary>
-public sealed class Mesh
+public sealed class Mesh : ISharedAsset
 {
     private static readonly Dictionary<PrimitiveShape, Mesh> Primitives = new();
 
@@ -14,6 +14,8 @@ public sealed class Mesh
     public int[] Triangles = Array.Empty<int>();
     /// <summary>Per-vertex colours, or empty for none (white).</summary>
     public Color[] Colors = Array.Empty<Color>();
+    /// <summary>A coarser mesh of the same shape, drawn instead where this one covers few pixels (the rounded primitives have one).</summary>
+    public Mesh? LowDetail;
 
     public Mesh()
     {
@@ -80,10 +82,17 @@ public sealed class Mesh
         m = shape switch
         {
             PrimitiveShape.Box => MeshBuilder.Box(Vector3.One),
-            PrimitiveShape.Sphere => MeshBuilder.Sphere(0.5f, 20, 14),
-            PrimitiveShape.Capsule => MeshBuilder.Capsule(0.5f, 2f, 20, 8),
-            PrimitiveShape.Cylinder => MeshBuilder.Cylinder(0.5f, 1f, 20),
+            PrimitiveShape.Sphere => MeshBuilder.Sphere(0.5f, 16, 10),
+            PrimitiveShape.Capsule => MeshBuilder.Capsule(0.5f, 2f, 16, 5),
+            PrimitiveShape.Cylinder => MeshBuilder.Cylinder(0.5f, 1f, 16),
             _ => MeshBuilder.Plane(10f, 10f),
+        };
+        m.LowDetail = shape switch
+        {
+            PrimitiveShape.Sphere => MeshBuilder.Sphere(0.5f, 9, 6),
+            PrimitiveShape.Capsule => MeshBuilder.Capsule(0.5f, 2f, 9, 2),
+            PrimitiveShape.Cylinder => MeshBuilder.Cylinder(0.5f, 1f, 9),
+            _ => null,
         };
         m.Name = shape.ToString();
         Primitives[shape] = m;

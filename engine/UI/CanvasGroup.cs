@@ -6,7 +6,7 @@ namespace Engine;
 /// </summary>
 public sealed class CanvasGroup : Behaviour
 {
-    private float alpha = 1f;
+    [Stored] private float alpha = 1f;
 
     public float Alpha
     {

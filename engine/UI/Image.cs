@@ -3,7 +3,7 @@ namespace Engine;
 /// <summary>A sprite (or a plain colour when none) over the rectangle, optionally sliced or partly filled.</summary>
 public sealed class Image : Graphic, ILayoutElement
 {
-    private float fillAmount = 1f;
+    [Stored] private float fillAmount = 1f;
 
     public Sprite? Sprite { get; set; }
 

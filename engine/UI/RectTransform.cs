@@ -9,11 +9,11 @@ namespace Engine;
 /// </summary>
 public class RectTransform : Transform
 {
-    private Vector2 anchorMin = new(0.5f, 0.5f);
-    private Vector2 anchorMax = new(0.5f, 0.5f);
-    private Vector2 pivot = new(0.5f, 0.5f);
-    private Vector2 anchoredPosition;
-    private Vector2 sizeDelta = new(100f, 100f);
+    [Stored] private Vector2 anchorMin = new(0.5f, 0.5f);
+    [Stored] private Vector2 anchorMax = new(0.5f, 0.5f);
+    [Stored] private Vector2 pivot = new(0.5f, 0.5f);
+    [Stored] private Vector2 anchoredPosition;
+    [Stored] private Vector2 sizeDelta = new(100f, 100f);
 
     public Vector2 AnchorMin
     {

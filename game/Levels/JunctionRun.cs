@@ -1,5 +1,4 @@
 using Engine;
-using Game.Content;
 using Template.Gameplay;
 
 namespace Game.Levels;
@@ -42,14 +41,19 @@ internal static class JunctionRun
 
         manager.mainWay = main;
         manager.endWay = main;
-        manager.playerPrefab = PlayerPrefab.Build();
+        var layout = Assets.Load<RunnerLayout>(RunnerLevel.LayoutAsset);
+        if (layout is not null) manager.Player = RunnerPlayer.Build(root.Transform, Assets.Load<CharacterSettings>(RunnerLevel.CharacterAsset), layout);
         manager.CameraFollower = CameraRig.Build(root.Transform);
+        root.AddComponent<LevelDirector>();
+        Looks.Part(root.Transform, "Grass", PrimitiveShape.Box, Looks.Grass, new Vector3(0f, -0.6f, 75f), new Vector3(120f, 1f, 260f));
 
         foreach (var way in new[] { main, left, right }) Road.Lay(way, root.Transform);
         FinishLine(root, left);
         FinishLine(root, right);
         return root;
     }
+
+    private static readonly Color Dark = new(0.17f, 0.17f, 0.17f);
 
     private static SplinePath Path(SceneObject root, string name, Vector3[] points)
     {
@@ -72,11 +76,11 @@ internal static class JunctionRun
         line.AddComponent<StateChanger>();
         for (var i = 0; i < 8; i++)
         {
-            var colour = i % 2 == 0 ? Looks.Finish : Looks.FinishDark;
-            Looks.Part(line.Transform, "Check", PrimitiveShape.Box, new Vector3(-2.8f + i * 0.8f, 0.02f, 0f), new Vector3(0.8f, 0.05f, 1.2f), colour);
+            var colour = i % 2 == 0 ? Color.White : Dark;
+            Looks.Part(line.Transform, "Check", PrimitiveShape.Box, colour, new Vector3(-2.8f + i * 0.8f, 0.02f, 0f), new Vector3(0.8f, 0.05f, 1.2f));
         }
-        Looks.Part(line.Transform, "PostL", PrimitiveShape.Cylinder, new Vector3(-3.4f, 1.5f, 0f), new Vector3(0.25f, 3f, 0.25f), Looks.FinishDark);
-        Looks.Part(line.Transform, "PostR", PrimitiveShape.Cylinder, new Vector3(3.4f, 1.5f, 0f), new Vector3(0.25f, 3f, 0.25f), Looks.FinishDark);
-        Looks.Part(line.Transform, "Banner", PrimitiveShape.Box, new Vector3(0f, 3f, 0f), new Vector3(7f, 0.6f, 0.15f), Looks.Color32Hex(0xFF5A5F));
+        Looks.Part(line.Transform, "PostL", PrimitiveShape.Cylinder, Dark, new Vector3(-3.4f, 1.5f, 0f), new Vector3(0.25f, 3f, 0.25f));
+        Looks.Part(line.Transform, "PostR", PrimitiveShape.Cylinder, Dark, new Vector3(3.4f, 1.5f, 0f), new Vector3(0.25f, 3f, 0.25f));
+        Looks.Part(line.Transform, "Banner", PrimitiveShape.Box, new Color(1f, 0.35f, 0.37f), new Vector3(0f, 3f, 0f), new Vector3(7f, 0.6f, 0.15f));
     }
 }

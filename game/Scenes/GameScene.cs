@@ -1,5 +1,4 @@
 using Engine;
-using Game.Content;
 using Template.Flow;
 using Template.Foundation;
 using Template.UI;
@@ -33,7 +32,7 @@ internal static class GameScene
         camera.Transform.Rotation = Quaternion.Euler(30f, 0f, 0f);
         var lens = camera.AddComponent<Camera>();
         lens.FieldOfView = 55f;
-        lens.Background = Looks.Sky;
+        lens.Background = new Color(0.55f, 0.8f, 0.98f, 1f);
         camera.AddComponent<CameraBrain>().BlendSeconds = 1f;
 
         var sun = new SceneObject("Sun");
@@ -42,17 +41,14 @@ internal static class GameScene
         light.Color = new Color(1f, 0.96f, 0.88f, 1f);
         light.Intensity = 1.1f;
 
-        var ground = Looks.Part(new SceneObject("World").Transform, "Ground", PrimitiveShape.Box,
-            new Vector3(0f, -0.4f, 80f), new Vector3(400f, 0.5f, 500f), Looks.Grass);
-        ground.Layer = Layers.IneffectiveElement;
-        if (Environment.GetEnvironmentVariable("NOGROUND") == "1") ground.SetActive(false);
-
         var menus = new SceneObject("Menus");
         new SceneObject("HomeMenu", menus.Transform).AddComponent<HomeMenu>();
         new SceneObject("GamePlayMenu", menus.Transform).AddComponent<GamePlayMenu>();
         new SceneObject("PauseMenu", menus.Transform).AddComponent<PauseMenu>();
         new SceneObject("GameWonMenu", menus.Transform).AddComponent<GameWonMenu>();
-        new SceneObject("GameFailMenu", menus.Transform).AddComponent<GameFailMenu>();
+        var fail = new SceneObject("GameFailMenu", menus.Transform);
+        fail.AddComponent<GameFailMenu>();
+        fail.AddComponent<RetryButtonHandler>();
 
         var levels = new SceneObject("LevelService").AddComponent<LevelService>();
         levels.levelSetup = Assets.Load<LevelSetup>(LevelSetupAsset);

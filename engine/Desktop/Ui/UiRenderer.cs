@@ -17,6 +17,7 @@ public sealed class UiRenderer : IDrawPass
     private readonly Dictionary<Texture, (RTexture gpu, int version)> textures = new(ReferenceEqualityComparer.Instance);
     private readonly List<UiDrawItem> items = new();
     private readonly List<Vector2> fan = new();
+    private readonly Vector3[] corners = new Vector3[4];
     private RTexture white;
     private int height;
     private Canvas? root;
@@ -34,6 +35,7 @@ public sealed class UiRenderer : IDrawPass
             var g = it.Graphic;
             float alpha = it.GroupAlpha;
             if (alpha <= 0.001f || !EngineObject.IsAlive(g)) continue;
+            if (it.Canvas.RenderMode == CanvasRenderMode.WorldSpace && !InFrontOfCamera(g, it.Canvas)) continue;
             if (it.Clipped != scissor || (it.Clipped && it.Clip != clip))
             {
                 if (scissor) Raylib.EndScissorMode();
@@ -51,6 +53,21 @@ public sealed class UiRenderer : IDrawPass
             }
         }
         if (scissor) Raylib.EndScissorMode();
+    }
+
+    /// <summary>
+    /// Whether a world-space graphic lies wholly beyond its camera's near plane; one reaching behind it would
+    /// project mirrored across the screen, so it is left out.
+    /// </summary>
+    private bool InFrontOfCamera(Graphic g, Canvas rootCanvas)
+    {
+        var cam = rootCanvas.WorldCamera ?? Camera.Main;
+        if (cam is null) return false;
+        if (g.Transform is RectTransform rect) rect.GetWorldCorners(corners);
+        else corners.AsSpan().Fill(g.Transform.Position);
+        foreach (var c in corners)
+            if (cam.WorldToViewportPoint(c).Z <= cam.NearClip) return false;
+        return true;
     }
 
     /// <summary>Frees the uploaded textures.</summary>

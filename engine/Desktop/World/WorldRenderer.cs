@@ -1,23 +1,35 @@
 using Raylib_cs;
 using NVector3 = System.Numerics.Vector3;
-using NQuaternion = System.Numerics.Quaternion;
 using RColor = Raylib_cs.Color;
 
 namespace Engine.Desktop.World;
 
 /// <summary>
 /// Draws the 3D world through the main camera: every enabled renderer's mesh with our lit shader (opaque
-/// first, then see-through ones back to front), particles, and world texts projected to the screen.
+/// first, one instanced draw per mesh, then see-through ones back to front), sprites, particles, and world
+/// texts projected to the screen.
 /// Engine space is left-handed; Raylib's is right-handed, so z is negated on the way in.
 /// </summary>
 public sealed unsafe class WorldRenderer : ICameraSource
 {
-    private readonly Dictionary<Mesh, (int Version, Raylib_cs.Mesh Gpu)> meshes = new(ReferenceEqualityComparer.Instance);
-    private readonly List<(float Distance, Renderer Renderer, Material Material)> transparent = new();
+    private const int InstanceFloats = 28;
+    /// <summary>Below this radius on the screen a mesh is drawn with its coarse version.</summary>
+    private const float LowDetailPixels = 28f;
+
+    private readonly Dictionary<Mesh, (int Version, Raylib_cs.Mesh Gpu, int Id)> meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(Raylib_cs.Mesh Gpu, bool Colours)> gpuMeshes = new();
+    private readonly List<Batched> opaque = new();
+    private readonly List<SeeThrough> transparent = new();
+    private readonly Dictionary<Texture, (int Version, Texture2D Gpu)> textures = new(ReferenceEqualityComparer.Instance);
+    private float[] instances = new float[InstanceFloats * 256];
+    private float[] sorted = new float[InstanceFloats * 256];
+    private int instanceCount;
+    private uint instanceBuffer;
+    private int instanceCapacity;
     private Shader shader;
-    private Raylib_cs.Material material;
     private bool loaded;
-    private int locLightDir, locLightColor, locAmbient, locRim, locViewPos, locUnlit;
+    private int locLightDir, locLightColor, locAmbient, locViewPos, locViewProjection;
+    private int locModel, locColor, locRim, locParams, locVertexColor;
 
     /// <summary>Adds the world drawing and the labels to a host and makes the main camera its view.</summary>
     public static WorldRenderer Install(DesktopHost host)
@@ -29,6 +41,8 @@ public sealed unsafe class WorldRenderer : ICameraSource
         host.Closing += renderer.Unload;
         return renderer;
     }
+
+    private static readonly Vector3 DefaultLightDirection = new Vector3(-0.38f, -0.69f, 0.61f).Normalized;
 
     public static NVector3 ToRaylib(Vector3 v) => new(v.X, v.Y, -v.Z);
 
@@ -71,11 +85,13 @@ public sealed unsafe class WorldRenderer : ICameraSource
         locLightDir = Raylib.GetShaderLocation(shader, "lightDir");
         locLightColor = Raylib.GetShaderLocation(shader, "lightColor");
         locAmbient = Raylib.GetShaderLocation(shader, "ambient");
-        locRim = Raylib.GetShaderLocation(shader, "rimColor");
         locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
-        locUnlit = Raylib.GetShaderLocation(shader, "unlit");
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
+        locViewProjection = Raylib.GetShaderLocation(shader, "viewProjection");
+        locModel = Raylib.GetShaderLocationAttrib(shader, "instanceModel");
+        locColor = Raylib.GetShaderLocationAttrib(shader, "instanceColor");
+        locRim = Raylib.GetShaderLocationAttrib(shader, "instanceRim");
+        locParams = Raylib.GetShaderLocationAttrib(shader, "instanceParams");
+        locVertexColor = Raylib.GetShaderLocationAttrib(shader, "vertexColor");
     }
 
     private void Unload()
@@ -83,16 +99,25 @@ public sealed unsafe class WorldRenderer : ICameraSource
         if (!loaded) return;
         foreach (var m in meshes.Values) Raylib.UnloadMesh(m.Gpu);
         meshes.Clear();
+        gpuMeshes.Clear();
+        foreach (var t in textures.Values) Raylib.UnloadTexture(t.Gpu);
+        textures.Clear();
+        if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
+        instanceBuffer = 0;
+        instanceCapacity = 0;
         Raylib.UnloadShader(shader);
         loaded = false;
     }
 
-    private Raylib_cs.Mesh Upload(Mesh mesh)
+    /// <summary>The mesh on the GPU (uploaded again when it changed), by its index in <see cref="gpuMeshes"/>.</summary>
+    private int Upload(Mesh mesh)
     {
+        var id = -1;
         if (meshes.TryGetValue(mesh, out var cached))
         {
-            if (cached.Version == mesh.Version) return cached.Gpu;
+            if (cached.Version == mesh.Version) return cached.Id;
             Raylib.UnloadMesh(cached.Gpu);
+            id = cached.Id;
         }
         var gpu = new Raylib_cs.Mesh(mesh.VertexCount, mesh.Triangles.Length / 3);
         gpu.AllocVertices();
@@ -108,30 +133,45 @@ public sealed unsafe class WorldRenderer : ICameraSource
             v[i * 3] = p.X; v[i * 3 + 1] = p.Y; v[i * 3 + 2] = -p.Z;
             n[i * 3] = q.X; n[i * 3 + 1] = q.Y; n[i * 3 + 2] = -q.Z;
         }
-        for (var i = 0; i < mesh.Triangles.Length; i++) idx[i] = (ushort)mesh.Triangles[i];
+        // Negating z mirrors the mesh, so each triangle's winding is reversed to keep its front face.
+        var tris = mesh.Triangles;
+        for (var i = 0; i + 2 < tris.Length; i += 3)
+        {
+            idx[i] = (ushort)tris[i];
+            idx[i + 1] = (ushort)tris[i + 2];
+            idx[i + 2] = (ushort)tris[i + 1];
+        }
+        var colours = mesh.Colors.Length == mesh.VertexCount;
+        if (colours)
+        {
+            gpu.AllocColors();
+            var c = gpu.ColorsAs<byte>();
+            for (var i = 0; i < mesh.VertexCount; i++)
+            {
+                var rc = ToRaylib(mesh.Colors[i]);
+                c[i * 4] = rc.R; c[i * 4 + 1] = rc.G; c[i * 4 + 2] = rc.B; c[i * 4 + 3] = rc.A;
+            }
+        }
         Raylib.UploadMesh(ref gpu, false);
-        meshes[mesh] = (mesh.Version, gpu);
-        return gpu;
+        if (id < 0)
+        {
+            id = gpuMeshes.Count;
+            gpuMeshes.Add(default);
+        }
+        gpuMeshes[id] = (gpu, colours);
+        meshes[mesh] = (mesh.Version, gpu, id);
+        return id;
     }
 
-    private static System.Numerics.Matrix4x4 ModelMatrix(Transform t)
-    {
-        var r = t.Rotation;
-        var s = t.LossyScale;
-        var p = ToRaylib(t.Position);
-        var scale = Raymath.MatrixScale(s.X, s.Y, s.Z);
-        var rotation = Raymath.QuaternionToMatrix(new NQuaternion(-r.X, -r.Y, r.Z, r.W));
-        var translation = Raymath.MatrixTranslate(p.X, p.Y, p.Z);
-        return Raymath.MatrixMultiply(Raymath.MatrixMultiply(scale, rotation), translation);
-    }
-
-    private void SetLight(in DrawFrame frame)
+    private void SetFrameUniforms(in DrawFrame frame)
     {
         var light = Engine.Light.Main;
-        var dir = light is not null ? light.Transform.Forward : new Vector3(-0.4f, -1f, 0.55f).Normalized;
-        var colour = light is not null ? light.Color : new Engine.Color(1f, 0.97f, 0.92f);
-        var intensity = light?.Intensity ?? 0.75f;
-        var ambient = light?.Ambient ?? new Engine.Color(0.5f, 0.53f, 0.6f);
+        // Without a light in the scene: warm sun from above the view, behind it and to its right, so the top, the front
+        // and the sides of a box read as three different shades.
+        var dir = light is not null ? light.Transform.Forward : DefaultLightDirection;
+        var colour = light is not null ? light.Color : Engine.Light.DefaultColor;
+        var intensity = light?.Intensity ?? Engine.Light.DefaultIntensity;
+        var ambient = light?.Ambient ?? Engine.Light.DefaultAmbient;
         var d = ToRaylib(dir);
         var lc = new NVector3(colour.R * intensity, colour.G * intensity, colour.B * intensity);
         var am = new NVector3(ambient.R, ambient.G, ambient.B);
@@ -140,50 +180,228 @@ public sealed unsafe class WorldRenderer : ICameraSource
         Raylib.SetShaderValue(shader, locLightColor, lc, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locAmbient, am, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locViewPos, eye, ShaderUniformDataType.Vec3);
+        Rlgl.EnableShader(shader.Id);
+        Rlgl.SetUniformMatrix(locViewProjection, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
     }
 
-    private void DrawOne(Renderer r, Material m, Raylib_cs.Mesh gpu)
+    /// <summary>Appends one instance: the model matrix in Raylib space (column by column), colour, rim, unlit.</summary>
+    private int AddInstance(Renderer r, Material m)
     {
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(m.Color);
+        var index = instanceCount++;
+        var need = instanceCount * InstanceFloats;
+        if (instances.Length < need) Array.Resize(ref instances, Math.Max(need, instances.Length * 2));
+        var t = r.Transform;
+        var q = t.Rotation;
+        var mirrored = new Quaternion(-q.X, -q.Y, q.Z, q.W);
+        var s = t.LossyScale;
+        var p = ToRaylib(t.Position);
+        var c0 = mirrored * new Vector3(s.X, 0f, 0f);
+        var c1 = mirrored * new Vector3(0f, s.Y, 0f);
+        var c2 = mirrored * new Vector3(0f, 0f, s.Z);
         var rim = m.GetColor("_RimColor");
-        Raylib.SetShaderValue(shader, locRim, new System.Numerics.Vector4(rim.R, rim.G, rim.B, rim.A), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(shader, locUnlit, m.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.DrawMesh(gpu, material, ModelMatrix(r.Transform));
+        var f = instances.AsSpan(index * InstanceFloats, InstanceFloats);
+        f[0] = c0.X; f[1] = c0.Y; f[2] = c0.Z; f[3] = 0f;
+        f[4] = c1.X; f[5] = c1.Y; f[6] = c1.Z; f[7] = 0f;
+        f[8] = c2.X; f[9] = c2.Y; f[10] = c2.Z; f[11] = 0f;
+        f[12] = p.X; f[13] = p.Y; f[14] = p.Z; f[15] = 1f;
+        f[16] = m.Color.R; f[17] = m.Color.G; f[18] = m.Color.B; f[19] = m.Color.A;
+        f[20] = rim.R; f[21] = rim.G; f[22] = rim.B; f[23] = rim.A;
+        f[24] = m.Unlit ? 1f : 0f; f[25] = 0f; f[26] = 0f; f[27] = 0f;
+        return index;
+    }
+
+    /// <summary>Sends every instance of this frame to the GPU in one go, in the order given.</summary>
+    private void UploadInstances()
+    {
+        var bytes = instanceCount * InstanceFloats * sizeof(float);
+        if (bytes == 0) return;
+        fixed (float* data = sorted)
+        {
+            if (instanceCapacity < instanceCount)
+            {
+                if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
+                instanceCapacity = Math.Max(instanceCount, instanceCapacity * 2);
+                instanceBuffer = Rlgl.LoadVertexBuffer(null, instanceCapacity * InstanceFloats * sizeof(float), true);
+            }
+            Rlgl.UpdateVertexBuffer(instanceBuffer, data, bytes, 0);
+        }
+    }
+
+    /// <summary>Draws <paramref name="count"/> uploaded instances from <paramref name="first"/> with one mesh.</summary>
+    private void DrawInstances(int meshId, int first, int count)
+    {
+        var (gpu, colours) = gpuMeshes[meshId];
+        Rlgl.EnableShader(shader.Id);
+        if (!Rlgl.EnableVertexArray(gpu.VaoId)) return;
+        Rlgl.EnableVertexBuffer(instanceBuffer);
+        var offset = first * InstanceFloats * sizeof(float);
+        const int stride = InstanceFloats * sizeof(float);
+        for (var i = 0; i < 4; i++) Attribute(locModel + i, offset + i * 16, stride);
+        Attribute(locColor, offset + 64, stride);
+        Attribute(locRim, offset + 80, stride);
+        Attribute(locParams, offset + 96, stride);
+        if (!colours && locVertexColor >= 0)
+        {
+            // A mesh without colours reads white: the default value of a switched-off attribute.
+            var white = new System.Numerics.Vector4(1f, 1f, 1f, 1f);
+            Rlgl.DisableVertexAttribute((uint)locVertexColor);
+            Rlgl.SetVertexAttributeDefault(locVertexColor, &white, (int)ShaderAttributeDataType.Vec4, 4);
+        }
+        Rlgl.DrawVertexArrayElementsInstanced(0, gpu.TriangleCount * 3, null, count);
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexArray();
+    }
+
+    private static void Attribute(int location, int offset, int stride)
+    {
+        if (location < 0) return;
+        Rlgl.EnableVertexAttribute((uint)location);
+        Rlgl.SetVertexAttribute((uint)location, 4, Rlgl.FLOAT, false, stride, offset);
+        Rlgl.SetVertexAttributeDivisor((uint)location, 1);
     }
 
     internal void DrawWorld(in DrawFrame frame)
     {
         if (!loaded) Load();
-        SetLight(in frame);
         var cam = ViewCamera();
         transparent.Clear();
+        opaque.Clear();
+        instanceCount = 0;
         var eye = cam?.Transform.Position ?? Vector3.Zero;
+        // Screen pixels covered by one unit at a distance of one unit.
+        var pixelsPerUnitAtOne = cam is null ? 0f : frame.Height / (2f * MathF.Tan(cam.FieldOfView * 0.5f * MathX.Deg2Rad));
         var list = Renderer.AllEnabled;
         for (var i = 0; i < list.Count; i++)
         {
             var r = list[i];
             if (!r.IsActiveAndEnabled || r.DrawMesh is not { VertexCount: > 0 } mesh) continue;
-            if (cam is not null && !cam.IsVisible(r.Bounds)) continue;
-            var gpu = Upload(mesh);
+            var bounds = r.Bounds;
+            if (cam is not null && !cam.IsVisible(bounds)) continue;
+            // Small on the screen: the coarse version looks the same and costs a fraction.
+            if (mesh.LowDetail is { VertexCount: > 0 } coarse
+                && bounds.Extents.Magnitude * pixelsPerUnitAtOne < LowDetailPixels * MathF.Max(Vector3.Distance(eye, bounds.Center), 1e-3f))
+                mesh = coarse;
+            var meshId = Upload(mesh);
             foreach (var m in r.SharedMaterials)
             {
                 if (m is null) continue;
-                if (m.IsTransparent)
-                {
-                    if (m.Color.A > 0.003f) transparent.Add((Vector3.SqrDistance(eye, r.Bounds.Center), r, m));
-                    continue;
-                }
-                DrawOne(r, m, gpu);
+                if (!m.IsTransparent) opaque.Add(new Batched(meshId, AddInstance(r, m)));
+                else if (m.Color.A > 0.003f)
+                    transparent.Add(new SeeThrough(Vector3.SqrDistance(eye, bounds.Center), meshId, AddInstance(r, m), null));
             }
         }
+        var sprites = SpriteRenderer.AllEnabled;
+        for (var i = 0; i < sprites.Count; i++)
+        {
+            var sr = sprites[i];
+            if (!sr.IsActiveAndEnabled || sr.Sprite is null || sr.Color.A <= 0.003f) continue;
+            var bounds = sr.Bounds;
+            if (cam is not null && !cam.IsVisible(bounds)) continue;
+            transparent.Add(new SeeThrough(Vector3.SqrDistance(eye, bounds.Center), -1, -1, sr));
+        }
+
+        // Opaque surfaces one draw per mesh, then see-through ones back to front: lay the instances out in that order.
+        opaque.Sort();
+        transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        if (sorted.Length < instances.Length) sorted = new float[instances.Length];
+        var next = 0;
+        foreach (var o in opaque) Place(o.Instance, next++);
+        for (var i = 0; i < transparent.Count; i++)
+            if (transparent[i].Instance >= 0) Place(transparent[i].Instance, next++);
+
+        Rlgl.DrawRenderBatchActive();
+        UploadInstances();
+        SetFrameUniforms(in frame);
+        for (var start = 0; start < opaque.Count;)
+        {
+            var end = start + 1;
+            while (end < opaque.Count && opaque[end].Mesh == opaque[start].Mesh) end++;
+            DrawInstances(opaque[start].Mesh, start, end - start);
+            start = end;
+        }
+        Rlgl.DisableShader();
         DrawParticles();
         if (transparent.Count == 0) return;
-        transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        foreach (var (_, r, m) in transparent) DrawOne(r, m, Upload(r.DrawMesh!));
+        var slot = opaque.Count;
+        foreach (var item in transparent)
+        {
+            if (item.Sprite is { } sr)
+            {
+                DrawSprite(sr);
+                continue;
+            }
+            DrawInstances(item.Mesh, slot++, 1);
+            Rlgl.DisableShader();
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+    }
+
+    private void Place(int instance, int slot) =>
+        instances.AsSpan(instance * InstanceFloats, InstanceFloats).CopyTo(sorted.AsSpan(slot * InstanceFloats));
+
+    /// <summary>A textured quad through the batch (unlit, both sides).</summary>
+    private void DrawSprite(SpriteRenderer sr)
+    {
+        var sprite = sr.Sprite!;
+        var tex = UploadTexture(sprite.Texture);
+        var t = sr.Transform;
+        var r = sr.LocalRect;
+        float tw = sprite.Texture.Width, th = sprite.Texture.Height;
+        // Sprite rectangles count pixels from the texture's top-left.
+        float u0 = sprite.Rect.X / tw, u1 = (sprite.Rect.X + sprite.Rect.Width) / tw;
+        float vTop = sprite.Rect.Y / th, vBottom = (sprite.Rect.Y + sprite.Rect.Height) / th;
+        var bl = ToRaylib(t.TransformPoint(new Vector3(r.XMin, r.YMin, 0f)));
+        var br = ToRaylib(t.TransformPoint(new Vector3(r.XMax, r.YMin, 0f)));
+        var tr = ToRaylib(t.TransformPoint(new Vector3(r.XMax, r.YMax, 0f)));
+        var tl = ToRaylib(t.TransformPoint(new Vector3(r.XMin, r.YMax, 0f)));
+        var c = ToRaylib(sr.Color);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(u0, vBottom); Rlgl.Vertex3f(bl.X, bl.Y, bl.Z);
+        Rlgl.TexCoord2f(u1, vBottom); Rlgl.Vertex3f(br.X, br.Y, br.Z);
+        Rlgl.TexCoord2f(u1, vTop); Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
+        Rlgl.TexCoord2f(u0, vTop); Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private Texture2D UploadTexture(Texture texture)
+    {
+        if (textures.TryGetValue(texture, out var entry) && entry.Version == texture.Version) return entry.Gpu;
+        fixed (Color32* pixels = texture.Pixels)
+        {
+            if (entry.Gpu.Id != 0) Raylib.UpdateTexture(entry.Gpu, pixels);
+            else
+            {
+                var image = new Raylib_cs.Image
+                {
+                    Data = pixels,
+                    Width = texture.Width,
+                    Height = texture.Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                entry.Gpu = Raylib.LoadTextureFromImage(image);
+                Raylib.SetTextureFilter(entry.Gpu, TextureFilter.Bilinear);
+            }
+        }
+        textures[texture] = (texture.Version, entry.Gpu);
+        return entry.Gpu;
+    }
+
+    private readonly record struct SeeThrough(float Distance, int Mesh, int Instance, SpriteRenderer? Sprite);
+
+    private readonly record struct Batched(int Mesh, int Instance) : IComparable<Batched>
+    {
+        public int CompareTo(Batched other) => Mesh != other.Mesh ? Mesh.CompareTo(other.Mesh) : Instance.CompareTo(other.Instance);
     }
 
     private static void DrawParticles()

@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>A rectangle of a texture with a pivot and, for nine-slicing, a border.</summary>
-public sealed class Sprite
+public sealed class Sprite : ISharedAsset
 {
     public Sprite(Texture texture, Rect rect, Vector2 pivot, string? name = null, Vector4 border = default)
     {

@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>An RGBA picture in memory, row 0 at the top. The desktop host uploads it on first use and again when <see cref="Version"/> moves.</summary>
-public sealed class Texture
+public sealed class Texture : ISharedAsset
 {
     public Texture(int width, int height, string name = "Texture")
     {

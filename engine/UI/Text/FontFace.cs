@@ -4,7 +4,7 @@ namespace Engine;
 /// A typeface by name. The engine only carries the name; the desktop host maps it to a loaded font
 /// (null or <see cref="Default"/>: the machine's sans-serif face).
 /// </summary>
-public sealed class FontFace
+public sealed class FontFace : ISharedAsset
 {
     public FontFace(string name) => Name = name;
 

@@ -7,15 +7,15 @@ namespace Engine;
 /// </summary>
 public sealed class TextLabel : Graphic, ILayoutElement
 {
-    private string text = "";
-    private float fontSize = 36f;
-    private float characterSpacing;
-    private float lineSpacing = 1f;
-    private bool richText = true;
-    private bool wordWrap = true;
-    private TextAnchor alignment = TextAnchor.UpperLeft;
-    private FontStyle fontStyle;
-    private FontFace? font;
+    [Stored] private string text = "";
+    [Stored] private float fontSize = 36f;
+    [Stored] private float characterSpacing;
+    [Stored] private float lineSpacing = 1f;
+    [Stored] private bool richText = true;
+    [Stored] private bool wordWrap = true;
+    [Stored] private TextAnchor alignment = TextAnchor.UpperLeft;
+    [Stored] private FontStyle fontStyle;
+    [Stored] private FontFace? font;
 
     [NotCopied] private readonly List<TextRun> runs = new();
     [NotCopied] private readonly List<TextLink> links = new();

@@ -13,7 +13,7 @@ public class BrickWall : CollectableBase
     [NotCopied] public bool rayDetectControl;
     public Transform? referencePointForKing;
     public SceneObject? brokenWall;
-    public TextLabel? wallText;
+    public WorldText? wallText;
     public float directionExplosionForceValue = 400f;
     private bool collisionControl;
     private bool collisionParticleStartControl;

@@ -1,8 +1,12 @@
+using System.Globalization;
 using Engine;
 
 namespace Template.Gameplay;
 
-/// <summary>The row of multiplier walls behind the king; labels them "X 1.0", "X 2.0", ... on its first frame.</summary>
+/// <summary>
+/// The row of multiplier walls behind the king; labels them "X 1.0", "X 2.0", ... on its first frame, with
+/// a point whatever the culture, since the label is a multiplier sign and not a number text.
+/// </summary>
 public class WallSetManager : Behaviour
 {
     [NotCopied] public List<BrickWall> allWalls = new();
@@ -21,7 +25,7 @@ public class WallSetManager : Behaviour
             if (IsAlive(wall.wallText))
             {
                 wall.wallText!.Owner.SetActive(true);
-                wall.wallText.Text = "X " + startWallValue.ToString("0.0");
+                wall.wallText.Text = "X " + startWallValue.ToString("0.0", CultureInfo.InvariantCulture);
             }
             startWallValue += addValue;
         }

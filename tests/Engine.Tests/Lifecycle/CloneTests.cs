@@ -12,9 +12,11 @@ public class CloneTests : EngineTest
         public List<int> Numbers = new();
         public List<Transform> Links = new();
         public Settings? Shared;
+        public Mesh? Look;
         public int Counter;
         private int hidden = 7;
         [Stored] private int stored = 3;
+        [NotCopied] public int Transient = 5;
         public int Hidden => hidden;
         public int StoredValue => stored;
         public void SetPrivates(int h, int s) { hidden = h; stored = s; }
@@ -48,6 +50,8 @@ public class CloneTests : EngineTest
         holder.Shared = shared;
         holder.Counter = 9;
         holder.SetPrivates(70, 30);
+        holder.Transient = 50;
+        holder.Look = new Mesh();
 
         var copy = EngineObject.Instantiate(holder);
 
@@ -58,12 +62,14 @@ public class CloneTests : EngineTest
         Assert.Same(copy, copy.Self);
         Assert.Same(outside, copy.Outside);
         Assert.Same(shared, copy.Shared);
+        Assert.Same(holder.Look, copy.Look);
         Assert.NotSame(holder.Numbers, copy.Numbers);
         Assert.Equal(new[] { 5 }, copy.Numbers);
         Assert.Same(copy.Inner, copy.Links[0]);
         Assert.Equal(9, copy.Counter);
-        Assert.Equal(7, copy.Hidden);
+        Assert.Equal(70, copy.Hidden);
         Assert.Equal(30, copy.StoredValue);
+        Assert.Equal(5, copy.Transient);
         Assert.Equal(new Vector3(1, 2, 3), copy.Inner.LocalPosition);
         Assert.False(copy.Owner.IsTemplate);
         Assert.False(holder.Owner.Scene.IsLoaded);

@@ -135,4 +135,61 @@ public class BodyTests : PhysicsTest
         Assert.Same(lower.Owner.GetComponent<RigidBody>(), rec.LastCollisionBody);
         Assert.True(lower.Transform.Position.Z > 0.05f, "the brick was not pushed");
     }
+
+    private static List<RigidBody> Wall(int rows, int columns)
+    {
+        var bricks = new List<RigidBody>();
+        for (var row = 0; row < rows; row++)
+        for (var col = 0; col < columns; col++)
+        {
+            // Each course offset from the one below and dropped a little, as an authored wall is.
+            var c = Make<BoxCollider>($"brick{row}-{col}", new Vector3(col * 0.5f + (row % 2) * 0.1f, 0.13f + row * 0.25f, 5f));
+            c.Size = new Vector3(0.48f, 0.24f, 0.3f);
+            bricks.Add(Body(c, kinematic: false));
+        }
+        return bricks;
+    }
+
+    [Fact]
+    public void A_wall_of_stacked_bricks_settles_where_it_stands_and_falls_asleep()
+    {
+        var bricks = Wall(rows: 8, columns: 5);
+
+        Steps(150);
+
+        for (var i = 0; i < bricks.Count; i++)
+        {
+            var row = i / 5;
+            Assert.True(bricks[i].IsSleeping, $"brick {i} still moves at {bricks[i].Velocity}");
+            MathAssert.Near(0.12f + row * 0.24f, bricks[i].Transform.Position.Y, 0.02f);
+        }
+        Assert.DoesNotContain(Log, l => l.Contains("Collision"));
+    }
+
+    [Fact]
+    public void A_sleeping_brick_moved_by_code_wakes_and_a_kinematic_mover_still_knocks_a_sleeping_wall_over()
+    {
+        var bricks = Wall(rows: 3, columns: 3);
+        Steps(100);
+        Assert.All(bricks, b => Assert.True(b.IsSleeping));
+
+        var lifted = bricks[^1];
+        lifted.Transform.Position += new Vector3(0, 1f, 0);
+        Steps(1);
+        Assert.False(lifted.IsSleeping);
+        Steps(60);
+        Assert.True(lifted.Transform.Position.Y < 0.8f, "the lifted brick did not fall back");
+
+        Steps(100);
+        var player = Make<BoxCollider>("player", new Vector3(0.5f, 0.5f, 3f), label: "player");
+        player.Size = new Vector3(2f, 1f, 0.6f);
+        Body(player, kinematic: true);
+        for (var i = 0; i < 30; i++)
+        {
+            player.Transform.Position += new Vector3(0, 0, 0.1f);
+            Steps(1);
+        }
+        Assert.Contains(Log, l => l.StartsWith("player:Collision:brick0-"));
+        Assert.True(bricks[0].Transform.Position.Z > 5.1f, "the bottom course was not pushed");
+    }
 }

@@ -45,8 +45,16 @@ public class RenderingTests
     public void Primitives_have_outward_normals_and_renderer_bounds_follow_the_transform()
     {
         foreach (var shape in Enum.GetValues<PrimitiveShape>())
+        foreach (var detail in new[] { false, true })
         {
-            var m = Mesh.Primitive(shape);
+            var full = Mesh.Primitive(shape);
+            if (detail && full.LowDetail is null) continue;
+            var m = detail ? full.LowDetail! : full;
+            if (detail)
+            {
+                Assert.True(m.Triangles.Length < full.Triangles.Length, $"{shape} coarse mesh is not coarser");
+                Assert.Null(new Mesh(full).LowDetail); // an edited copy must not draw the old shape far away
+            }
             Assert.True(m.Triangles.Length % 3 == 0 && m.VertexCount > 0);
             for (var i = 0; i < m.Triangles.Length; i += 3)
             {
@@ -62,6 +70,30 @@ public class RenderingTests
         r.Transform.LocalScale = new Vector3(2, 1, 1);
         MathAssert.Near(new Vector3(2, 1, 1), r.Bounds.Size);
         MathAssert.Near(new Vector3(0, 2, 0), r.Bounds.Center);
+    }
+
+    [Fact]
+    public void A_sprite_renderer_places_its_picture_by_the_sprite_pivot_and_lists_only_while_enabled()
+    {
+        var texture = new Texture(200, 100);
+        var sprite = new Sprite(texture, new Rect(0, 0, 200, 100), new Vector2(0f, 0.5f));
+        var gate = new SceneObject("gate");
+        gate.Transform.Position = new Vector3(1, 2, 0);
+        gate.Transform.LocalScale = new Vector3(2, 2, 2);
+        var sr = gate.AddComponent<SpriteRenderer>();
+        Assert.Equal(new Bounds(gate.Transform.Position, Vector3.Zero).Size, sr.Bounds.Size); // no sprite: nothing drawn
+        sr.Sprite = sprite;
+
+        Assert.Equal(new Vector2(2f, 1f), sr.Size);
+        MathAssert.Near(new Vector3(3, 2, 0), sr.Bounds.Center); // pivot at the left edge: the picture extends right
+        MathAssert.Near(new Vector3(4, 2, 0), sr.Bounds.Size);
+        Assert.Contains(sr, SpriteRenderer.AllEnabled);
+
+        sr.Enabled = false;
+        Assert.DoesNotContain(sr, SpriteRenderer.AllEnabled);
+        sr.Enabled = true;
+        gate.SetActive(false);
+        Assert.DoesNotContain(sr, SpriteRenderer.AllEnabled);
     }
 
     [Fact]

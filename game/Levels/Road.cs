@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game.Content;
+namespace Game.Levels;
 
 /// <summary>Lays a road of flat slabs along a path, so that the path reads on screen.</summary>
 internal static class Road
@@ -13,8 +13,8 @@ internal static class Road
         {
             var p = path.Travel(0d, d + step / 2f);
             var sample = path.Evaluate(p);
-            var slab = Looks.Part(root.Transform, "Slab", PrimitiveShape.Box, Vector3.Zero,
-                new Vector3(width, 0.3f, step * 1.08f), (int)(d / step) % 2 == 0 ? Looks.Road : Looks.RoadEdge);
+            var slab = Looks.Part(root.Transform, "Slab", PrimitiveShape.Box, Looks.Road, Vector3.Zero,
+                new Vector3(width, 0.3f, step * 1.08f));
             slab.Transform.Position = sample.Position + new Vector3(0f, -0.15f, 0f);
             slab.Transform.Rotation = Quaternion.LookRotation(sample.Forward);
         }

@@ -1,0 +1,33 @@
+using Engine;
+using Template.Gameplay;
+
+namespace Game.Levels;
+
+/// <summary>
+/// A level's camera rig: a follower riding the path beside the player, with the run, finish and death
+/// cameras in that order. The main camera with its brain belongs to the game scene.
+/// </summary>
+internal static class CameraRig
+{
+    public static CameraFollower Build(Transform parent)
+    {
+        var rig = new SceneObject("CameraRig", parent);
+        var follower = rig.AddComponent<CameraFollower>();
+        follower.PathProjector = rig.AddComponent<PathProjector>();
+        follower.followOffset = new Vector2(0.5f, 0f);
+        var names = new[] { "Run Camera", "Finish Camera", "Death Camera" };
+        var positions = new[] { new Vector3(0f, 7f, -9f), new Vector3(0f, 4f, 8f), new Vector3(0f, 12f, -6f) };
+        var angles = new[] { new Vector3(20f, 0f, 0f), new Vector3(15f, 180f, 0f), new Vector3(55f, 0f, 0f) };
+        for (var i = 0; i < names.Length; i++)
+        {
+            var vc = new SceneObject(names[i], rig.Transform).AddComponent<VirtualCamera>();
+            vc.Transform.LocalPosition = positions[i];
+            vc.Transform.LocalRotation = Quaternion.Euler(angles[i]);
+            vc.Priority = 10 + i;
+            vc.Enabled = i == 0;
+            follower.virtualCameras.Add(vc);
+        }
+        follower.activeCamera = follower.virtualCameras[0];
+        return follower;
+    }
+}

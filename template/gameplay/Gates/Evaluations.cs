@@ -1,0 +1,9 @@
+namespace Template.Gameplay;
+
+/// <summary>The three value lists of a gate group, one per difficulty.</summary>
+public class Evaluations
+{
+    public List<Easy> easyList = new();
+    public List<Middle> middleList = new();
+    public List<Difficult> difficultList = new();
+}

@@ -1,0 +1,25 @@
+using Engine;
+
+namespace Template.Gameplay;
+
+/// <summary>A plain obstacle: its impact lowers the character's power. The base reacts to no contact.</summary>
+public abstract class ObstacleBase : Behaviour, ITriggerable
+{
+    public float impactValue;
+    public SceneObject? skin;
+    public ParticleEffect? collisionParticle;
+
+    public virtual float ImpactValue => -impactValue;
+
+    public virtual void TriggerEnter(CharacterBase characterBase)
+    {
+    }
+
+    public virtual void TriggerExit(CharacterBase characterBase)
+    {
+    }
+
+    public virtual void TriggerStay(CharacterBase characterBase)
+    {
+    }
+}

@@ -1,0 +1,10 @@
+using Engine;
+
+namespace Template.UI;
+
+/// <summary>The sprite of one emoji type.</summary>
+public sealed class EmojiDetail
+{
+    public Sprite? emojiSprite;
+    public EmojiType type;
+}

@@ -1,0 +1,6 @@
+namespace Template.UI;
+
+/// <summary>Marks the panels that the popup service reads from the panel registry.</summary>
+public interface IPopup : IPanel
+{
+}

@@ -1,0 +1,103 @@
+using Engine;
+
+namespace Engine.Tests.Objects;
+
+public class BootAndAssetTests : EngineTest
+{
+    internal static readonly List<string> Phases = new();
+
+    [StartupHook(StartupPhase.AfterSceneLoad)]
+    private static void After() => Phases.Add($"after:{Scenes.Active?.Name}");
+
+    [StartupHook(StartupPhase.BeforeSceneLoad)]
+    private static void Before() => Phases.Add($"before:{Scenes.Active?.Name ?? "none"}");
+
+    [StartupHook(StartupPhase.SubsystemRegistration)]
+    private static void Registration() => Phases.Add("registration");
+
+    [StartupHook(StartupPhase.BeforeSplash)]
+    private static void Splash() => Phases.Add("splash");
+
+    [Fact]
+    public void Boot_runs_the_hooks_in_phase_order_around_the_first_scene_load()
+    {
+        Phases.Clear();
+        Scenes.Register("First", "Scenes/First", _ => Phases.Add("build"));
+
+        Runtime.Boot("First", typeof(BootAndAssetTests).Assembly);
+
+        Assert.Equal(new[] { "registration", "splash", "before:none", "build", "after:First" }, Phases);
+    }
+
+    public sealed class Level : DataAsset
+    {
+        public int Number;
+        public Color Tint;
+        public Vector3 Start;
+        public Level? Next;
+        public List<string> Tags = new();
+    }
+
+    [Fact]
+    public void Assets_load_from_content_files_share_one_instance_and_follow_names_to_other_assets()
+    {
+        var root = Directory.CreateTempSubdirectory("content").FullName;
+        Directory.CreateDirectory(Path.Combine(root, "Levels"));
+        File.WriteAllText(Path.Combine(root, "Levels", "One.json"),
+            """{ "Number": 1, "Tint": "#FF000080", "Start": [1, 2, 3], "Next": "Levels/Two", "Tags": ["a"] }""");
+        File.WriteAllText(Path.Combine(root, "Levels", "Two.json"), """{ "number": 2, "tint": [0, 1, 0] }""");
+        Assets.ContentRoots.Insert(0, root);
+
+        var one = Assets.Load<Level>("Levels/One")!;
+
+        Assert.Same(one, Assets.Load<Level>("Levels/One"));
+        Assert.Equal("One", one.Name);
+        Assert.Equal(new Vector3(1, 2, 3), one.Start);
+        Assert.Equal(1f, one.Tint.R);
+        Assert.Equal(128 / 255f, one.Tint.A, 3);
+        Assert.Same(Assets.Load<Level>("Levels/Two"), one.Next);
+        Assert.Equal(1f, one.Next!.Tint.A);
+        Assert.Equal(2, Assets.LoadAll<Level>("Levels").Count);
+        Assert.Null(Assets.Load<Level>("Levels/Missing"));
+        Assert.Null(Assets.LoadText("../outside.json"));
+    }
+
+    [Fact]
+    public void Work_finished_on_another_thread_comes_back_to_the_frame_loop()
+    {
+        int? resumedOn = null;
+        var worker = new ManualResetEventSlim();
+        var mainThread = Environment.CurrentManagedThreadId;
+        async Task Run()
+        {
+            await Task.Run(() => worker.Wait()).ConfigureAwait(false);
+            await FrameTask.SwitchToMainThread();
+            resumedOn = Environment.CurrentManagedThreadId;
+        }
+
+        var task = Run();
+        worker.Set();
+        for (var i = 0; i < 500 && resumedOn is null; i++)
+        {
+            Runtime.Step(0.01f);
+            Thread.Sleep(2);
+        }
+
+        Assert.Equal(mainThread, resumedOn);
+        Assert.True(task.IsCompleted);
+    }
+
+    [Fact]
+    public void Pausing_and_quitting_write_the_preferences()
+    {
+        App.DataFolder = Directory.CreateTempSubdirectory("prefs").FullName;
+        Prefs.SetInt("a", 1);
+        Runtime.Pause(true);
+        Assert.True(File.Exists(Prefs.FilePath));
+
+        Prefs.SetInt("a", 2);
+        Runtime.Quit();
+        Prefs.Reset();
+        Assert.Equal(2, Prefs.GetInt("a"));
+    }
+}

@@ -1,0 +1,187 @@
+using Engine;
+using Template.Gameplay;
+
+namespace Template.Tests.Gameplay;
+
+public sealed class ColumnTests
+{
+    private static readonly int Punch = Animator.NameToId("Punch");
+    private static readonly int Fall = Animator.NameToId("Fall");
+
+    public ColumnTests() => GameplayWorld.Reset();
+
+    private sealed class Setup
+    {
+        public GameManager Manager = null!;
+        public ColumnSetValue Set = null!;
+        public List<Column> Columns = new();
+    }
+
+    private static Setup Group(int columns, params int[] counts)
+    {
+        var setup = new Setup { Manager = LevelObjects.Manager() };
+        var root = new SceneObject("ColumnGroup");
+        root.SetActive(false);
+        setup.Set = root.AddComponent<ColumnSetValue>();
+        var asset = new DegreeOfDifficultForColumn { Name = "Columns" };
+        foreach (var count in counts) asset.columnValues.Add(new ColumnValue { impactValue = count, wallColor = Color.Blue });
+        setup.Set.degreeOfDifficultForColumn = asset;
+        for (var i = 0; i < columns; i++)
+        {
+            var o = new SceneObject("Column" + i, root.Transform);
+            o.Transform.LocalPosition = new Vector3(i * 2f, 0f, 0f);
+            var column = o.AddComponent<Column>();
+            column.countText = new SceneObject("Count", o.Transform).AddComponent<WorldText>();
+            var liquid = new SceneObject("Liquid", o.Transform);
+            column.liquidParent = liquid.Transform;
+            column.liquidMesh = MeshRenderer.Add(liquid, PrimitiveShape.Cylinder, Color.White);
+            var broken = new SceneObject("Broken", o.Transform);
+            broken.SetActive(false);
+            column.breakableObjectParent = broken.Transform;
+            setup.Columns.Add(column);
+        }
+        root.SetActive(true);
+        LevelObjects.Step();
+        return setup;
+    }
+
+    private static RecordingCharacter Runner(float power)
+    {
+        var character = LevelObjects.Character(power);
+        character.ChangeState("AutoRunWhileHorizontalMovementState");
+        return character;
+    }
+
+    /// <summary>One physics step of contact per frame, as the trigger reports it.</summary>
+    private static void Touch(Column column, CharacterBase character, int steps)
+    {
+        for (var i = 0; i < steps; i++)
+        {
+            LevelObjects.Step();
+            column.TriggerStay(character);
+        }
+    }
+
+    [Theory]
+    [InlineData(50f, 30, 20f)]
+    [InlineData(30f, 30, 0f)]
+    public void A_strong_enough_character_breaks_the_column_and_runs_on(float power, int count, float left)
+    {
+        var setup = Group(1, count);
+        var character = Runner(power);
+        var column = setup.Columns[0];
+
+        Touch(column, character, 1);
+        Assert.Equal("ColumnState", character.CurrentState!.Name);
+        Assert.True(character.Animator!.GetBool(Punch));
+        for (var i = 0; i < 200 && !setup.Set.breakControl; i++) Touch(column, character, 1);
+
+        Assert.True(setup.Set.breakControl);
+        Assert.Equal(left, character.Power, 3);
+        Assert.Equal("AutoRunWhileHorizontalMovementState", character.CurrentState!.Name);
+        Assert.False(character.Animator.GetBool(Punch));
+        Assert.False(column.countText!.Owner.ActiveSelf);
+        Assert.False(setup.Manager.IsFinishing);
+        Assert.True(column.liquidParent!.Owner.ActiveSelf);
+        LevelObjects.Run(0.24f);
+        Assert.False(column.liquidParent.Owner.ActiveSelf);
+        Assert.True(column.breakableObjectParent!.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_weak_character_falls_the_step_after_its_power_is_gone_and_the_run_fails_once()
+    {
+        var setup = Group(1, 30);
+        var character = Runner(10f);
+        var column = setup.Columns[0];
+
+        // 10 power at 20 per second: gone after 25 steps of 0.02 s.
+        Touch(column, character, 25);
+        Assert.Equal(0f, character.Power, 3);
+        Assert.False(setup.Set.breakControl);
+        Touch(column, character, 1);
+
+        Assert.True(setup.Set.breakControl);
+        Assert.True(setup.Manager.IsFinishing);
+        Assert.True(character.Animator!.IsTriggerSet(Fall));
+        Assert.Equal("20", column.countText!.Text);
+        character.Animator.ResetTrigger(Fall);
+        Touch(column, character, 20);
+        Assert.False(character.Animator.IsTriggerSet(Fall));
+    }
+
+    [Fact]
+    public void A_column_of_count_zero_breaks_on_the_first_step()
+    {
+        var setup = Group(1, 0);
+        var character = Runner(10f);
+
+        Touch(setup.Columns[0], character, 1);
+
+        Assert.True(setup.Set.breakControl);
+        Assert.Equal(10f, character.Power);
+    }
+
+    [Fact]
+    public void The_count_is_cut_toward_zero_and_an_overshoot_shows_zero_and_breaks_at_once()
+    {
+        var setup = Group(1, 13);
+        var character = Runner(100f);
+        var column = setup.Columns[0];
+        column.extractionSpeed = 5f;
+
+        // 13 - 5 × 0.02 = 12.9.
+        Touch(column, character, 1);
+        Assert.Equal("12", column.countText!.Text);
+
+        column.remainingValue = 0.05f;
+        Touch(column, character, 1);
+        Assert.Equal("0", column.countText.Text);
+        Assert.True(setup.Set.breakControl);
+    }
+
+    [Fact]
+    public void After_one_column_broke_the_others_of_the_group_do_nothing()
+    {
+        var setup = Group(2, 5, 5);
+        var character = Runner(100f);
+
+        Touch(setup.Columns[0], character, 30);
+        var power = character.Power;
+        Touch(setup.Columns[1], character, 30);
+
+        Assert.Equal(power, character.Power);
+        Assert.Equal("5", setup.Columns[1].countText!.Text);
+        Assert.Null(setup.Columns[1].character);
+    }
+
+    [Fact]
+    public void Columns_without_a_row_say_so_and_ignore_contacts()
+    {
+        using var log = new LogCapture();
+        var setup = Group(2, 5);
+        var character = Runner(100f);
+
+        Touch(setup.Columns[1], character, 5);
+
+        Assert.True(log.Has(LogKind.Error));
+        Assert.False(setup.Columns[1].IsInitialized);
+        Assert.True(setup.Columns[0].IsInitialized);
+        Assert.Equal(100f, character.Power);
+        Assert.Equal("AutoRunWhileHorizontalMovementState", character.CurrentState!.Name);
+    }
+
+    [Fact]
+    public void The_liquid_takes_the_row_colour_and_empties_with_the_count()
+    {
+        var setup = Group(1, 20);
+        var character = Runner(100f);
+        var column = setup.Columns[0];
+        Assert.Equal(Color.Blue, column.liquidMesh!.Material.Color);
+
+        Touch(column, character, 25);
+        LevelObjects.Run(0.12f);
+
+        Assert.Equal(Column.fillAmountNullValue / 2f, column.liquidMesh.Material.GetFloat("_FillAmount"), 2);
+    }
+}

@@ -1,0 +1,240 @@
+using Engine;
+using Template.Gameplay;
+
+namespace Template.Tests.Gameplay;
+
+public sealed class GateTests
+{
+    public GateTests() => GameplayWorld.Reset();
+
+    private static Gate Gate(MathOperations op, int number)
+    {
+        var gate = new SceneObject("Gate").AddComponent<Gate>();
+        gate.forceSetValue = true;
+        gate.customGateValue = new Values { mathOperations = op, impactValue = number, text = "g" };
+        gate.SetValues(null, null);
+        return gate;
+    }
+
+    [Theory]
+    [InlineData(MathOperations.Add, -5, 10f, 5f)]
+    [InlineData(MathOperations.Add, 5, 10f, 5f)]
+    [InlineData(MathOperations.Subtract, 5, 10f, -5f)]
+    [InlineData(MathOperations.Subtract, -5, 10f, -5f)]
+    [InlineData(MathOperations.Multiply, 3, 10f, 20f)]
+    [InlineData(MathOperations.Multiply, 0, 10f, -10f)]
+    [InlineData(MathOperations.Multiply, -2, 10f, -30f)]
+    [InlineData(MathOperations.Divide, 2, 5f, -3f)]
+    [InlineData(MathOperations.Divide, 2, 7f, -3f)]
+    [InlineData(MathOperations.Divide, -2, 8f, -12f)]
+    [InlineData((MathOperations)9, 4, 10f, 0f)]
+    public void The_change_takes_the_power_through_the_operation(MathOperations op, int number, float power, float change)
+    {
+        Assert.Equal(change, Gate(op, number).GetCalculateImpactValue(power));
+    }
+
+    [Theory]
+    [InlineData(MathOperations.Multiply, 0, 0f)]
+    [InlineData(MathOperations.Multiply, -2, 0f)]
+    [InlineData(MathOperations.Add, -5, 15f)]
+    public void The_bar_clamps_what_the_gate_leaves(MathOperations op, int number, float powerAfter)
+    {
+        var character = LevelObjects.Character(10f);
+        var gate = Gate(op, number);
+
+        gate.TriggerEnter(character);
+        character.SetProgressBar(gate.ImpactValue, 0.25f);
+
+        Assert.Equal(powerAfter, character.Power);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(12f)]
+    public void Dividing_by_zero_changes_nothing_and_says_so(float power)
+    {
+        using var log = new LogCapture();
+        var change = Gate(MathOperations.Divide, 0).GetCalculateImpactValue(power);
+
+        Assert.Equal(0f, change);
+        Assert.True(log.Has(LogKind.Error));
+    }
+
+    private sealed class Group
+    {
+        public GateSetValue Set = null!;
+        public Gate Left = null!;
+        public Gate Right = null!;
+        public MeshRenderer Frame = null!;
+    }
+
+    private static Group TwoGates(DegreeOfDifficultForGate? asset = null)
+    {
+        asset ??= new DegreeOfDifficultForGate { Name = "Gates" };
+        if (asset.evaluations.easyList.Count == 0)
+            asset.evaluations.easyList.Add(new Easy { mathOperations = MathOperations.Add, impactValue = 10, text = "+10", gateSprite = Mesh.Primitive(PrimitiveShape.Plane), gateSpriteColor = Color.Green });
+        var root = new SceneObject("GateGroup");
+        root.SetActive(false);
+        var set = root.AddComponent<GateSetValue>();
+        set.degreeOfDifficult = asset;
+        set.transparentMaterial = new Material("Transparent", new Color(1f, 1f, 1f, 0.5f));
+        Gate MakeGate(string name, float x)
+        {
+            var o = new SceneObject(name, root.Transform);
+            o.Transform.LocalPosition = new Vector3(x, 0f, 0f);
+            var g = o.AddComponent<Gate>();
+            var label = new SceneObject("Label", o.Transform);
+            g.gateText = label.AddComponent<WorldText>();
+            var picture = new SceneObject("Picture", o.Transform);
+            g.gateImage = MeshRenderer.Add(picture, PrimitiveShape.Plane, Color.White);
+            return g;
+        }
+        var group = new Group { Set = set, Left = MakeGate("Left", -1.5f), Right = MakeGate("Right", 1.5f) };
+        group.Frame = MeshRenderer.Add(new SceneObject("Frame", root.Transform), PrimitiveShape.Box, new Color(0.2f, 0.4f, 1f, 1f));
+        root.SetActive(true);
+        LevelObjects.Step();
+        return group;
+    }
+
+    [Fact]
+    public void Only_the_first_gate_of_a_group_counts_and_reentry_adds_nothing()
+    {
+        var character = LevelObjects.Character(10f);
+        var group = TwoGates();
+
+        group.Left.TriggerEnter(character);
+        var first = group.Left.ImpactValue;
+        group.Right.TriggerEnter(character);
+        var second = group.Right.ImpactValue;
+        group.Left.TriggerExit(character);
+        group.Left.TriggerEnter(character);
+
+        Assert.Equal(10f, first);
+        Assert.Equal(0f, second);
+        Assert.Equal(0f, group.Left.ImpactValue);
+        Assert.True(group.Set.collisionControl);
+    }
+
+    [Fact]
+    public void Set_up_gives_every_gate_a_row_and_keeps_the_places()
+    {
+        var group = TwoGates();
+
+        Assert.Equal(2, group.Set.allGateList.Count);
+        Assert.Equal("+10", group.Left.gateText!.Text);
+        Assert.Same(group.Left.gateImage!.SharedMesh, group.Left.gateImage.SharedMesh);
+        Assert.Equal(Color.Green, group.Left.gateImage.Material.Color);
+        var places = new[] { group.Left.Transform.Position.X, group.Right.Transform.Position.X }.OrderBy(x => x).ToArray();
+        Assert.Equal(new[] { -1.5f, 1.5f }, places);
+    }
+
+    [Fact]
+    public void A_row_without_a_picture_hides_the_gate_picture()
+    {
+        var asset = new DegreeOfDifficultForGate { Name = "Gates" };
+        asset.evaluations.easyList.Add(new Easy { mathOperations = MathOperations.Add, impactValue = 1, text = "+1" });
+
+        var group = TwoGates(asset);
+
+        Assert.False(group.Left.gateImage!.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_labels_go_after_a_tenth_and_the_group_fades_to_a_fifth()
+    {
+        var character = LevelObjects.Character(10f);
+        var group = TwoGates();
+        group.Left.TriggerEnter(character);
+
+        LevelObjects.Run(0.06f);
+        Assert.True(group.Left.gateText!.Owner.ActiveSelf);
+        LevelObjects.Run(0.06f);
+        Assert.False(group.Left.gateText!.Owner.ActiveSelf);
+        Assert.False(group.Right.gateText!.Owner.ActiveSelf);
+        Assert.Equal("Transparent", group.Frame.Material.Name);
+        Assert.Equal(0.4f, group.Frame.Material.Color.G, 3);
+
+        LevelObjects.Run(0.5f);
+        Assert.Equal(0.2f, group.Frame.Material.Color.A, 3);
+    }
+
+    [Fact]
+    public void A_forced_gate_applies_its_own_row_whatever_its_difficulty()
+    {
+        var character = LevelObjects.Character(10f);
+        var root = new SceneObject("GateGroup");
+        root.SetActive(false);
+        var set = root.AddComponent<GateSetValue>();
+        set.degreeOfDifficult = new DegreeOfDifficultForGate { Name = "Empty" };
+        var gate = new SceneObject("Gate", root.Transform).AddComponent<Gate>();
+        gate.degreeOfDifficultTypeForGate = DegreeOfDifficultTypeForGate.Difficult;
+        gate.forceSetValue = true;
+        gate.customGateValue = new Values { mathOperations = MathOperations.Multiply, impactValue = 3, text = "x3" };
+        gate.gateText = new SceneObject("Label", gate.Transform).AddComponent<WorldText>();
+        root.SetActive(true);
+        LevelObjects.Step();
+
+        gate.TriggerEnter(character);
+
+        Assert.Equal("x3", gate.gateText.Text);
+        Assert.Equal(20f, gate.ImpactValue);
+    }
+
+    [Fact]
+    public void A_gate_with_an_empty_list_stays_neutral_and_the_others_are_still_set_up()
+    {
+        using var log = new LogCapture();
+        var asset = new DegreeOfDifficultForGate { Name = "Gates" };
+        asset.evaluations.easyList.Add(new Easy { mathOperations = MathOperations.Add, impactValue = 10, text = "+10" });
+        var root = new SceneObject("GateGroup");
+        root.SetActive(false);
+        var set = root.AddComponent<GateSetValue>();
+        set.degreeOfDifficult = asset;
+        var hard = new SceneObject("Hard", root.Transform).AddComponent<Gate>();
+        hard.degreeOfDifficultTypeForGate = DegreeOfDifficultTypeForGate.Difficult;
+        hard.gateText = new SceneObject("Label", hard.Transform).AddComponent<WorldText>();
+        var easy = new SceneObject("Easy", root.Transform).AddComponent<Gate>();
+        easy.gateText = new SceneObject("Label", easy.Transform).AddComponent<WorldText>();
+        root.SetActive(true);
+
+        LevelObjects.Step();
+        hard.TriggerEnter(LevelObjects.Character(10f));
+
+        Assert.True(log.Has(LogKind.Error));
+        Assert.Equal("", hard.gateText.Text);
+        Assert.Equal(0f, hard.ImpactValue);
+        Assert.Equal("+10", easy.gateText.Text);
+    }
+
+    [Fact]
+    public void A_divide_row_of_zero_is_left_out_when_the_lists_are_read()
+    {
+        using var log = new LogCapture();
+        var asset = new DegreeOfDifficultForGate { Name = "Gates" };
+        asset.evaluations.middleList.Add(new Middle { mathOperations = MathOperations.Divide, impactValue = 0, text = "÷0" });
+        asset.evaluations.middleList.Add(new Middle { mathOperations = MathOperations.Divide, impactValue = 2, text = "÷2" });
+
+        var rows = asset.ListFor(DegreeOfDifficultTypeForGate.Middle);
+
+        Assert.Single(rows);
+        Assert.Equal(2, rows[0].impactValue);
+        Assert.True(log.Has(LogKind.Error));
+    }
+
+    [Fact]
+    public void A_side_blocker_pushes_once_toward_the_side_of_the_offset()
+    {
+        var character = LevelObjects.Character(10f);
+        character.LimitedMotionPositionX = new Vector2(-2.5f, 2.5f);
+        var block = new SceneObject("Block").AddComponent<GateBlock>();
+        block.minOffsetX = -2f;
+        block.maxOffsetX = 2f;
+        block.characterBase = character;
+
+        block.SimulateCollision();
+        LevelObjects.Run(0.3f);
+
+        Assert.Equal(-2f, character.PathFollower!.MotionOffset.X, 3);
+        Assert.Equal(-2f, character.CurrentHorizontalValue, 3);
+    }
+}
