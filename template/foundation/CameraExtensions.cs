@@ -9,6 +9,17 @@ public static class CameraExtensions
 
     public static bool CanSee(this Camera? camera, Vector3 pos) => camera != null && pos.IsVisibleToCamera(camera);
 
+    /// <summary>
+    /// The world position on the canvas where a world point appears through the camera: its screen point
+    /// taken into the canvas's rectangle as the canvas's own camera sees it (z 0), then back to world space.
+    /// </summary>
+    public static Vector3 WorldToScreenSpace(this Camera camera, Canvas targetCanvas, Vector3 worldPos)
+    {
+        var screen = camera.WorldToScreenPoint(worldPos);
+        UiGeometry.ScreenPointToLocalPoint(targetCanvas.RectTransform, new Vector2(screen.X, screen.Y), out var local);
+        return targetCanvas.Transform.TransformPoint(new Vector3(local.X, local.Y, 0f));
+    }
+
     /// <summary>The horizontal and vertical angles (radians) between the forward axis and the ray through a viewport point.</summary>
     public static Vector2 ViewportPointToAngle(this Camera camera, Vector2 viewportCord)
     {

@@ -76,6 +76,13 @@ public static class TransformExtensions
     /// <summary>True for an object template, which belongs to no scene of the build.</summary>
     public static bool IsPrefab(this Transform transform) => transform.Owner.IsPrefab();
 
+    /// <summary>The object's world position in the local space of its root canvas; zero outside any canvas.</summary>
+    public static Vector3 GetRootCanvasPosition(this Transform transform)
+    {
+        var canvas = transform.Owner.GetComponentInParent<Canvas>(includeInactive: true);
+        return canvas is null ? Vector3.Zero : canvas.RootCanvas.Transform.InverseTransformPoint(transform.Position);
+    }
+
     public static bool IsVisibleToCamera(this Transform? transform, Camera? camera) =>
         transform != null && camera != null && transform.Position.IsVisibleToCamera(camera);
 }
