@@ -217,6 +217,29 @@ public sealed class KingTests : IDisposable
     }
 
     [Fact]
+    public void An_ordinary_enemy_thrown_into_a_wall_breaks_it_a_quarter_second_later_without_a_tilt()
+    {
+        var enemy = Enemies.Build(10f, 0f);
+        var o = new SceneObject("Wall") { Layer = Layers.Enemy };
+        o.Transform.Position = new Vector3(0f, 0f, 20f);
+        var box = o.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(6f, 4f, 0.8f);
+        var wall = o.AddComponent<BrickWall>();
+        GameplayWorld.Step(2);
+
+        enemy.Transform.Position = new Vector3(0f, 0f, 20f);
+        GameplayWorld.Run(0.2f);
+        var early = wall.CollisionControl;
+        GameplayWorld.Run(0.1f);
+
+        Assert.False(early);
+        Assert.True(wall.CollisionControl);
+        Assert.False(enemy.SkinCollider!.IsTrigger);
+        Assert.Equal(0f, Tilt(enemy), 3);
+    }
+
+    [Fact]
     public void A_wall_shatters_once()
     {
         var o = new SceneObject("Wall");

@@ -119,6 +119,45 @@ public sealed class ObstacleTests
         if (obstacle is Saw saw) Assert.True(saw.HasFlown);
     }
 
+    [Theory]
+    [InlineData(Kind.Saw, 0.5f, -90f)]
+    [InlineData(Kind.Saw, 1f, -180f)]
+    [InlineData(Kind.Roller, 2f, 140f)]
+    [InlineData(Kind.Hammer, 0.5f, 0f)]
+    [InlineData(Kind.Hammer, 1.5f, 70f)]
+    [InlineData(Kind.Hammer, 3f, 0f)]
+    [InlineData(Kind.Hammer, 3.5f, 0f)]
+    [InlineData(Kind.Hammer, 4.5f, 70f)]
+    public void Saws_and_rollers_turn_on_and_a_hammer_rests_then_swings_there_and_back(Kind kind, float seconds, float angle)
+    {
+        var obstacle = Obstacle(kind);
+
+        // The motion is built on the first frame and takes that frame's time already.
+        GameplayWorld.Run(seconds);
+
+        var z = obstacle.skin!.Transform.LocalEulerAngles.Z;
+        var expected = ((angle % 360f) + 360f) % 360f;
+        var delta = MathF.Abs(((z - expected) % 360f + 540f) % 360f - 180f);
+        Assert.True(delta < 1f, $"angle {z} after {seconds} s, expected {expected}");
+    }
+
+    [Fact]
+    public void The_hammer_plays_its_hit_when_a_swing_lands()
+    {
+        var hammer = (Hammer)Obstacle(Kind.Hammer);
+        var particle = new SceneObject("Hit", hammer.Transform).AddComponent<ParticleEffect>();
+        particle.Burst = 1;
+        particle.Lifetime = 100f;
+        hammer.collisionParticle = particle;
+
+        GameplayWorld.Run(1.46f);
+        var before = particle.ParticleCount;
+        GameplayWorld.Run(0.08f);
+
+        Assert.Equal(0, before);
+        Assert.Equal(1, particle.ParticleCount);
+    }
+
     [Fact]
     public void A_disabled_obstacle_stops_its_motion_for_good()
     {
