@@ -13,7 +13,10 @@ public static class HostFont
     public const int AtlasSize = 48;
 
     /// <summary>Asks fontconfig for the file of the default sans-serif font; null when it has none.</summary>
-    public static string? FindFile()
+    public static string? FindFile() => Match("sans-serif");
+
+    /// <summary>Asks fontconfig for the TrueType or OpenType file of a font pattern; null when it has none.</summary>
+    public static string? Match(string pattern)
     {
         try
         {
@@ -25,7 +28,7 @@ public static class HostFont
             };
             start.ArgumentList.Add("-f");
             start.ArgumentList.Add("%{file}");
-            start.ArgumentList.Add("sans-serif");
+            start.ArgumentList.Add(pattern);
             using var p = Process.Start(start);
             if (p == null) return null;
             string path = p.StandardOutput.ReadToEnd().Trim();

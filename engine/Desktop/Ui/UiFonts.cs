@@ -61,27 +61,7 @@ public sealed class UiFonts
         cache.Clear();
     }
 
-    private static string? Match(string pattern)
-    {
-        try
-        {
-            var start = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            start.ArgumentList.Add("-f");
-            start.ArgumentList.Add("%{file}");
-            start.ArgumentList.Add(pattern);
-            using var p = Process.Start(start);
-            if (p == null) return null;
-            string path = p.StandardOutput.ReadToEnd().Trim();
-            if (!p.WaitForExit(5000)) { p.Kill(); return null; }
-            if (p.ExitCode != 0 || path.Length == 0 || !File.Exists(path)) return null;
-            string ext = Path.GetExtension(path).ToLowerInvariant();
-            return ext is ".ttf" or ".otf" ? path : null;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return null;
-        }
-    }
+    private static string? Match(string pattern) => HostFont.Match(pattern);
 
     private static int[] Codepoints()
     {

@@ -14,7 +14,7 @@ namespace Engine.Desktop;
 public sealed class UiRenderer : IDrawPass
 {
     private readonly UiFonts fonts;
-    private readonly Dictionary<Texture, (RTexture gpu, int version)> textures = new(ReferenceEqualityComparer.Instance);
+    private readonly GpuTextures textures = new();
     private readonly List<UiDrawItem> items = new();
     private readonly List<Vector2> fan = new();
     private readonly Vector3[] corners = new Vector3[4];
@@ -73,8 +73,7 @@ public sealed class UiRenderer : IDrawPass
     /// <summary>Frees the uploaded textures.</summary>
     public void Unload()
     {
-        foreach (var (gpu, _) in textures.Values) Raylib.UnloadTexture(gpu);
-        textures.Clear();
+        textures.UnloadAll();
         if (white.Id != 0) Raylib.UnloadTexture(white);
         white = default;
     }
@@ -250,30 +249,5 @@ public sealed class UiRenderer : IDrawPass
         return white;
     }
 
-    private unsafe RTexture Upload(Texture texture)
-    {
-        if (textures.TryGetValue(texture, out var entry) && entry.version == texture.Version) return entry.gpu;
-        fixed (Color32* pixels = texture.Pixels)
-        {
-            if (entry.gpu.Id != 0)
-            {
-                Raylib.UpdateTexture(entry.gpu, pixels);
-            }
-            else
-            {
-                var image = new Raylib_cs.Image
-                {
-                    Data = pixels,
-                    Width = texture.Width,
-                    Height = texture.Height,
-                    Mipmaps = 1,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                };
-                entry.gpu = Raylib.LoadTextureFromImage(image);
-                Raylib.SetTextureFilter(entry.gpu, TextureFilter.Bilinear);
-            }
-        }
-        textures[texture] = (entry.gpu, texture.Version);
-        return entry.gpu;
-    }
+    private RTexture Upload(Texture texture) => textures.Get(texture);
 }

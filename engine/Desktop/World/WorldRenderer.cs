@@ -20,7 +20,7 @@ public sealed unsafe class WorldRenderer : ICameraSource
     private readonly List<(Raylib_cs.Mesh Gpu, bool Colours)> gpuMeshes = new();
     private readonly List<Batched> opaque = new();
     private readonly List<SeeThrough> transparent = new();
-    private readonly Dictionary<Texture, (int Version, Texture2D Gpu)> textures = new(ReferenceEqualityComparer.Instance);
+    private readonly GpuTextures textures = new();
     private float[] instances = new float[InstanceFloats * 256];
     private float[] sorted = new float[InstanceFloats * 256];
     private int instanceCount;
@@ -100,8 +100,7 @@ public sealed unsafe class WorldRenderer : ICameraSource
         foreach (var m in meshes.Values) Raylib.UnloadMesh(m.Gpu);
         meshes.Clear();
         gpuMeshes.Clear();
-        foreach (var t in textures.Values) Raylib.UnloadTexture(t.Gpu);
-        textures.Clear();
+        textures.UnloadAll();
         if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
         instanceBuffer = 0;
         instanceCapacity = 0;
@@ -373,29 +372,7 @@ public sealed unsafe class WorldRenderer : ICameraSource
         Rlgl.EnableBackfaceCulling();
     }
 
-    private Texture2D UploadTexture(Texture texture)
-    {
-        if (textures.TryGetValue(texture, out var entry) && entry.Version == texture.Version) return entry.Gpu;
-        fixed (Color32* pixels = texture.Pixels)
-        {
-            if (entry.Gpu.Id != 0) Raylib.UpdateTexture(entry.Gpu, pixels);
-            else
-            {
-                var image = new Raylib_cs.Image
-                {
-                    Data = pixels,
-                    Width = texture.Width,
-                    Height = texture.Height,
-                    Mipmaps = 1,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                };
-                entry.Gpu = Raylib.LoadTextureFromImage(image);
-                Raylib.SetTextureFilter(entry.Gpu, TextureFilter.Bilinear);
-            }
-        }
-        textures[texture] = (texture.Version, entry.Gpu);
-        return entry.Gpu;
-    }
+    private Texture2D UploadTexture(Texture texture) => textures.Get(texture);
 
     private readonly record struct SeeThrough(float Distance, int Mesh, int Instance, SpriteRenderer? Sprite);
 
