@@ -111,6 +111,8 @@ public sealed class LevelDirector : Behaviour
 
     private static float? BestGate(GateSetValue group, float power)
     {
+        // Once a gate of the group has counted, hold the line: the power it gave may favour the other gate.
+        if (group.collisionControl) return null;
         Gate? best = null;
         foreach (var gate in group.allGateList)
         {

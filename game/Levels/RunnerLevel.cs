@@ -17,6 +17,9 @@ public static class RunnerLevel
     // The template being built: every top-level piece of the level goes under it.
     private static Transform? levelRoot;
 
+    // The enemies' level label, shared by every enemy of the level being built.
+    private static EnemyProgressBar? enemyLabel;
+
     private static Transform Root => levelRoot ?? throw new InvalidOperationException("The runner level is built only through BuildPrefab");
 
     public static SceneObject BuildPrefab()
@@ -30,6 +33,7 @@ public static class RunnerLevel
         finally
         {
             levelRoot = null;
+            enemyLabel = null;
         }
         return template;
     }
@@ -41,6 +45,7 @@ public static class RunnerLevel
         var columns = Assets.Load<DegreeOfDifficultForColumn>("runner/columns");
         var settings = Assets.Load<CharacterSettings>(CharacterAsset);
 
+        enemyLabel = EnemyLabel();
         var road = BuildRoad(layout);
         var mainWay = road;
         var cameraFollower = CameraRig.Build(Root);
@@ -164,7 +169,8 @@ public static class RunnerLevel
         Looks.Part(skin.Transform, "Guard", PrimitiveShape.Box, Looks.KingGold, new Vector3(0f, 0.7f, 0f), new Vector3(0.55f, 0.1f, 0.1f));
         Looks.Part(skin.Transform, "Grip", PrimitiveShape.Box, Looks.Wood, new Vector3(0f, 0.45f, 0f), new Vector3(0.1f, 0.4f, 0.1f));
         skin.Transform.LocalRotateBy(new Vector3(0f, 360f, 0f), 2f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
-        Looks.Label(root.Transform, "+" + place.value, new Vector3(0f, 2.4f, 0f), new Color(0.4f, 1f, 0.5f), 0.7f);
+        // On the skin, so that it goes with the sword once collected.
+        Looks.Label(skin.Transform, "+" + place.value, new Vector3(0f, 2.4f, 0f), new Color(0.4f, 1f, 0.5f), 0.7f);
         pickup.skin = skin;
         pickup.collisionParticle = Looks.Burst(root.Transform, "PickupBurst", Looks.KingGold);
     }
@@ -274,14 +280,6 @@ public static class RunnerLevel
         enemy.skin = skin;
         var body = king ? Looks.KingGold : Looks.EnemyRed;
         RunnerPlayer.Figure(skin.Transform, body, king);
-        for (var i = 0; i < 3; i++)
-        {
-            var bone = new SceneObject("Bone" + i, skin.Transform);
-            bone.Layer = Layers.Ragdoll;
-            bone.Transform.LocalPosition = new Vector3(0f, 0.5f + i * 0.6f, 0f);
-            Looks.Box(bone, new Vector3(0.5f, 0.5f, 0.5f), trigger: false);
-            bone.AddComponent<RigidBody>();
-        }
         var ray = new SceneObject("RayTarget", root.Transform);
         ray.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
         enemy.rayTarget = ray.Transform;
@@ -290,12 +288,56 @@ public static class RunnerLevel
         var target = new SceneObject("LabelTarget", root.Transform);
         target.Transform.LocalPosition = new Vector3(0f, 2.9f, 0f);
         enemy.progressBarTarget = target.Transform;
-        Looks.Label(root.Transform, "Lv." + place.health, new Vector3(0f, king ? 3.6f : 3f, 0f), king ? Looks.KingGold : Color.White, 0.8f);
+        enemy.enemyProgressBarPrefab = enemyLabel;
         enemy.deadParticleSystem = Looks.Burst(root.Transform, "Poof", Color.White, 30);
         enemy.deadParticleSystem.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         if (king) root.Transform.LocalScale = new Vector3(1.4f, 1.4f, 1.4f);
         root.SetActive(true);
         return enemy;
+    }
+
+    /// <summary>
+    /// The level label over an enemy: a small world-space canvas that follows the enemy's label target and
+    /// is green while the player's power beats the enemy, red while it does not (as at the start, with 0).
+    /// </summary>
+    private static EnemyProgressBar EnemyLabel()
+    {
+        var losing = new Color(0.2f, 0.72f, 0.3f, 0.9f);
+        var winner = new Color(0.86f, 0.2f, 0.18f, 0.9f);
+        var root = SceneObject.CreateTemplate("EnemyLabel");
+        var rect = root.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(170f, 70f);
+        // Canvas units to world units: the label is 1.7 by 0.7 units.
+        rect.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+        root.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
+        root.AddComponent<ParentConstraint>();
+        var label = root.AddComponent<EnemyProgressBar>();
+        label.maxProgressBarValue = 9999f;
+        label.losingColor = losing;
+        label.winnerColor = winner;
+
+        var bgObject = SceneObject.Create<RectTransform>("Background", root.Transform);
+        var bgRect = (RectTransform)bgObject.Transform;
+        bgRect.AnchorMin = Vector2.Zero;
+        bgRect.AnchorMax = Vector2.One;
+        bgRect.SizeDelta = Vector2.Zero;
+        var bg = bgObject.AddComponent<Image>();
+        bg.Sprite = GeneratedSprites.RoundedRect(64, 32, 14);
+        bg.Type = ImageType.Sliced;
+        bg.Color = winner;
+        label.bg = bg;
+
+        var textObject = SceneObject.Create<RectTransform>("Level", root.Transform);
+        var textRect = (RectTransform)textObject.Transform;
+        textRect.AnchorMin = Vector2.Zero;
+        textRect.AnchorMax = Vector2.One;
+        textRect.SizeDelta = Vector2.Zero;
+        var text = textObject.AddComponent<TextLabel>();
+        text.FontSize = 52f;
+        text.Color = Color.White;
+        text.Alignment = TextAnchor.MiddleCenter;
+        label.levelText = text;
+        return label;
     }
 
     private static FinishPlatform BuildFinish(RunnerLayout layout, EnemyBase king)

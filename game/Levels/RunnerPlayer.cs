@@ -30,14 +30,6 @@ internal static class RunnerPlayer
         skin.AddComponent<Animator>();
         player.skin = skin;
         Figure(skin.Transform, Looks.PlayerBlue, crown: false);
-        for (var i = 0; i < 3; i++)
-        {
-            var bone = new SceneObject("Bone" + i, skin.Transform);
-            bone.Layer = Layers.Ragdoll;
-            bone.Transform.LocalPosition = new Vector3(0f, 0.5f + i * 0.6f, 0f);
-            Looks.Box(bone, new Vector3(0.5f, 0.5f, 0.5f), trigger: false);
-            bone.AddComponent<RigidBody>();
-        }
 
         var ray = new SceneObject("RayTarget", root.Transform);
         ray.Transform.LocalPosition = new Vector3(0f, 1.2f, 0.3f);
@@ -57,17 +49,39 @@ internal static class RunnerPlayer
         return player;
     }
 
-    /// <summary>A blocky figure: legs, body, head and arms; the king wears a crown.</summary>
+    /// <summary>
+    /// A blocky figure: legs, body, head and arms (the king wears a crown), carried by three ragdoll bones
+    /// (legs, chest, head), so the figure falls apart with them.
+    /// </summary>
     public static void Figure(Transform skin, Color body, bool crown)
     {
-        Looks.Part(skin, "LegL", PrimitiveShape.Box, new Color(0.2f, 0.22f, 0.3f), new Vector3(-0.18f, 0.4f, 0f), new Vector3(0.26f, 0.8f, 0.3f));
-        Looks.Part(skin, "LegR", PrimitiveShape.Box, new Color(0.2f, 0.22f, 0.3f), new Vector3(0.18f, 0.4f, 0f), new Vector3(0.26f, 0.8f, 0.3f));
-        Looks.Part(skin, "Body", PrimitiveShape.Box, body, new Vector3(0f, 1.15f, 0f), new Vector3(0.75f, 0.8f, 0.45f));
-        Looks.Part(skin, "ArmL", PrimitiveShape.Box, body, new Vector3(-0.5f, 1.1f, 0f), new Vector3(0.2f, 0.7f, 0.22f));
-        Looks.Part(skin, "ArmR", PrimitiveShape.Box, body, new Vector3(0.5f, 1.1f, 0f), new Vector3(0.2f, 0.7f, 0.22f));
-        Looks.Part(skin, "Head", PrimitiveShape.Sphere, Looks.Skin, new Vector3(0f, 1.8f, 0f), new Vector3(0.55f, 0.55f, 0.55f));
-        if (crown) Looks.Part(skin, "Crown", PrimitiveShape.Cylinder, Looks.KingGold, new Vector3(0f, 2.15f, 0f), new Vector3(0.45f, 0.25f, 0.45f));
+        var legs = Bone(skin, 0, 0.5f);
+        var chest = Bone(skin, 1, 1.1f);
+        var head = Bone(skin, 2, 1.7f);
+        Part(legs, "LegL", new Color(0.2f, 0.22f, 0.3f), new Vector3(-0.18f, 0.4f, 0f), new Vector3(0.26f, 0.8f, 0.3f));
+        Part(legs, "LegR", new Color(0.2f, 0.22f, 0.3f), new Vector3(0.18f, 0.4f, 0f), new Vector3(0.26f, 0.8f, 0.3f));
+        Part(chest, "Body", body, new Vector3(0f, 1.15f, 0f), new Vector3(0.75f, 0.8f, 0.45f));
+        Part(chest, "ArmL", body, new Vector3(-0.5f, 1.1f, 0f), new Vector3(0.2f, 0.7f, 0.22f));
+        Part(chest, "ArmR", body, new Vector3(0.5f, 1.1f, 0f), new Vector3(0.2f, 0.7f, 0.22f));
+        Looks.Part(head, "Head", PrimitiveShape.Sphere, Looks.Skin, new Vector3(0f, 0.1f, 0f), new Vector3(0.55f, 0.55f, 0.55f));
+        if (crown) Looks.Part(head, "Crown", PrimitiveShape.Cylinder, Looks.KingGold, new Vector3(0f, 0.45f, 0f), new Vector3(0.45f, 0.25f, 0.45f));
     }
+
+    /// <summary>A ragdoll bone at a height of the skin; kinematic until a death lets it go.</summary>
+    private static Transform Bone(Transform skin, int index, float height)
+    {
+        var bone = new SceneObject("Bone" + index, skin);
+        bone.Layer = Layers.Ragdoll;
+        bone.Transform.LocalPosition = new Vector3(0f, height, 0f);
+        Looks.Box(bone, new Vector3(0.5f, 0.5f, 0.5f), trigger: false);
+        // Heavy enough that a death's push throws the figure a few metres, not out of sight.
+        bone.AddComponent<RigidBody>().Mass = 8f;
+        return bone.Transform;
+    }
+
+    /// <summary>A box part placed by its height on the skin, under its bone.</summary>
+    private static void Part(Transform bone, string name, Color color, Vector3 skinPosition, Vector3 scale)
+        => Looks.Part(bone, name, PrimitiveShape.Box, color, skinPosition - bone.LocalPosition, scale);
 
     private static StandardProgressBar PowerBar(float max)
     {

@@ -50,8 +50,32 @@ internal static class GameScene
         fail.AddComponent<GameFailMenu>();
         fail.AddComponent<RetryButtonHandler>();
 
+        // Floating texts go on a screen canvas of their own, drawn over the level's bars.
+        var ui = SceneObject.Create<RectTransform>("UI");
+        ui.AddComponent<Canvas>().SortOrder = 10;
+        ui.AddComponent<PanelService>();
+        ui.AddComponent<FeedbackService>().feedbackPrefabs.Add(FloatingTextTemplate());
+
         var levels = new SceneObject("LevelService").AddComponent<LevelService>();
         levels.levelSetup = Assets.Load<LevelSetup>(LevelSetupAsset);
         if (levels.levelSetup is null) Log.Error($"The level setup '{LevelSetupAsset}' is missing from the content");
+    }
+
+    /// <summary>The floating text: a panel whose content child carries the label.</summary>
+    private static ColoredTextFeedback FloatingTextTemplate()
+    {
+        var root = SceneObject.CreateTemplate("Floating Text");
+        root.AddComponent<RectTransform>().SizeDelta = new Vector2(360f, 120f);
+        var feedback = root.AddComponent<ColoredTextFeedback>();
+        feedback.color = new Color(1f, 0.9f, 0.25f);
+        var content = SceneObject.Create<RectTransform>("Content", root.Transform);
+        ((RectTransform)content.Transform).SizeDelta = new Vector2(360f, 120f);
+        var label = content.AddComponent<TextLabel>();
+        label.FontSize = 96f;
+        label.FontStyle = FontStyle.Bold;
+        label.Alignment = TextAnchor.MiddleCenter;
+        feedback.content = (RectTransform)content.Transform;
+        feedback.textMesh = label;
+        return feedback;
     }
 }

@@ -1,5 +1,7 @@
 using Engine;
+using Template.Flow;
 using Template.Foundation;
+using Template.UI;
 
 namespace Template.Gameplay;
 
@@ -17,12 +19,19 @@ public static class FloatingText
     public static Vector2 AppearPosition(Vector2 canvasPoint, Vector3 scale)
         => new(canvasPoint.X + 100f * (0.5f * scale.X + 0.5f), canvasPoint.Y + 100f * scale.Y);
 
-    public static void Show(string text, Vector3 worldPosition, Vector3 scale)
+    /// <summary>
+    /// A world point as a position from the centre of <paramref name="canvas"/>'s root canvas, seen through
+    /// <paramref name="camera"/> (the main camera when null).
+    /// </summary>
+    public static Vector2 WorldToRootCanvas(Canvas canvas, Vector3 worldPosition, Camera? camera)
+        => UiGeometry.WorldToCanvasPoint(canvas.RootCanvas, worldPosition, camera);
+
+    /// <summary>Shows <paramref name="text"/> beside a character; nothing without a feedback service or template.</summary>
+    public static ColoredTextFeedback? Show(string text, Vector3 worldPosition, Vector3 scale)
     {
-#if FEEDBACK_SERVICE
         var service = Tamsel.GetService<FeedbackService>();
         var feedback = service?.Create<ColoredTextFeedback>();
-        if (service is null || feedback is null) return;
+        if (service is null || feedback is null) return null;
         feedback.SetText(text);
         feedback.Duration = 0.25f;
         feedback.RotationAngle = 0f;
@@ -30,10 +39,13 @@ public static class FloatingText
         feedback.HasFadeOnDisappear = true;
         feedback.CharacterSpacing = 10f;
         feedback.DisappearPosition = DisappearPosition;
-        var camera = Tamsel.GetService<Template.Flow.CameraService>()?.MainCamera;
-        var point = service.Canvas.WorldToRootCanvas(worldPosition, camera);
-        feedback.AppearPosition = AppearPosition(point, scale);
+        var canvas = service.Canvas ?? feedback.Owner.GetComponentInParent<Canvas>();
+        if (canvas is not null)
+        {
+            var camera = Tamsel.GetService<CameraService>()?.MainCamera;
+            feedback.AppearPosition = AppearPosition(WorldToRootCanvas(canvas, worldPosition, camera), scale);
+        }
         feedback.Appear();
-#endif
+        return feedback;
     }
 }

@@ -15,7 +15,7 @@ public class GateBlock : Behaviour
     protected override void OnTriggerBegin(Collider other)
     {
         if (collisionControl) return;
-        var character = other.Transform.Root.Owner.GetComponent<CharacterBase>();
+        var character = other.Owner.GetComponentInParent<CharacterBase>();
         if (character is null) return;
         characterBase = character;
         SimulateCollision();

@@ -36,7 +36,7 @@ public class FinishPlatform : Behaviour
     protected override void OnTriggerBegin(Collider other)
     {
         if (collisionControl) return;
-        var character = other.Transform.Root.Owner.GetComponent<CharacterBase>();
+        var character = other.Owner.GetComponentInParent<CharacterBase>();
         if (character is null) return;
         if (IsAlive(kingCharacter) && kingCharacter!.EnemySettings is { } king && IsAlive(skin)
             && character.Power >= king.enemyHealthValue)

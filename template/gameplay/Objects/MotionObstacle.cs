@@ -37,7 +37,7 @@ public abstract class MotionObstacle : Behaviour
         collisionSequence = null;
     }
 
-    protected static CharacterBase? CharacterOf(Collider other) => other.Transform.Root.Owner.GetComponent<CharacterBase>();
+    protected static CharacterBase? CharacterOf(Collider other) => other.Owner.GetComponentInParent<CharacterBase>();
 
-    protected static EnemyBase? EnemyOf(Collider other) => other.Transform.Root.Owner.GetComponent<EnemyBase>();
+    protected static EnemyBase? EnemyOf(Collider other) => other.Owner.GetComponentInParent<EnemyBase>();
 }

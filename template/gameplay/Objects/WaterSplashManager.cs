@@ -9,9 +9,8 @@ public class WaterSplashManager : Behaviour
 
     protected override void OnTriggerBegin(Collider other)
     {
-        var root = other.Transform.Root.Owner;
-        root.GetComponent<CharacterBase>()?.PlayWaterSplashParticle();
-        root.GetComponent<EnemyBase>()?.PlayWaterSplashParticle();
+        other.Owner.GetComponentInParent<CharacterBase>()?.PlayWaterSplashParticle();
+        other.Owner.GetComponentInParent<EnemyBase>()?.PlayWaterSplashParticle();
     }
 
     public void CreateSplashParticle(Transform target)

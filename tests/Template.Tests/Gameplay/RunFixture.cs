@@ -116,10 +116,17 @@ internal sealed class RunFixture
     public int Count(GameState state) => States.FindAll(s => s == state).Count;
 }
 
-/// <summary>The player, counting the kicks it asks its animation for.</summary>
+/// <summary>The player, counting the kicks it asks its animation for and keeping its feedback texts.</summary>
 internal sealed class CountingPlayer : Player
 {
     public int Kicks;
+    public readonly List<string> Feedback = new();
+
+    public override void GetFeedBackText(string text)
+    {
+        Feedback.Add(text);
+        base.GetFeedBackText(text);
+    }
 
     public override void PlayKickAnimation()
     {
