@@ -19,13 +19,6 @@ public static class FloatingText
     public static Vector2 AppearPosition(Vector2 canvasPoint, Vector3 scale)
         => new(canvasPoint.X + 100f * (0.5f * scale.X + 0.5f), canvasPoint.Y + 100f * scale.Y);
 
-    /// <summary>
-    /// A world point as a position from the centre of <paramref name="canvas"/>'s root canvas, seen through
-    /// <paramref name="camera"/> (the main camera when null).
-    /// </summary>
-    public static Vector2 WorldToRootCanvas(Canvas canvas, Vector3 worldPosition, Camera? camera)
-        => UiGeometry.WorldToCanvasPoint(canvas.RootCanvas, worldPosition, camera);
-
     /// <summary>Shows <paramref name="text"/> beside a character; nothing without a feedback service or template.</summary>
     public static ColoredTextFeedback? Show(string text, Vector3 worldPosition, Vector3 scale)
     {
@@ -43,7 +36,7 @@ public static class FloatingText
         if (canvas is not null)
         {
             var camera = Tamsel.GetService<CameraService>()?.MainCamera;
-            feedback.AppearPosition = AppearPosition(WorldToRootCanvas(canvas, worldPosition, camera), scale);
+            feedback.AppearPosition = AppearPosition(canvas.WorldToRootCanvas(worldPosition, camera), scale);
         }
         feedback.Appear();
         return feedback;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Template.Foundation;
 using Template.Gameplay;
 using Template.UI;
 
@@ -93,12 +94,12 @@ public sealed class FloatingTextTests : IDisposable
         var viewport = camera.WorldToViewportPoint(world);
         var size = root.RectTransform.SizeDelta;
 
-        var point = FloatingText.WorldToRootCanvas(service.Canvas!, world, camera);
+        var point = service.Canvas!.WorldToRootCanvas(world, camera);
 
         Assert.True(point.X > 0f && point.Y > 0f);
         Assert.Equal((viewport.X - 0.5f) * size.X, point.X, 2);
         Assert.Equal((viewport.Y - 0.5f) * size.Y, point.Y, 2);
-        Assert.Equal(Vector2.Zero, FloatingText.WorldToRootCanvas(service.Canvas!, Vector3.Zero, camera));
+        Assert.Equal(Vector2.Zero, service.Canvas!.WorldToRootCanvas(Vector3.Zero, camera));
     }
 
     [Fact]
