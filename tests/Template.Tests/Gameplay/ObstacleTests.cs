@@ -55,15 +55,20 @@ public sealed class ObstacleTests
         GameplayWorld.Step(3);
     }
 
+    // A level is placed under the level service, so the character is never a root of its scene.
     [Theory]
-    [InlineData(Kind.Hammer, 0.1f, DeadType.WhileHammer, false)]
-    [InlineData(Kind.Roller, 0.1f, DeadType.WhileRoller, true)]
-    [InlineData(Kind.Saw, 0f, DeadType.WhileSaw, false)]
-    public void Each_deadly_obstacle_kills_with_its_own_wait_kind_and_direction(Kind kind, float wait, DeadType type, bool bySkin)
+    [InlineData(Kind.Hammer, 0.1f, DeadType.WhileHammer, false, false)]
+    [InlineData(Kind.Roller, 0.1f, DeadType.WhileRoller, true, false)]
+    [InlineData(Kind.Saw, 0f, DeadType.WhileSaw, false, false)]
+    [InlineData(Kind.Hammer, 0.1f, DeadType.WhileHammer, false, true)]
+    [InlineData(Kind.Roller, 0.1f, DeadType.WhileRoller, true, true)]
+    [InlineData(Kind.Saw, 0f, DeadType.WhileSaw, false, true)]
+    public void Each_deadly_obstacle_kills_with_its_own_wait_kind_and_direction(Kind kind, float wait, DeadType type, bool bySkin, bool inLevel)
     {
         var obstacle = Obstacle(kind);
         var character = LevelObjects.Character(1000f);
         Body(character.Owner);
+        if (inLevel) character.Owner.Transform.SetParent(new SceneObject("Level").Transform);
 
         WalkInto(character.Owner, obstacle);
 
