@@ -3,12 +3,8 @@ using Engine;
 namespace Template.Gameplay;
 
 /// <summary>Runs while a finger is down, steered by the drag, optionally yawing; stands idle otherwise.</summary>
-public class TapAndHoldWhileHorizontalMovementState : CharacterStateBase
+public class TapAndHoldWhileHorizontalMovementState : HorizontalSteeringState
 {
-    private float screenDeltaX;
-    private float targetRotation;
-    private Vector2 currentMotionOffset;
-
     public override void OnEnter()
     {
         if (character is null) return;
@@ -34,31 +30,5 @@ public class TapAndHoldWhileHorizontalMovementState : CharacterStateBase
             character.PlayIdleAnimation();
             character.SetPathFollowSpeed(0f, false, 0f, Ease.Linear);
         }
-    }
-
-    public override void StateUpdate()
-    {
-        HorizontalMovement();
-        if (characterSettings is { RotateActive: true }) RotateMovingDirection();
-    }
-
-    public override void StateLateUpdate()
-    {
-        if (pathFollower is not null) cameraFollower?.SetHorizontalPosition(pathFollower);
-    }
-
-    private void HorizontalMovement()
-    {
-        if (character is null || pathFollower is null || characterSettings is null) return;
-        var value = Steering.Target(character.CurrentHorizontalValue, screenDeltaX, characterSettings, character.LimitedMotionPositionX);
-        character.CurrentHorizontalValue = value;
-        currentMotionOffset = new Vector2(value, 0f);
-        Steering.MoveOffset(pathFollower, currentMotionOffset, characterSettings.HorizontalLerpSpeed * Time.Delta);
-    }
-
-    private void RotateMovingDirection()
-    {
-        if (pathFollower is null || characterSettings is null) return;
-        Steering.Rotate(pathFollower, screenDeltaX, characterSettings, ref targetRotation);
     }
 }
