@@ -48,9 +48,23 @@ internal static class JunctionRun
         Looks.Part(root.Transform, "Grass", PrimitiveShape.Box, Looks.Grass, new Vector3(0f, -0.6f, 75f), new Vector3(120f, 1f, 260f));
 
         foreach (var way in new[] { main, left, right }) Road.Lay(way, root.Transform);
+        Trees(root.Transform, main, 0f);
+        Trees(root.Transform, left, -1f);
+        Trees(root.Transform, right, 1f);
         FinishLine(root, left);
         FinishLine(root, right);
         return root;
+    }
+
+    /// <summary>Trees a little off the road: on one side (-1 left, 1 right), or alternating (0).</summary>
+    private static void Trees(Transform parent, SplinePath way, float onlySide)
+    {
+        for (var d = 6f; d < way.Length; d += 12f)
+        {
+            var sample = way.Evaluate(way.Travel(0d, d));
+            var side = onlySide != 0f ? onlySide : (int)(d / 12f) % 2 == 0 ? 1f : -1f;
+            Looks.Tree(parent, sample.Position + sample.Right * side * (7f + d % 3f));
+        }
     }
 
     private static readonly Color Dark = new(0.17f, 0.17f, 0.17f);

@@ -57,4 +57,11 @@ internal static class Looks
         p.Size = 0.25f;
         return p;
     }
+
+    /// <summary>A round low-poly tree standing at a place.</summary>
+    public static void Tree(Transform parent, Vector3 at)
+    {
+        Looks.Part(parent, "Trunk", PrimitiveShape.Cylinder, Looks.Wood, at + new Vector3(0f, 0.75f, 0f), new Vector3(0.4f, 1.5f, 0.4f));
+        Looks.Part(parent, "Crown", PrimitiveShape.Sphere, new Color(0.2f, 0.55f, 0.25f), at + new Vector3(0f, 2.2f, 0f), new Vector3(2f, 2f, 2f));
+    }
 }

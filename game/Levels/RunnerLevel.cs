@@ -91,16 +91,10 @@ public static class RunnerLevel
             Looks.Part(ground.Transform, "Stripe", PrimitiveShape.Box, new Color(0.9f, 0.9f, 0.85f), new Vector3(0f, 0.02f, z), new Vector3(0.15f, 0.02f, 3f));
         for (var z = 0f; z < layout.pathLength + 100f; z += 14f)
         {
-            Tree(ground.Transform, new Vector3(-6.5f - (z % 3f), 0f, z));
-            Tree(ground.Transform, new Vector3(6.8f + (z % 4f), 0f, z + 7f));
+            Looks.Tree(ground.Transform, new Vector3(-6.5f - (z % 3f), 0f, z));
+            Looks.Tree(ground.Transform, new Vector3(6.8f + (z % 4f), 0f, z + 7f));
         }
         return way;
-    }
-
-    private static void Tree(Transform parent, Vector3 at)
-    {
-        Looks.Part(parent, "Trunk", PrimitiveShape.Cylinder, Looks.Wood, at + new Vector3(0f, 0.75f, 0f), new Vector3(0.4f, 1.5f, 0.4f));
-        Looks.Part(parent, "Crown", PrimitiveShape.Sphere, new Color(0.2f, 0.55f, 0.25f), at + new Vector3(0f, 2.2f, 0f), new Vector3(2f, 2f, 2f));
     }
 
     private static void BuildGateGroup(GateGroupPlace place, DegreeOfDifficultForGate? asset)
