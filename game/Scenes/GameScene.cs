@@ -1,6 +1,7 @@
 using Engine;
 using Template.Flow;
 using Template.Foundation;
+using Template.Gameplay;
 using Template.UI;
 
 namespace Game;
@@ -50,6 +51,8 @@ internal static class GameScene
         fail.AddComponent<GameFailMenu>();
         fail.AddComponent<RetryButtonHandler>();
 
+        BuildRunCanvas();
+
         // Floating texts go on a screen canvas of their own, drawn over the level's bars.
         var ui = SceneObject.Create<RectTransform>("UI");
         ui.AddComponent<Canvas>().SortOrder = 10;
@@ -59,6 +62,35 @@ internal static class GameScene
         var levels = new SceneObject("LevelService").AddComponent<LevelService>();
         levels.levelSetup = Assets.Load<LevelSetup>(LevelSetupAsset);
         if (levels.levelSetup is null) Log.Error($"The level setup '{LevelSetupAsset}' is missing from the content");
+    }
+
+    /// <summary>The run's canvas: the level's number over the power bar and its header under it, faded out when the level is won or failed.</summary>
+    private static void BuildRunCanvas()
+    {
+        var canvas = SceneObject.Create<RectTransform>("RunCanvas");
+        canvas.AddComponent<Canvas>().SortOrder = 5;
+        canvas.AddComponent<CanvasGroup>();
+        canvas.AddComponent<MorvaskCanvasHandler>();
+        var header = canvas.AddComponent<RunHeader>();
+        var ink = new Color(0.13f, 0.2f, 0.36f, 1f);
+        header.levelText = Label(canvas.Transform, "Level", new Vector2(0f, -62f), 52f, ink);
+        header.headerText = Label(canvas.Transform, "Header", new Vector2(0f, -282f), 40f, ink);
+    }
+
+    private static TextLabel Label(Transform parent, string name, Vector2 fromTop, float size, Color color)
+    {
+        var o = SceneObject.Create<RectTransform>(name, parent);
+        var rect = (RectTransform)o.Transform;
+        rect.AnchorMin = new Vector2(0.5f, 1f);
+        rect.AnchorMax = new Vector2(0.5f, 1f);
+        rect.AnchoredPosition = fromTop;
+        rect.SizeDelta = new Vector2(900f, 90f);
+        var label = o.AddComponent<TextLabel>();
+        label.FontSize = size;
+        label.FontStyle = FontStyle.Bold;
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.Color = color;
+        return label;
     }
 
     /// <summary>The floating text: a panel whose content child carries the label.</summary>

@@ -54,6 +54,8 @@ public sealed class ProgramTests : IDisposable
         Assert.NotNull(manager.Player);
         Assert.Equal(Template.Flow.GameState.Playing, Scenes.FindFirst<Template.Flow.GameService>()!.CurrentGameState);
         Assert.True(manager.Player!.Transform.Position.Z > 1f);
+        var header = Scenes.FindFirst<RunHeader>()!;
+        Assert.Equal(("LEVEL 1", "Beat the king"), (header.levelText!.Text, header.headerText!.Text));
     }
 
     [Theory]
