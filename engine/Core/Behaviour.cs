@@ -14,6 +14,8 @@ public abstract class Behaviour : Component
 
     internal bool Woken;
     internal bool Started;
+    /// <summary>Set while its destroy runs, so a destroy asked for from its own callbacks does not repeat it.</summary>
+    internal bool Destroying;
     /// <summary>True between OnEnabled and OnDisabled: enabled, woken and active in the hierarchy.</summary>
     internal bool Running;
     internal int Order;

@@ -16,6 +16,7 @@ namespace Engine;
 internal static class Cloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> CopiedFields = new();
+    private static readonly ConcurrentDictionary<Type, bool> StructsWithReferences = new();
 
     public static T Instantiate<T>(T template, Transform? parent, bool keepWorld) where T : EngineObject
     {
@@ -55,6 +56,9 @@ internal static class Cloner
             {
                 root.Transform.Position = source.Transform.Position;
                 root.Transform.Rotation = source.Transform.Rotation;
+                root.Transform.LocalScale = parent is null
+                    ? source.Transform.LossyScale
+                    : Transform.DivideSafe(source.Transform.LossyScale, parent.LossyScale);
             }
             foreach (var (src, dst) in pairs)
             {
@@ -138,6 +142,20 @@ internal static class Cloner
         return p.IsDefined(typeof(StoredAttribute)) || p.SetMethod is { IsPublic: true };
     }
 
+    private static bool HoldsReferences(Type type) => StructsWithReferences.GetOrAdd(type, static t =>
+        t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+            .Any(f => !f.FieldType.IsPrimitive && !f.FieldType.IsEnum && (!f.FieldType.IsValueType || HoldsReferences(f.FieldType))));
+
+    /// <summary>A struct that holds lists or references is copied field by field, like a plain object.</summary>
+    private static object CopyStruct(object value, Type type, Dictionary<object, object> map)
+    {
+        var copy = RuntimeHelpers.GetUninitializedObject(type);
+        foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+            if (!f.IsDefined(typeof(NotCopiedAttribute)))
+                f.SetValue(copy, typeof(Delegate).IsAssignableFrom(f.FieldType) ? null : CopyValue(f.GetValue(value), map));
+        return copy;
+    }
+
     private static object? CopyValue(object? value, Dictionary<object, object> map)
     {
         switch (value)
@@ -154,7 +172,8 @@ internal static class Cloner
                 return null;
         }
         var type = value.GetType();
-        if (type.IsPrimitive || type.IsEnum || type.IsValueType) return value;
+        if (type.IsPrimitive || type.IsEnum) return value;
+        if (type.IsValueType) return HoldsReferences(type) ? CopyStruct(value, type, map) : value;
         if (map.TryGetValue(value, out var seen)) return seen;
         if (value is Array array)
         {

@@ -67,19 +67,22 @@ internal static class Lifecycle
     private static void WakeSorted(List<Behaviour> items)
     {
         if (items.Count == 0) return;
-        var hierarchyIndex = new Dictionary<SceneObject, int>();
+        // Hierarchy order: the root's place among its scene's roots, then the pre-order place under the root.
+        var hierarchyIndex = new Dictionary<SceneObject, long>();
         var walk = new List<SceneObject>();
         foreach (var b in items)
         {
             if (b.OwnerOrNull is not { } o || hierarchyIndex.ContainsKey(o)) continue;
+            var root = o.Transform.Root.Owner;
+            var rootIndex = (long)root.SceneRef.IndexOfRoot(root) + 1;
             walk.Clear();
-            o.Transform.Root.Owner.Walk(walk);
-            foreach (var w in walk) hierarchyIndex.TryAdd(w, hierarchyIndex.Count);
+            root.Walk(walk);
+            for (var w = 0; w < walk.Count; w++) hierarchyIndex.TryAdd(walk[w], (rootIndex << 32) | (uint)w);
         }
         var sorted = items
             .Select((b, i) => (b, i))
             .OrderBy(x => x.b.Order)
-            .ThenBy(x => x.b.OwnerOrNull is { } o ? hierarchyIndex[o] : int.MaxValue)
+            .ThenBy(x => x.b.OwnerOrNull is { } o ? hierarchyIndex[o] : long.MaxValue)
             .ThenBy(x => x.i)
             .Select(x => x.b)
             .ToList();
@@ -322,7 +325,8 @@ internal static class Lifecycle
 
     private static void DisableAndDestroy(Behaviour b)
     {
-        if (b.IsDestroyed) return;
+        if (b.IsDestroyed || b.Destroying) return;
+        b.Destroying = true;
         if (b.Running)
         {
             b.Running = false;

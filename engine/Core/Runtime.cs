@@ -11,6 +11,8 @@ public static class Runtime
     private readonly record struct SystemEntry(FramePhase Phase, int Order, long Sequence, IFrameSystem System);
 
     private static readonly List<SystemEntry> Systems = new();
+    // Stepped from a copy, so that a system added or removed while the systems step moves no other one.
+    private static SystemEntry[] stepping = [];
     private static long systemSequence;
     private static float fixedAccumulator;
 
@@ -40,9 +42,13 @@ public static class Runtime
             if (c == 0) c = a.Order.CompareTo(b.Order);
             return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
         });
+        stepping = Systems.ToArray();
     }
 
-    public static void RemoveSystem(IFrameSystem system) => Systems.RemoveAll(s => s.System == system);
+    public static void RemoveSystem(IFrameSystem system)
+    {
+        if (Systems.RemoveAll(s => s.System == system) > 0) stepping = Systems.ToArray();
+    }
 
     /// <summary>Clears the world and every core service to a fresh start.</summary>
     public static void Reset()
@@ -131,10 +137,12 @@ public static class Runtime
 
     private static void RunSystems(FramePhase phase)
     {
-        for (var i = 0; i < Systems.Count; i++)
+        var systems = stepping;
+        for (var i = 0; i < systems.Length; i++)
         {
-            var entry = Systems[i];
+            var entry = systems[i];
             if (entry.Phase != phase) continue;
+            if (systems != stepping && !IsRegistered(entry.Sequence)) continue;
             try
             {
                 entry.System.Step(phase);
@@ -144,6 +152,13 @@ public static class Runtime
                 Log.Exception(e);
             }
         }
+    }
+
+    private static bool IsRegistered(long sequence)
+    {
+        for (var i = 0; i < Systems.Count; i++)
+            if (Systems[i].Sequence == sequence) return true;
+        return false;
     }
 
     /// <summary>The application lost (true) or regained (false) focus.</summary>

@@ -236,7 +236,7 @@ public class Transform : Component
         return current;
     }
 
-    private static Vector3 DivideSafe(Vector3 v, Vector3 by) => new(
+    internal static Vector3 DivideSafe(Vector3 v, Vector3 by) => new(
         by.X == 0 ? 0 : v.X / by.X,
         by.Y == 0 ? 0 : v.Y / by.Y,
         by.Z == 0 ? 0 : v.Z / by.Z);

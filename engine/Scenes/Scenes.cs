@@ -177,7 +177,9 @@ public static class Scenes
 
     private static void UnloadNow(Scene scene)
     {
-        foreach (var root in scene.Roots.ToArray()) Lifecycle.DestroyImmediate(root);
+        // Objects made by destroy calls land in this scene while it is still active: they go down with it.
+        for (var pass = 0; pass < 100 && scene.Roots.Count > 0; pass++)
+            foreach (var root in scene.Roots.ToArray()) Lifecycle.DestroyImmediate(root);
         scene.Roots.Clear();
         scene.IsLoaded = false;
         LoadedList.Remove(scene);

@@ -1,0 +1,215 @@
+using Engine;
+using Engine.Tests.MathTypes;
+
+namespace Engine.Tests.Objects;
+
+/// <summary>Edge cases of the core found in review: re-entrant destroys, wake order, systems added mid-phase, clones of structs.</summary>
+public class CoreFaultTests : EngineTest
+{
+    private sealed class SelfDestroyer : Behaviour
+    {
+        public bool InDisabled;
+        public int Destroyed;
+
+        protected internal override void OnDisabled()
+        {
+            if (InDisabled) DestroyNow(Owner);
+        }
+
+        protected internal override void OnDestroyed()
+        {
+            Destroyed++;
+            if (!InDisabled) DestroyNow(Owner);
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Destroying_the_own_object_from_a_disable_or_destroy_call_gives_one_destroyed_call(bool inDisabled)
+    {
+        Scenes.Create("Main");
+        var o = new SceneObject("o");
+        var b = o.AddComponent<SelfDestroyer>();
+        b.InDisabled = inDisabled;
+
+        EngineObject.DestroyNow(b);
+
+        Assert.Equal(1, b.Destroyed);
+        Assert.False(EngineObject.IsAlive(o));
+    }
+
+    [Fact]
+    public void Wake_order_follows_the_hierarchy_even_when_components_are_added_out_of_root_order()
+    {
+        Scenes.Register("Main", "Scenes/Main", _ =>
+        {
+            var first = new SceneObject("first");
+            var second = new SceneObject("second");
+            second.AddComponent<Probe>().Label = "second";
+            new SceneObject("child", first.Transform).AddComponent<Probe>().Label = "child-of-first";
+        });
+
+        Scenes.Load("Main");
+
+        Assert.Equal(new[] { "child-of-first:Wake", "second:Wake" }, Only("Wake"));
+    }
+
+    private sealed class CountingSystem : IFrameSystem
+    {
+        public int Steps;
+        public Action? OnFirstStep;
+
+        public void Step(FramePhase phase)
+        {
+            if (Steps++ == 0) OnFirstStep?.Invoke();
+        }
+    }
+
+    [Theory]
+    [InlineData(FramePhase.FixedStep, 0)]
+    [InlineData(FramePhase.Input, -10)]
+    public void A_system_added_while_the_systems_step_does_not_make_the_current_one_step_twice(FramePhase addedPhase, int addedOrder)
+    {
+        var current = new CountingSystem();
+        var added = new CountingSystem();
+        current.OnFirstStep = () => Runtime.AddSystem(addedPhase, added, addedOrder);
+        Runtime.AddSystem(FramePhase.Input, current, 0);
+        try
+        {
+            Frames(1);
+            Assert.Equal(1, current.Steps);
+        }
+        finally
+        {
+            Runtime.RemoveSystem(current);
+            Runtime.RemoveSystem(added);
+        }
+    }
+
+    [Fact]
+    public void A_system_removed_by_an_earlier_one_in_the_same_phase_does_not_step_and_none_is_skipped()
+    {
+        var first = new CountingSystem();
+        var second = new CountingSystem();
+        var third = new CountingSystem();
+        first.OnFirstStep = () => Runtime.RemoveSystem(first);
+        second.OnFirstStep = () => Runtime.RemoveSystem(third);
+        Runtime.AddSystem(FramePhase.Input, first, 0);
+        Runtime.AddSystem(FramePhase.Input, second, 1);
+        Runtime.AddSystem(FramePhase.Input, third, 2);
+        try
+        {
+            Frames(1);
+            Assert.Equal((1, 1, 0), (first.Steps, second.Steps, third.Steps));
+        }
+        finally
+        {
+            Runtime.RemoveSystem(first);
+            Runtime.RemoveSystem(second);
+            Runtime.RemoveSystem(third);
+        }
+    }
+
+    private sealed class Spawner : Behaviour
+    {
+        public static SceneObject? Spawned;
+
+        protected internal override void OnDestroyed()
+        {
+            Spawned = new SceneObject("spawned during unload");
+            Spawned.AddComponent<Probe>().Label = "spawned";
+        }
+    }
+
+    [Fact]
+    public void Objects_made_while_a_scene_unloads_go_down_with_it()
+    {
+        Scenes.Create("Keep");
+        Scenes.Register("Level", "Scenes/Level", _ => new SceneObject("spawner").AddComponent<Spawner>());
+        Scenes.LoadAsync("Level");
+        Frames(3);
+        var level = Scenes.GetByName("Level")!;
+        Scenes.SetActive(level);
+
+        Scenes.UnloadAsync(level);
+        Frames(2);
+
+        Assert.NotNull(Spawner.Spawned);
+        Assert.False(EngineObject.IsAlive(Spawner.Spawned));
+        Assert.DoesNotContain("spawned:Frame", Journal);
+    }
+
+    private struct Slot
+    {
+        public Transform? Point;
+        public List<int> Values;
+    }
+
+    private sealed class Slots : Behaviour
+    {
+        public Slot Single;
+        public List<Slot> Many = new();
+    }
+
+    [Fact]
+    public void Instantiate_remaps_references_and_copies_lists_inside_structs()
+    {
+        Scenes.Create("Main");
+        var template = SceneObject.CreateTemplate("tpl");
+        var child = new SceneObject("child", template.Transform);
+        var slots = template.AddComponent<Slots>();
+        slots.Single = new Slot { Point = child.Transform, Values = new List<int> { 1 } };
+        slots.Many.Add(new Slot { Point = child.Transform, Values = new List<int> { 2 } });
+
+        var copy = EngineObject.Instantiate(slots);
+        var copiedChild = copy.Owner.Transform.GetChild(0);
+
+        Assert.Same(copiedChild, copy.Single.Point);
+        Assert.Same(copiedChild, copy.Many[0].Point);
+        Assert.NotSame(slots.Single.Values, copy.Single.Values);
+        Assert.NotSame(slots.Many[0].Values, copy.Many[0].Values);
+        Assert.Equal(new[] { 1 }, copy.Single.Values);
+    }
+
+    [Fact]
+    public void SetParent_keeps_the_world_pose_under_a_rotated_and_scaled_parent_and_back()
+    {
+        Scenes.Create("Main");
+        var parent = new SceneObject("parent");
+        parent.Transform.Position = new Vector3(3, 1, -2);
+        parent.Transform.Rotation = Quaternion.Euler(0, 90, 30);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        var o = new SceneObject("o");
+        o.Transform.Position = new Vector3(1, 2, 3);
+        o.Transform.Rotation = Quaternion.Euler(10, 20, 0);
+        o.Transform.LocalScale = new Vector3(1, 1, 1);
+
+        o.Transform.SetParent(parent.Transform);
+
+        MathAssert.Near(new Vector3(1, 2, 3), o.Transform.Position);
+        MathAssert.SameRotation(Quaternion.Euler(10, 20, 0), o.Transform.Rotation);
+        MathAssert.Near(new Vector3(1, 1, 1), o.Transform.LossyScale);
+        MathAssert.Near(new Vector3(1, 2, 3), parent.Transform.TransformPoint(o.Transform.LocalPosition));
+
+        o.Transform.SetParent(null);
+
+        MathAssert.Near(new Vector3(1, 2, 3), o.Transform.Position);
+        MathAssert.SameRotation(Quaternion.Euler(10, 20, 0), o.Transform.Rotation);
+        MathAssert.Near(new Vector3(1, 1, 1), o.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void Instantiating_with_the_world_kept_keeps_the_world_scale_under_a_scaled_parent()
+    {
+        Scenes.Create("Main");
+        var parent = new SceneObject("parent");
+        parent.Transform.LocalScale = new Vector3(2, 4, 2);
+        var template = SceneObject.CreateTemplate("tpl");
+        template.Transform.LocalScale = new Vector3(1, 2, 1);
+
+        var copy = EngineObject.Instantiate(template, parent.Transform, keepWorld: true);
+
+        MathAssert.Near(new Vector3(1, 2, 1), copy.Transform.LossyScale);
+    }
+}
