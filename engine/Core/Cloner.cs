@@ -156,6 +156,21 @@ internal static class Cloner
         return copy;
     }
 
+    private static Array CopyGrid(Array grid, Dictionary<object, object> map)
+    {
+        var lengths = new int[grid.Rank];
+        for (var d = 0; d < lengths.Length; d++) lengths[d] = grid.GetLength(d);
+        var copy = Array.CreateInstance(grid.GetType().GetElementType()!, lengths);
+        map[grid] = copy;
+        var index = new int[grid.Rank];
+        for (var n = 0; n < grid.Length; n++)
+        {
+            copy.SetValue(CopyValue(grid.GetValue(index), map), index);
+            for (var d = index.Length - 1; d >= 0 && ++index[d] == lengths[d]; d--) index[d] = 0;
+        }
+        return copy;
+    }
+
     private static object? CopyValue(object? value, Dictionary<object, object> map)
     {
         switch (value)
@@ -170,11 +185,17 @@ internal static class Cloner
                 return value;
             case Delegate:
                 return null;
+            // Engine handles are shared, never rebuilt member by member; a routine handle belongs to the source's run.
+            case MemberInfo or Scene or SceneOp or Task:
+                return value;
+            case Routine:
+                return null;
         }
         var type = value.GetType();
         if (type.IsPrimitive || type.IsEnum) return value;
         if (type.IsValueType) return HoldsReferences(type) ? CopyStruct(value, type, map) : value;
         if (map.TryGetValue(value, out var seen)) return seen;
+        if (value is Array { Rank: > 1 } grid) return CopyGrid(grid, map);
         if (value is Array array)
         {
             var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
@@ -191,7 +212,9 @@ internal static class Cloner
         }
         if (value is IDictionary dict && type.IsGenericType)
         {
-            var copy = (IDictionary)Activator.CreateInstance(type)!;
+            // Keep the key comparer (a case-insensitive lookup stays one).
+            var comparer = type.GetProperty("Comparer")?.GetValue(value);
+            var copy = (IDictionary)(comparer is null ? Activator.CreateInstance(type)! : Activator.CreateInstance(type, comparer)!);
             map[value] = copy;
             foreach (DictionaryEntry e in dict) copy[CopyValue(e.Key, map)!] = CopyValue(e.Value, map);
             return copy;

@@ -213,3 +213,46 @@ public class CoreFaultTests : EngineTest
         MathAssert.Near(new Vector3(1, 2, 1), copy.Transform.LossyScale);
     }
 }
+
+public class CloneHandleTests : EngineTest
+{
+    private sealed class Handles : Behaviour
+    {
+        public Type? Kind;
+        public Scene? Home;
+        public Routine? Loop;
+        public int[,] Grid = new int[2, 3];
+        public Transform?[,] Links = new Transform?[1, 2];
+        public Dictionary<string, int> ByName = new(StringComparer.OrdinalIgnoreCase);
+
+        public System.Collections.IEnumerator Forever()
+        {
+            while (true) yield return null;
+        }
+    }
+
+    [Fact]
+    public void Instantiate_keeps_engine_handles_and_copies_grids_and_dictionary_comparers()
+    {
+        var scene = Scenes.Create("Main");
+        var source = new SceneObject("source");
+        var child = new SceneObject("child", source.Transform);
+        var h = source.AddComponent<Handles>();
+        h.Kind = typeof(Probe);
+        h.Home = scene;
+        h.Loop = h.StartRoutine(h.Forever());
+        h.Grid[1, 2] = 7;
+        h.Links[0, 1] = child.Transform;
+        h.ByName["Key"] = 1;
+
+        var copy = EngineObject.Instantiate(h);
+
+        Assert.Same(typeof(Probe), copy.Kind);
+        Assert.Same(scene, copy.Home);
+        Assert.Null(copy.Loop);
+        Assert.Equal(7, copy.Grid[1, 2]);
+        Assert.NotSame(h.Grid, copy.Grid);
+        Assert.Same(copy.Transform.GetChild(0), copy.Links[0, 1]);
+        Assert.True(copy.ByName.ContainsKey("KEY"));
+    }
+}
