@@ -304,7 +304,7 @@ public abstract class CharacterBase : Behaviour
         }
         followSpeedSequence = Tweens.Sequence();
         followSpeedSequence.Append(Tweens.To(() => follower.FollowSpeed, v => follower.FollowSpeed = v, followSpeed, accelerationTime)
-            .SetEase(accelerationEase));
+            .SetEase(accelerationEase).SetTarget(follower));
     }
 
     /// <summary>Applies an impact to the power (above 0 adds, otherwise the value goes to the subtract side unchanged).</summary>

@@ -225,4 +225,19 @@ public sealed class GameManagerTests : IDisposable
 
         Assert.Equal(before, player.Fingers);
     }
+
+    [Fact]
+    public void A_player_destroyed_while_speeding_up_leaves_no_speed_animation_running()
+    {
+        var run = new RunFixture(accelerationTime: 0.5f);
+        run.StartRun();
+        var player = (CountingPlayer)run.Player;
+        var speeding = player.SpeedAnimation!;
+        Assert.True(speeding.IsActive);
+
+        EngineObject.Destroy(player.Owner);
+        GameplayWorld.Step(2);
+
+        Assert.False(speeding.IsActive);
+    }
 }

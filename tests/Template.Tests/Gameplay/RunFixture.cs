@@ -121,6 +121,7 @@ internal sealed class CountingPlayer : Player
 {
     public int Kicks;
     public int Fingers;
+    public Sequence? SpeedAnimation => followSpeedSequence;
     public readonly List<string> Feedback = new();
 
     public override void OnFingerUpdate(Finger finger)
