@@ -39,6 +39,7 @@ public abstract class CharacterBase : Behaviour
     private Vector2 limitedMotionPositionX;
     private ProgressBarBase? progressBar;
     private Action<Finger>? fingerHandler;
+    private int touchBindings;
 
     private readonly int Run = Animator.NameToId("Run");
     private readonly int Idle = Animator.NameToId("Idle");
@@ -170,8 +171,22 @@ public abstract class CharacterBase : Behaviour
     public virtual void ToggleTouchEvents(bool bind)
     {
         fingerHandler ??= OnFingerUpdate;
-        if (bind) TouchSource.FingerUpdate += fingerHandler;
-        else TouchSource.FingerUpdate -= fingerHandler;
+        if (bind)
+        {
+            TouchSource.FingerUpdate += fingerHandler;
+            touchBindings++;
+        }
+        else if (touchBindings > 0)
+        {
+            TouchSource.FingerUpdate -= fingerHandler;
+            touchBindings--;
+        }
+    }
+
+    /// <summary>The touch source outlives the level: a character that goes with its scene takes every binding with it.</summary>
+    protected override void OnDestroyed()
+    {
+        while (touchBindings > 0) ToggleTouchEvents(false);
     }
 
     /// <summary>Forwards to the current state; a finger that arrives before any state is ignored.</summary>
@@ -289,7 +304,7 @@ public abstract class CharacterBase : Behaviour
         }
         followSpeedSequence = Tweens.Sequence();
         followSpeedSequence.Append(Tweens.To(() => follower.FollowSpeed, v => follower.FollowSpeed = v, followSpeed, accelerationTime)
-            .SetEase(accelerationEase));
+            .SetEase(accelerationEase).SetTarget(follower));
     }
 
     /// <summary>Applies an impact to the power (above 0 adds, otherwise the value goes to the subtract side unchanged).</summary>

@@ -33,6 +33,8 @@ public class FinishState : CharacterStateBase
             }, 180f, 0.25f)
             .SetEase(Ease.OutSine)
             .SetDelay(0.1f)
+            // Bound to the follower, so a level left during the turn cannot win the next one.
+            .SetTarget(follower)
             .OnComplete(Win);
     }
 

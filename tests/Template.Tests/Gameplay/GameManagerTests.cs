@@ -205,4 +205,39 @@ public sealed class GameManagerTests : IDisposable
         Assert.Equal(!fades, canvas.Enabled);
         Assert.Equal(!fades, group.BlocksRaycasts);
     }
+
+    [Fact]
+    public void A_player_destroyed_mid_run_leaves_no_touch_handler_behind()
+    {
+        var run = new RunFixture();
+        run.StartRun();
+        // Playing entered twice binds touch twice, as a reload of the level does not pass through FinishGame.
+        run.Game.CurrentGameState = GameState.Paused;
+        run.Game.CurrentGameState = GameState.Playing;
+        GameplayWorld.Step(2);
+        var player = (CountingPlayer)run.Player;
+
+        EngineObject.Destroy(player.Owner);
+        GameplayWorld.Step();
+        var before = player.Fingers;
+        GameplayWorld.Fingers.MouseDown(new Vector2(100f, 100f));
+        GameplayWorld.Step(2);
+
+        Assert.Equal(before, player.Fingers);
+    }
+
+    [Fact]
+    public void A_player_destroyed_while_speeding_up_leaves_no_speed_animation_running()
+    {
+        var run = new RunFixture(accelerationTime: 0.5f);
+        run.StartRun();
+        var player = (CountingPlayer)run.Player;
+        var speeding = player.SpeedAnimation!;
+        Assert.True(speeding.IsActive);
+
+        EngineObject.Destroy(player.Owner);
+        GameplayWorld.Step(2);
+
+        Assert.False(speeding.IsActive);
+    }
 }

@@ -178,6 +178,24 @@ public sealed class PlayerTests : IDisposable
     }
 
     [Fact]
+    public void A_level_left_during_the_finish_turn_does_not_win_the_next_one()
+    {
+        var run = new RunFixture();
+        run.StartRun();
+
+        run.Player.ChangeState("FinishState");
+        GameplayWorld.Step();
+        EngineObject.Destroy(run.Player.Owner);
+        EngineObject.Destroy(run.Manager.Owner);
+        GameplayWorld.Step();
+        var next = new SceneObject("Next GameManager").AddComponent<GameManager>();
+        GameplayWorld.Run(2.5f);
+
+        Assert.False(next.IsFinishing);
+        Assert.Equal(0, run.Count(GameState.Won));
+    }
+
+    [Fact]
     public void In_the_intro_any_death_jumps_back_and_respawns_into_a_normal_run()
     {
         var run = new RunFixture(firstGame: true);

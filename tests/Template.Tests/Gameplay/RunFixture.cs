@@ -120,7 +120,15 @@ internal sealed class RunFixture
 internal sealed class CountingPlayer : Player
 {
     public int Kicks;
+    public int Fingers;
+    public Sequence? SpeedAnimation => followSpeedSequence;
     public readonly List<string> Feedback = new();
+
+    public override void OnFingerUpdate(Finger finger)
+    {
+        Fingers++;
+        base.OnFingerUpdate(finger);
+    }
 
     public override void GetFeedBackText(string text)
     {
