@@ -60,7 +60,7 @@ public abstract class Behaviour : Component
     {
         ArgumentNullException.ThrowIfNull(body);
         var routine = new Routine(this, body);
-        if (!IsAlive(this) || OwnerOrNull is not { ActiveInHierarchy: true })
+        if (!IsAlive(this) || Destroying || OwnerOrNull is not { ActiveInHierarchy: true })
         {
             Log.Warning($"Routine not started: {Name} is inactive or destroyed", this);
             routine.Stop();

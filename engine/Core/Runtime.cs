@@ -15,6 +15,7 @@ public static class Runtime
     private static SystemEntry[] stepping = [];
     private static long systemSequence;
     private static float fixedAccumulator;
+    private static bool quitting;
 
     /// <summary>Most fixed steps one frame may run; the rest of a long frame is dropped.</summary>
     public const int MaxFixedStepsPerFrame = 8;
@@ -69,6 +70,7 @@ public static class Runtime
         fixedAccumulator = 0f;
         IsPaused = false;
         HasQuit = false;
+        quitting = false;
         Resetting?.Invoke();
     }
 
@@ -175,12 +177,15 @@ public static class Runtime
     /// <summary>The quit sequence: the quitting event, every behaviour's quit call, then everything is destroyed.</summary>
     public static void Quit()
     {
-        if (HasQuit) return;
+        // A quit asked for from inside the sequence (a quitting handler, a quit call) is the same quit.
+        if (HasQuit || quitting) return;
+        quitting = true;
         FrameTask.EnterMainThread();
         App.RaiseQuitting();
         Lifecycle.Quit();
         Prefs.Save();
         Scenes.DestroyEverything();
         HasQuit = true;
+        quitting = false;
     }
 }

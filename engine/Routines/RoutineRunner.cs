@@ -24,7 +24,7 @@ internal static class RoutineRunner
             if (r.IsDone) continue;
             if (!EngineObject.IsAlive(r.Owner) || !r.Owner.Owner.ActiveInHierarchy) { r.Stop(); continue; }
             if (r.Waiting == Wait.EndOfFrame) continue;
-            if (IsReady(r)) Advance(r);
+            if (IsReadyGuarded(r)) Advance(r);
         }
         Running.RemoveAll(static r => r.IsDone);
     }
@@ -40,6 +40,21 @@ internal static class RoutineRunner
             Advance(r);
         }
         Running.RemoveAll(static r => r.IsDone);
+    }
+
+    /// <summary>A wait condition that throws stops its routine instead of the frame.</summary>
+    private static bool IsReadyGuarded(Routine r)
+    {
+        try
+        {
+            return IsReady(r);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            r.Stop();
+            return false;
+        }
     }
 
     private static bool IsReady(Routine r)

@@ -49,7 +49,14 @@ public sealed class SceneOp
         if (IsDone) return;
         Progress = 1f;
         IsDone = true;
-        completed?.Invoke(this);
+        try
+        {
+            completed?.Invoke(this);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
         completed = null;
         completion.TrySetResult();
     }

@@ -171,7 +171,7 @@ public static class Scenes
             LoadedList.Add(scene);
             if (Active is null || mode == LoadMode.Single) SetActive(scene);
         }
-        SceneLoaded?.Invoke(scene);
+        Raise(SceneLoaded, scene);
         return scene;
     }
 
@@ -190,7 +190,20 @@ public static class Scenes
             if (next is not null) SetActive(next);
             else ActiveChanged?.Invoke(scene, null);
         }
-        SceneUnloaded?.Invoke(scene);
+        Raise(SceneUnloaded, scene);
+    }
+
+    // A faulty handler is logged; the load or unload, and the frame, go on.
+    private static void Raise(Action<Scene>? handlers, Scene scene)
+    {
+        try
+        {
+            handlers?.Invoke(scene);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
     }
 
     /// <summary>Where new objects go: the scene being built, else the active scene (made on demand).</summary>

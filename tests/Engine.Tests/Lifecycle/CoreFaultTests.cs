@@ -1,3 +1,4 @@
+using System.Collections;
 using Engine;
 using Engine.Tests.MathTypes;
 
@@ -254,5 +255,98 @@ public class CloneHandleTests : EngineTest
         Assert.NotSame(h.Grid, copy.Grid);
         Assert.Same(copy.Transform.GetChild(0), copy.Links[0, 1]);
         Assert.True(copy.ByName.ContainsKey("KEY"));
+    }
+}
+
+public class CoreFaultRoutineTests : EngineTest
+{
+    private static IEnumerator WaitOnBrokenCondition(List<string> log)
+    {
+        yield return Wait.Until(() => throw new InvalidOperationException("broken"));
+        log.Add("resumed");
+    }
+
+    [Fact]
+    public void A_throwing_wait_condition_stops_its_routine_and_not_the_frame()
+    {
+        Scenes.Create("Main");
+        var host = new SceneObject("host").AddComponent<Probe>();
+        var log = new List<string>();
+        var routine = host.StartRoutine(WaitOnBrokenCondition(log));
+        Journal.Clear();
+
+        var error = Record.Exception(() => Frames(2));
+
+        Assert.Null(error);
+        Assert.True(routine.IsDone);
+        Assert.Empty(log);
+        Assert.Equal(2, Only("Late").Length);
+    }
+
+    private sealed class StartsInDestroyed : Behaviour
+    {
+        public readonly List<string> Log = new();
+
+        protected internal override void OnDestroyed() => StartRoutine(Body());
+
+        private IEnumerator Body()
+        {
+            Log.Add("step on a destroyed behaviour");
+            yield return null;
+        }
+    }
+
+    [Fact]
+    public void A_routine_started_while_its_behaviour_is_destroyed_does_not_run()
+    {
+        Scenes.Create("Main");
+        var b = new SceneObject("o").AddComponent<StartsInDestroyed>();
+
+        EngineObject.DestroyNow(b.Owner);
+
+        Assert.Empty(b.Log);
+    }
+
+    [Fact]
+    public void Quitting_again_from_inside_the_quit_sequence_runs_it_once()
+    {
+        Scenes.Create("Main");
+        new SceneObject("o").AddComponent<Probe>().Label = "p";
+        var quitting = 0;
+        App.Quitting += () =>
+        {
+            quitting++;
+            Runtime.Quit();
+        };
+
+        Runtime.Quit();
+
+        Assert.Equal(1, quitting);
+        Assert.Equal(new[] { "p:Quit" }, Only("Quit"));
+        Assert.Equal(new[] { "p:Destroyed" }, Only("Destroyed"));
+    }
+}
+
+public class CoreFaultSceneTests : EngineTest
+{
+    [Fact]
+    public void A_throwing_scene_handler_is_logged_and_the_load_still_completes_within_a_whole_frame()
+    {
+        Scenes.Create("Main");
+        new SceneObject("o").AddComponent<Probe>().Label = "p";
+        Scenes.Register("Level", "Scenes/Level", _ => { });
+        Scenes.SceneLoaded += _ => throw new InvalidOperationException("handler bug");
+        var op = Scenes.LoadAsync("Level");
+        var completed = false;
+        op.Completed += _ => completed = true;
+        Journal.Clear();
+
+        var error = Record.Exception(() => Frames(3));
+
+        Assert.Null(error);
+        Assert.True(op.IsDone);
+        Assert.True(completed);
+        Assert.True(op.Task.IsCompletedSuccessfully);
+        Assert.Equal(3, Only("Late").Length);
     }
 }
