@@ -51,7 +51,9 @@ internal static class Cloner
         SceneObject root;
         using (Lifecycle.Batch())
         {
-            root = CopyHierarchy(source, parent, map, pairs, isRoot: true);
+            // Copying under a part of the source itself would copy the copy: take the source's shape first.
+            var shape = parent is not null && parent.IsChildOf(source.Transform) ? SnapshotChildren(source) : null;
+            root = CopyHierarchy(source, parent, map, pairs, isRoot: true, shape);
             if (keepWorld)
             {
                 root.Transform.Position = source.Transform.Position;
@@ -79,8 +81,17 @@ internal static class Cloner
         _ => typeof(Component),
     };
 
+    private static Dictionary<SceneObject, Transform[]> SnapshotChildren(SceneObject source)
+    {
+        var walk = new List<SceneObject>();
+        source.Walk(walk);
+        var shape = new Dictionary<SceneObject, Transform[]>();
+        foreach (var o in walk) shape[o] = o.Transform.ChildList.ToArray();
+        return shape;
+    }
+
     private static SceneObject CopyHierarchy(SceneObject source, Transform? parent, Dictionary<object, object> map,
-        List<(Component, Component)> pairs, bool isRoot)
+        List<(Component, Component)> pairs, bool isRoot, Dictionary<SceneObject, Transform[]>? shape)
     {
         var transform = (Transform)Activator.CreateInstance(source.Transform.GetType(), true)!;
         var copy = SceneObject.CreateWith(isRoot ? source.Name + "(Clone)" : source.Name, parent, transform, source.ActiveSelf);
@@ -101,8 +112,8 @@ internal static class Cloner
             map[c] = dst;
             pairs.Add((c, dst));
         }
-        foreach (var child in source.Transform.ChildList)
-            if (!child.Owner.IsDestroyed) CopyHierarchy(child.Owner, transform, map, pairs, isRoot: false);
+        foreach (var child in shape is null ? (IReadOnlyList<Transform>)source.Transform.ChildList : shape[source])
+            if (!child.Owner.IsDestroyed) CopyHierarchy(child.Owner, transform, map, pairs, isRoot: false, shape);
         return copy;
     }
 

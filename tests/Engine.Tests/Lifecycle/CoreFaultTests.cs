@@ -350,3 +350,26 @@ public class CoreFaultSceneTests : EngineTest
         Assert.Equal(3, Only("Late").Length);
     }
 }
+
+public class CloneIntoItselfTests : EngineTest
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Instantiating_an_object_under_itself_or_its_child_copies_the_hierarchy_as_it_was(bool underChild)
+    {
+        Scenes.Create("Main");
+        var source = new SceneObject("source");
+        var child = new SceneObject("child", source.Transform);
+        new SceneObject("grandchild", child.Transform);
+
+        var copy = EngineObject.Instantiate(source, underChild ? child.Transform : source.Transform);
+
+        Assert.Equal("source(Clone)", copy.Name);
+        Assert.Equal(1, copy.Transform.ChildCount);
+        Assert.Equal("child", copy.Transform.GetChild(0).Owner.Name);
+        Assert.Equal(1, copy.Transform.GetChild(0).ChildCount);
+        Assert.Equal(0, copy.Transform.GetChild(0).GetChild(0).ChildCount);
+        Assert.Same(underChild ? child.Transform : source.Transform, copy.Transform.Parent);
+    }
+}
