@@ -11,6 +11,9 @@ public static class Assets
 {
     private static readonly Dictionary<string, object> Cache = new();
     private static readonly Dictionary<string, Func<object>> Factories = new();
+    // Names of the files being read, innermost last: the root asset of each is cached before its members
+    // are read, so that assets naming each other in a ring load as one ring.
+    private static readonly Stack<string> Reading = new();
 
     /// <summary>Folders searched in order; by default "content" beside the program.</summary>
     public static List<string> ContentRoots { get; } = new() { DefaultRoot };
@@ -62,6 +65,7 @@ public static class Assets
         }
         var text = LoadText(name + ".json");
         if (text is null) return null;
+        Reading.Push(name);
         try
         {
             var value = JsonSerializer.Deserialize(text, type, Json);
@@ -72,9 +76,23 @@ public static class Assets
         }
         catch (JsonException e)
         {
+            Cache.Remove(name);
             Log.Error($"Asset '{name}' could not be read: {e.Message}");
             return null;
         }
+        finally
+        {
+            Reading.Pop();
+        }
+    }
+
+    /// <summary>Called with the root asset of the file being read, before its members are filled.</summary>
+    internal static void RootCreated(DataAsset asset)
+    {
+        if (Reading.Count == 0 || Cache.ContainsKey(Reading.Peek())) return;
+        var name = Reading.Peek();
+        if (string.IsNullOrEmpty(asset.Name)) asset.Name = System.IO.Path.GetFileName(name);
+        Cache[name] = asset;
     }
 
     /// <summary>Every asset of a type in a content folder, by file name order.</summary>
@@ -114,6 +132,7 @@ public static class Assets
     {
         Cache.Clear();
         Factories.Clear();
+        Reading.Clear();
         ContentRoots.Clear();
         ContentRoots.Add(DefaultRoot);
     }

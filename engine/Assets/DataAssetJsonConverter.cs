@@ -34,6 +34,7 @@ internal sealed class DataAssetJsonConverter : JsonConverterFactory
                 type = ResolveType(tn, typeToConvert) ?? typeToConvert;
             if (type.IsAbstract) throw new JsonException($"{type.Name} is abstract; give \"$type\"");
             var asset = (T)Activator.CreateInstance(type, true)!;
+            if (reader.CurrentDepth == 0) Assets.RootCreated(asset);
             foreach (var property in root.EnumerateObject())
             {
                 if (property.Name == "$type") continue;

@@ -373,3 +373,21 @@ public class CloneIntoItselfTests : EngineTest
         Assert.Same(underChild ? child.Transform : source.Transform, copy.Transform.Parent);
     }
 }
+
+public class AssetCycleTests : EngineTest
+{
+    [Fact]
+    public void Assets_that_name_each_other_load_as_one_ring()
+    {
+        var root = Directory.CreateTempSubdirectory("content").FullName;
+        File.WriteAllText(Path.Combine(root, "A.json"), """{ "Number": 1, "Next": "B" }""");
+        File.WriteAllText(Path.Combine(root, "B.json"), """{ "Number": 2, "Next": "A" }""");
+        Assets.ContentRoots.Insert(0, root);
+
+        var a = Assets.Load<BootAndAssetTests.Level>("A")!;
+
+        Assert.Equal(2, a.Next!.Number);
+        Assert.Same(a, a.Next.Next);
+        Assert.Same(a.Next, Assets.Load<BootAndAssetTests.Level>("B"));
+    }
+}
