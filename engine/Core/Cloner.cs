@@ -230,6 +230,16 @@ internal static class Cloner
             foreach (DictionaryEntry e in dict) copy[CopyValue(e.Key, map)!] = CopyValue(e.Value, map);
             return copy;
         }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(HashSet<>))
+        {
+            // Elements are remapped, so the set is filled anew: copying its buckets would keep the template's hashes.
+            var comparer = type.GetProperty("Comparer")!.GetValue(value);
+            var copy = Activator.CreateInstance(type, comparer)!;
+            map[value] = copy;
+            var add = type.GetMethod("Add")!;
+            foreach (var item in (IEnumerable)value) add.Invoke(copy, [CopyValue(item, map)]);
+            return copy;
+        }
         // A plain data object: copied member by member.
         var plain = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null
             ? Activator.CreateInstance(type, true)!

@@ -92,7 +92,8 @@ public static class Runtime
         FrameTask.EnterMainThread();
 
         // 1. time
-        var unscaled = Math.Clamp(deltaSeconds, 0f, Time.MaxDelta);
+        // A frame time that is not a number counts as an empty frame rather than poisoning every clock.
+        var unscaled = float.IsFinite(deltaSeconds) ? Math.Clamp(deltaSeconds, 0f, Time.MaxDelta) : 0f;
         Time.FrameCount++;
         Time.UnscaledDelta = unscaled;
         Time.UnscaledSinceStart += unscaled;

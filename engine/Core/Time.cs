@@ -25,13 +25,13 @@ public static class Time
     /// <summary>The longest frame that is taken as it is; longer frames are cut to this.</summary>
     public static float MaxDelta { get; set; } = 1f / 3f;
 
-    /// <summary>Scale of game time; a negative value is refused.</summary>
+    /// <summary>Scale of game time; a negative or non-finite value is refused.</summary>
     public static float TimeScale
     {
         get => timeScale;
         set
         {
-            if (value < 0f || float.IsNaN(value))
+            if (value < 0f || !float.IsFinite(value))
             {
                 Log.Error($"Time scale {value} refused: it cannot be negative");
                 return;

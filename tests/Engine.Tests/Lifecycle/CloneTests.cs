@@ -13,6 +13,7 @@ public class CloneTests : EngineTest
         public List<Transform> Links = new();
         public Settings? Shared;
         public Mesh? Look;
+        public HashSet<Transform> Marked = new();
         public int Counter;
         private int hidden = 7;
         [Stored] private int stored = 3;
@@ -52,6 +53,7 @@ public class CloneTests : EngineTest
         holder.SetPrivates(70, 30);
         holder.Transient = 50;
         holder.Look = new Mesh();
+        holder.Marked.Add(child.Transform);
 
         var copy = EngineObject.Instantiate(holder);
 
@@ -63,6 +65,8 @@ public class CloneTests : EngineTest
         Assert.Same(outside, copy.Outside);
         Assert.Same(shared, copy.Shared);
         Assert.Same(holder.Look, copy.Look);
+        Assert.Contains(copy.Inner, copy.Marked);
+        Assert.DoesNotContain(child.Transform, copy.Marked);
         Assert.NotSame(holder.Numbers, copy.Numbers);
         Assert.Equal(new[] { 5 }, copy.Numbers);
         Assert.Same(copy.Inner, copy.Links[0]);

@@ -86,12 +86,24 @@ public class RoutineAndTaskTests : EngineTest
         Assert.True(scaled.IsCompleted);
     }
 
-    [Fact]
-    public void Time_scale_refuses_negative_values()
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void Time_scale_refuses_negative_and_non_finite_values(float refused)
     {
         Time.TimeScale = 0.5f;
-        Time.TimeScale = -1f;
+        Time.TimeScale = refused;
         Assert.Equal(0.5f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_frame_time_that_is_not_a_number_counts_as_an_empty_frame()
+    {
+        Frames(1, 0.1f);
+        Runtime.Step(float.NaN);
+        Assert.Equal(0.1f, Time.SinceStart, 4);
+        Assert.Equal(2, Time.FrameCount);
     }
 
     [Fact]
