@@ -133,24 +133,24 @@ internal static class Cloner
     });
 
     private static bool IsCopiedFromComponent(FieldInfo f) =>
-        !f.IsDefined(typeof(NotCopiedAttribute)) && !typeof(Delegate).IsAssignableFrom(f.FieldType) && !IsNotCopiedProperty(f);
-
-    private static bool IsNotCopiedProperty(FieldInfo f)
-    {
-        if (!f.IsDefined(typeof(CompilerGeneratedAttribute)) || !f.Name.StartsWith('<')) return false;
-        var p = f.DeclaringType!.GetProperty(f.Name[1..f.Name.IndexOf('>')], BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
-        return p is not null && p.IsDefined(typeof(NotCopiedAttribute));
-    }
+        !f.IsDefined(typeof(NotCopiedAttribute)) && !typeof(Delegate).IsAssignableFrom(f.FieldType)
+        && BackedProperty(f)?.IsDefined(typeof(NotCopiedAttribute)) != true;
 
     private static bool IsCopied(FieldInfo f)
     {
         if (f.IsDefined(typeof(NotCopiedAttribute)) || typeof(Delegate).IsAssignableFrom(f.FieldType)) return false;
         if (f.IsPublic || f.IsDefined(typeof(StoredAttribute))) return true;
-        if (!f.IsDefined(typeof(CompilerGeneratedAttribute)) || !f.Name.StartsWith('<')) return false;
-        var propertyName = f.Name[1..f.Name.IndexOf('>')];
-        var p = f.DeclaringType!.GetProperty(propertyName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+        var p = BackedProperty(f);
         if (p is null || p.IsDefined(typeof(NotCopiedAttribute))) return false;
         return p.IsDefined(typeof(StoredAttribute)) || p.SetMethod is { IsPublic: true };
+    }
+
+    /// <summary>The auto-property whose compiler-made backing field this is, or null for an ordinary field.</summary>
+    private static PropertyInfo? BackedProperty(FieldInfo f)
+    {
+        if (!f.IsDefined(typeof(CompilerGeneratedAttribute)) || !f.Name.StartsWith('<')) return null;
+        return f.DeclaringType!.GetProperty(f.Name[1..f.Name.IndexOf('>')],
+            BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
     }
 
     private static bool HoldsReferences(Type type) => StructsWithReferences.GetOrAdd(type, static t =>
