@@ -225,15 +225,17 @@ public sealed class SplinePath : Component
         return worldPoints[i];
     }
 
-    private Vector3 CurvePoint(float u)
+    /// <summary>The four control points around the segment that holds curve parameter <paramref name="u"/>, and the parameter within it.</summary>
+    private (Vector3 P0, Vector3 P1, Vector3 P2, Vector3 P3, float T) Segment(float u)
     {
         var segments = worldPoints.Length - 1;
         var k = Math.Clamp((int)MathF.Floor(u), 0, segments - 1);
-        var t = u - k;
-        var p0 = Control(k - 1);
-        var p1 = Control(k);
-        var p2 = Control(k + 1);
-        var p3 = Control(k + 2);
+        return (Control(k - 1), Control(k), Control(k + 1), Control(k + 2), u - k);
+    }
+
+    private Vector3 CurvePoint(float u)
+    {
+        var (p0, p1, p2, p3, t) = Segment(u);
         var t2 = t * t;
         var t3 = t2 * t;
         return 0.5f * (2f * p1 + (p2 - p0) * t + (2f * p0 - 5f * p1 + 4f * p2 - p3) * t2 + (3f * p1 - p0 - 3f * p2 + p3) * t3);
@@ -241,13 +243,7 @@ public sealed class SplinePath : Component
 
     private Vector3 CurveTangent(float u)
     {
-        var segments = worldPoints.Length - 1;
-        var k = Math.Clamp((int)MathF.Floor(u), 0, segments - 1);
-        var t = u - k;
-        var p0 = Control(k - 1);
-        var p1 = Control(k);
-        var p2 = Control(k + 1);
-        var p3 = Control(k + 2);
+        var (p0, p1, p2, p3, t) = Segment(u);
         var d = 0.5f * ((p2 - p0) + 2f * (2f * p0 - 5f * p1 + 4f * p2 - p3) * t + 3f * (3f * p1 - p0 - 3f * p2 + p3) * t * t);
         var n = d.Normalized;
         return n == Vector3.Zero ? (p2 - p1).Normalized : n;
