@@ -1,4 +1,4 @@
-namespace Framework;
+namespace TamselGames.Framework;
 
 /// <summary>The analytics hub: level starts and ends go here.</summary>
 public class TamselAnalytics

@@ -1,4 +1,4 @@
-namespace Framework;
+namespace TamselGames.Framework;
 
 /// <summary>The static facade through which the game reaches the framework.</summary>
 public static class TamselFramework

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Framework;
+namespace TamselGames.Framework;
 
 /// <summary>The one persistent framework object; holds the framework settings and services.</summary>
 [ExecutionOrder(int.MaxValue)]

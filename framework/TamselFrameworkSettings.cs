@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Framework;
+namespace TamselGames.Framework;
 
 /// <summary>The framework's settings asset; a run-time copy is what the framework and the game read.</summary>
 public sealed class TamselFrameworkSettings : DataAsset

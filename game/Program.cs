@@ -77,8 +77,8 @@ public static class Program
     public static readonly System.Reflection.Assembly[] BootAssemblies =
     {
         typeof(Runtime).Assembly,
-        typeof(Framework.TamselFramework).Assembly,
-        typeof(Template.Foundation.Tamsel).Assembly,
+        typeof(TamselGames.Framework.TamselFramework).Assembly,
+        typeof(TamselGames.Foundation.Tamsel).Assembly,
         typeof(Program).Assembly,
     };
 

@@ -1,5 +1,5 @@
 using Engine;
-using Template.UI;
+using TamselGames.UI;
 
 namespace Game;
 
@@ -111,7 +111,7 @@ public sealed class PanelDemoDriver : Behaviour
 
     private void ShowText(Vector2 screenPoint)
     {
-        var service = Template.Foundation.Tamsel.GetService<FeedbackService>();
+        var service = TamselGames.Foundation.Tamsel.GetService<FeedbackService>();
         var canvas = service?.Canvas;
         var text = service?.Create<ColoredTextFeedback>();
         if (canvas is null || text is null) return;

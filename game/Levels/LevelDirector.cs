@@ -1,9 +1,9 @@
 using System.Collections;
 using Engine;
-using Template.Flow;
-using Template.Foundation;
-using Template.Gameplay;
-using Template.UI;
+using TamselGames.Flow;
+using TamselGames.Gameplay;
+using TamselGames.UI;
+using TamselGames.Foundation;
 
 namespace Game.Levels;
 

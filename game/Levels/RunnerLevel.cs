@@ -1,6 +1,5 @@
 using Engine;
-using Template.Flow;
-using Template.Gameplay;
+using TamselGames.Gameplay;
 
 namespace Game.Levels;
 

@@ -1,5 +1,5 @@
 using Engine;
-using Template.Gameplay;
+using TamselGames.Gameplay;
 
 namespace Game.Levels;
 

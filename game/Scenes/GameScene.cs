@@ -1,8 +1,9 @@
 using Engine;
-using Template.Flow;
-using Template.Foundation;
-using Template.Gameplay;
-using Template.UI;
+using TamselGames.Flow;
+using TamselGames.Gameplay;
+using TamselGames.UI;
+using TamselGames.DataSystem;
+using TamselGames.ApplicationSystem;
 
 namespace Game;
 

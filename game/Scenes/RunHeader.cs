@@ -1,6 +1,6 @@
 using Engine;
-using Template.Flow;
-using Template.Foundation;
+using TamselGames.Flow;
+using TamselGames.Foundation;
 
 namespace Game;
 

@@ -1,8 +1,8 @@
 using System.Collections;
 using Engine;
-using Template.Foundation;
+using TamselGames.Foundation;
 
-namespace Template.Flow;
+namespace TamselGames.Flow;
 
 /// <summary>
 /// The game's cameras: the UI camera (tag "UICamera") stacked over the main camera (tag "MainCamera"),

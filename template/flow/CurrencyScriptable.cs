@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Flow;
+namespace TamselGames.Flow;
 
 /// <summary>One currency definition of the template settings.</summary>
 public sealed class CurrencyScriptable : DataAsset

@@ -1,9 +1,10 @@
 using Engine;
-using Framework;
-using Template.Foundation;
-using Template.UI;
+using TamselGames.Framework;
+using TamselGames.UI;
+using TamselGames.Foundation;
+using TamselGames.DataSystem;
 
-namespace Template.Flow;
+namespace TamselGames.Flow;
 
 /// <summary>
 /// The game-state machine of the loaded game scene: announces every state assignment and carries out

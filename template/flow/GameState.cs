@@ -1,4 +1,4 @@
-namespace Template.Flow;
+namespace TamselGames.Flow;
 
 /// <summary>The game states of one load of the game scene.</summary>
 public enum GameState

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Flow;
+namespace TamselGames.Flow;
 
 /// <summary>The run-time handler of a loaded level, whatever its level kind.</summary>
 public interface ILevelHandler

@@ -1,4 +1,4 @@
-namespace Template.Flow;
+namespace TamselGames.Flow;
 
 /// <summary>The handler that plays one mini game of a level, whatever its mini-game kind.</summary>
 public interface IMiniGameHandler

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Flow;
+namespace TamselGames.Flow;
 
 /// <summary>A level: an authored asset that knows how to load itself.</summary>
 public abstract class LevelBase : DataAsset

@@ -1,8 +1,11 @@
 using Engine;
-using Framework;
-using Template.Foundation;
+using TamselGames.Framework;
+using TamselGames.Foundation;
+using TamselGames.SaveSystem;
+using TamselGames.DataSystem;
+using TamselGames.Utilities;
 
-namespace Template.Flow;
+namespace TamselGames.Flow;
 
 /// <summary>
 /// Chooses the level of this load of the game scene from the saved level number, loads it, binds its

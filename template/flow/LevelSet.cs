@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Engine;
 
-namespace Template.Flow;
+namespace TamselGames.Flow;
 
 /// <summary>An ordered list of levels with an id, looked up by level id.</summary>
 public sealed class LevelSet : DataAsset

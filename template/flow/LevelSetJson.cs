@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
 
-namespace Template.Flow;
+namespace TamselGames.Flow;
 
 /// <summary>
 /// The level-set JSON: an array of objects, each with a text member "id". Read as plain typed records

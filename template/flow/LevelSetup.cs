@@ -1,8 +1,8 @@
 using System.Text.Json;
 using Engine;
-using Template.Foundation;
+using TamselGames.SaveSystem;
 
-namespace Template.Flow;
+namespace TamselGames.Flow;
 
 /// <summary>
 /// Chooses the level set: one generated from a JSON list of ids over the pool set, else the fallback

@@ -1,7 +1,7 @@
 using Engine;
-using Template.Foundation;
+using TamselGames.Foundation;
 
-namespace Template.Flow;
+namespace TamselGames.Flow;
 
 /// <summary>A level whose content is an object template, placed under the level service's object when it loads.</summary>
 public sealed class PrefabLevel : LevelBase

@@ -1,4 +1,4 @@
-namespace Template.Flow;
+namespace TamselGames.Flow;
 
 /// <summary>Names a scene by its path in the build.</summary>
 public sealed class SceneReference

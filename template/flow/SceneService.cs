@@ -1,7 +1,7 @@
 using Engine;
-using Template.Foundation;
+using TamselGames.Foundation;
 
-namespace Template.Flow;
+namespace TamselGames.Flow;
 
 /// <summary>Loads the template's scenes additively, in a stack indexed by scene order.</summary>
 [ExecutionOrder(-99)]

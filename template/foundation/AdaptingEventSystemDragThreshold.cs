@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Foundation;
+namespace TamselGames.Utilities;
 
 /// <summary>Scales the pointer's drag threshold to the screen's pixel density.</summary>
 public sealed class AdaptingEventSystemDragThreshold : Behaviour

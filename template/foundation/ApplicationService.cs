@@ -1,6 +1,7 @@
 using Engine;
+using TamselGames.Foundation;
 
-namespace Template.Foundation;
+namespace TamselGames.ApplicationSystem;
 
 /// <summary>Sets the application up: frame-rate target, animation capacity and a screen that never sleeps.</summary>
 [ExecutionOrder(-99)]

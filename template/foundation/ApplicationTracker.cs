@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Foundation;
+namespace TamselGames.Foundation;
 
 /// <summary>
 /// Turns the application's pause and quit into static events for code that is not a scene object

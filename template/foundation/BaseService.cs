@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Foundation;
+namespace TamselGames.Foundation;
 
 /// <summary>
 /// Base of every template service: registers with <see cref="Tamsel"/> and initialises when it wakes

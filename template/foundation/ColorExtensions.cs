@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace Template.Foundation;
+namespace TamselGames.Utilities;
 
 public static class ColorExtensions
 {

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Foundation;
+namespace TamselGames.Utilities;
 
 /// <summary>A colour as hue (a fraction of a full turn), saturation, value and alpha, each meant to lie in 0..1.</summary>
 public struct ColorHSV

@@ -1,6 +1,8 @@
 using Engine;
+using TamselGames.Foundation;
+using TamselGames.SaveSystem;
 
-namespace Template.Foundation;
+namespace TamselGames.DataSystem;
 
 /// <summary>The persisted player switches: haptic feedback and the new-user flag.</summary>
 [ExecutionOrder(-99)]

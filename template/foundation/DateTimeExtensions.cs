@@ -1,4 +1,4 @@
-namespace Template.Foundation;
+namespace TamselGames.Utilities;
 
 public static class DateTimeExtensions
 {

@@ -1,4 +1,4 @@
-namespace Template.Foundation;
+namespace TamselGames.Utilities;
 
 /// <summary>
 /// The standard easing equations over a progress of 0..1: each as the eased fraction alone and as a

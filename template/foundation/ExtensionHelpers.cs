@@ -1,4 +1,4 @@
-namespace Template.Foundation;
+namespace TamselGames.Utilities;
 
 /// <summary>Shared tables of the number helpers.</summary>
 public static class ExtensionHelpers

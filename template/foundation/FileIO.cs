@@ -1,4 +1,4 @@
-namespace Template.Foundation;
+namespace TamselGames.Utilities;
 
 /// <summary>File and folder operations on paths written with forward slashes.</summary>
 public static class FileIO

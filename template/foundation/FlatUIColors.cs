@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Foundation;
+namespace TamselGames.Utilities;
 
 /// <summary>Twenty named flat colours, used to colour log texts.</summary>
 public static class FlatUIColors

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Foundation;
+namespace TamselGames.Utilities;
 
 /// <summary>Random picks, shuffles and stepping over collections. Every draw uses the engine's seedable generator.</summary>
 public static class IEnumerableExtensions

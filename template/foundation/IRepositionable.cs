@@ -1,4 +1,4 @@
-namespace Template.Foundation;
+namespace TamselGames.Foundation;
 
 /// <summary>An element that can move itself into place for store screenshots.</summary>
 public interface IRepositionable

@@ -1,4 +1,4 @@
-namespace Template.Foundation;
+namespace TamselGames.Foundation;
 
 /// <summary>A service registered with <see cref="Tamsel"/>.</summary>
 public interface IService

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Foundation;
+namespace TamselGames.Foundation;
 
 /// <summary>Moves its object to the persistent scene when it wakes, so it survives every scene load and unload.</summary>
 public sealed class KeepAcrossScenes : Behaviour

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Foundation;
+namespace TamselGames.Utilities;
 
 public static class RendererExtensions
 {

@@ -1,4 +1,4 @@
-namespace Template.Foundation;
+namespace TamselGames.SaveSystem;
 
 /// <summary>The text format of the save file.</summary>
 public enum SaveDataFormat

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Template.Foundation;
+namespace TamselGames.SaveSystem;
 
 /// <summary>
 /// Reads the save file back into a store. Tolerant where old or hand-edited files differ (white space,

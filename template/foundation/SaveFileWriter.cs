@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Template.Foundation;
+namespace TamselGames.SaveSystem;
 
 /// <summary>
 /// Writes the save store as the indented, type-tagged JSON of the save file. Written by hand, not by a

@@ -1,4 +1,4 @@
-namespace Template.Foundation;
+namespace TamselGames.SaveSystem;
 
 public static partial class SaveService
 {

@@ -1,6 +1,7 @@
 using Engine;
+using TamselGames.Foundation;
 
-namespace Template.Foundation;
+namespace TamselGames.SaveSystem;
 
 /// <summary>
 /// The template's one persistent key/value store: kept in memory, filled from the save file before the

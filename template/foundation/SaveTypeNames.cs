@@ -1,4 +1,4 @@
-namespace Template.Foundation;
+namespace TamselGames.SaveSystem;
 
 /// <summary>
 /// The type names of the save file. Fixed texts rather than reflected names: the file must not change

@@ -3,7 +3,7 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using Engine;
 
-namespace Template.Foundation;
+namespace TamselGames.Utilities;
 
 public static class SceneObjectExtensions
 {

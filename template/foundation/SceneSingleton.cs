@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Foundation;
+namespace TamselGames.Foundation;
 
 /// <summary>
 /// A component of which one instance per type is found in the loaded scenes or created on demand.

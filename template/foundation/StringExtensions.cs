@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.RegularExpressions;
 using Engine;
 
-namespace Template.Foundation;
+namespace TamselGames.Utilities;
 
 public static partial class StringExtensions
 {

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Foundation;
+namespace TamselGames.Foundation;
 
 /// <summary>
 /// The static service locator: one live instance per service type, with a search of the loaded scenes

@@ -1,7 +1,7 @@
 using Engine;
-using Template.Flow;
+using TamselGames.Flow;
 
-namespace Template.Foundation;
+namespace TamselGames.Foundation;
 
 /// <summary>The template's settings: the loading panel's look, the scenes and the currencies.</summary>
 public sealed class TamselSettings : DataAsset

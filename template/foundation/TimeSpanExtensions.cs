@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Template.Foundation;
+namespace TamselGames.Utilities;
 
 public static class TimeSpanExtensions
 {

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.UI;
+namespace TamselGames.UI;
 
 /// <summary>A menu: one screen per game state, shown and hidden by <see cref="MenuService"/>.</summary>
 public abstract class BaseMenu : Behaviour

@@ -1,9 +1,9 @@
 using System.Collections;
 using Engine;
-using Template.Flow;
-using Template.Foundation;
+using TamselGames.Flow;
+using TamselGames.Foundation;
 
-namespace Template.UI;
+namespace TamselGames.UI;
 
 /// <summary>The menu of Won: 1.75 seconds after it appears it asks for the next level.</summary>
 public class GameWonMenu : BaseMenu

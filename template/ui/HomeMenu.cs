@@ -1,9 +1,9 @@
 using System.Collections;
 using Engine;
-using Template.Flow;
-using Template.Foundation;
+using TamselGames.Flow;
+using TamselGames.Foundation;
 
-namespace Template.UI;
+namespace TamselGames.UI;
 
 /// <summary>The menu of Ready: a tap starts the game, or it starts by itself after a short wait.</summary>
 public class HomeMenu : BaseMenu

@@ -1,7 +1,7 @@
 using Engine;
-using Template.Foundation;
+using TamselGames.Foundation;
 
-namespace Template.UI;
+namespace TamselGames.UI;
 
 /// <summary>Shows the menu of a game state, hiding the visible ones first.</summary>
 [ExecutionOrder(-99)]

@@ -1,8 +1,8 @@
 using Engine;
-using Template.Flow;
-using Template.Foundation;
+using TamselGames.Flow;
+using TamselGames.Foundation;
 
-namespace Template.UI;
+namespace TamselGames.UI;
 
 /// <summary>The fail menu's retry button: the first press reloads the game scene with the same level.</summary>
 public class RetryButtonHandler : Behaviour

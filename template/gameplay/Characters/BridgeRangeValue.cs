@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>One branch of a junction: the sideways offsets (x lowest, y highest, inclusive) that take <see cref="path"/>.</summary>
 public class BridgeRangeValue

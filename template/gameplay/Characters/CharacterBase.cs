@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>
 /// The abstract runner character. It moves along a path through its <see cref="PathFollower"/> and hands

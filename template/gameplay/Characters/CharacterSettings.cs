@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>A runner character's tuning; the character works on a run-time copy.</summary>
 public class CharacterSettings : DataAsset

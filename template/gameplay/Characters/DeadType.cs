@@ -1,4 +1,4 @@
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>The kind of a death; it picks the death sequence.</summary>
 public enum DeadType

@@ -1,9 +1,10 @@
 using Engine;
-using Template.Flow;
-using Template.Foundation;
-using Template.UI;
+using TamselGames.Flow;
+using TamselGames.UI;
+using TamselGames.Foundation;
+using TamselGames.Utilities;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>
 /// The character's floating text: a coloured text feedback shown right of and above the character (further

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>On a path node where paths meet: picks the branch by the character's sideways offset.</summary>
 public class JunctionSwitch : Behaviour

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>
 /// The runner character of the game. It applies every level object its trigger touches to its power and

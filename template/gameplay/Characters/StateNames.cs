@@ -1,4 +1,4 @@
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>Names of state copies: a copy is found under its asset's name cut at the first "(".</summary>
 internal static class StateNames

@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Globalization;
 using Engine;
-using Template.Foundation;
+using TamselGames.Foundation;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>
 /// A liquid column. While the character touches it, its count and the character's power drain together at

@@ -1,7 +1,7 @@
 using Engine;
-using Template.Foundation;
+using TamselGames.Utilities;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>
 /// A group of liquid columns: on its first frame each column takes the row of its index and the columns'

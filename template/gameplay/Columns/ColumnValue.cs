@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>One column row: the liquid's colour and the column's count.</summary>
 public class ColumnValue

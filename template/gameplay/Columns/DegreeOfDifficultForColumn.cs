@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>The ordered column rows of a column group: row i goes to column i.</summary>
 public class DegreeOfDifficultForColumn : DataAsset

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>
 /// The enemy of the run. It casts a ray of its own toward the player and attacks a weaker one; killed by the

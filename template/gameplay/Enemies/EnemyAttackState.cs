@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>Plays the attack once on entry; the fight itself is decided by the player's ray.</summary>
 public class EnemyAttackState : EnemyStateBase

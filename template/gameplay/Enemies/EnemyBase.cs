@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>
 /// The abstract enemy: its state machine of state-asset copies, health settings, level label, looks and

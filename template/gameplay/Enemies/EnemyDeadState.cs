@@ -1,4 +1,4 @@
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>The final state of a killed enemy: nothing runs any more.</summary>
 public class EnemyDeadState : EnemyStateBase

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>Follows the player's sideways offset and turns toward it.</summary>
 public class EnemyFollowState : EnemyStateBase

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>Stands and, with <see cref="rotationFollow"/>, keeps turning toward the player.</summary>
 public class EnemyIdleState : EnemyStateBase

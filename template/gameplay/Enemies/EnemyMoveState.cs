@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>Keeps the enemy on its path follower; the follower moves it.</summary>
 public class EnemyMoveState : EnemyStateBase

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>Walks back and forth between two sideways offsets, turning round at each end.</summary>
 public class EnemyPatrolState : EnemyStateBase

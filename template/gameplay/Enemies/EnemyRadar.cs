@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>Holds the references of an enemy's surroundings; nothing reads them yet.</summary>
 public class EnemyRadar : Behaviour

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>An enemy's health and tuning; every enemy works on its own copy, made when it wakes.</summary>
 public class EnemySettings : DataAsset

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>One state of an enemy's state machine; the enemy works on its own copies of the state assets.</summary>
 public abstract class EnemyStateBase : DataAsset

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>Turns an enemy toward the player in the horizontal plane.</summary>
 internal static class EnemyStateRotation

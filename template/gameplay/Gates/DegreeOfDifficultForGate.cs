@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>The value lists that a gate group draws its gates' rows from.</summary>
 public class DegreeOfDifficultForGate : DataAsset

@@ -1,4 +1,4 @@
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>Which list of its group's values a gate draws from.</summary>
 public enum DegreeOfDifficultTypeForGate

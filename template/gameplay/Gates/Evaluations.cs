@@ -1,4 +1,4 @@
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>The three value lists of a gate group, one per difficulty.</summary>
 public class Evaluations

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>A side blocker: the first character to touch it is pushed once to one side within 0.2 s.</summary>
 public class GateBlock : Behaviour

@@ -1,8 +1,8 @@
 using System.Collections;
 using Engine;
-using Template.Foundation;
+using TamselGames.Utilities;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>
 /// A group of gates: on its first frame it gives each gate a random row of its difficulty and shuffles the

@@ -1,4 +1,4 @@
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>What a gate does to the power with its number.</summary>
 public enum MathOperations

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>One row of gate values: the operation, its number and what the gate shows.</summary>
 public class Values

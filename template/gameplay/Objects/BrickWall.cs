@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>
 /// A multiplier wall of the king's finish. It shatters once (by the character walking in, or by the flying

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>A pickup: its impact raises the character's power. The base reacts to no contact.</summary>
 public abstract class CollectableBase : Behaviour, ITriggerable

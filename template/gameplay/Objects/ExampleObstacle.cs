@@ -1,4 +1,4 @@
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>An obstacle that vanishes on its first contact and costs its impact once.</summary>
 public class ExampleObstacle : ObstacleBase

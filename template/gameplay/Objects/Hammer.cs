@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>A swinging hammer: it rests, swings and swings back, and kills the character it touches.</summary>
 public class Hammer : MotionObstacle

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>A layout aid: scales the path offsets or the child positions below a parent by one factor.</summary>
 public class MeaOffsetManager : Behaviour

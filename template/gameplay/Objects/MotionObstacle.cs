@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>
 /// The endless motion shared by the saw, the hammer and the roller: one rotation of <see cref="skin"/> to

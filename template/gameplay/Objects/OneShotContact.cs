@@ -1,4 +1,4 @@
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>
 /// The one-shot guard of a pickup or obstacle: the first entry pays, every later one is ignored and the

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>A turning roller: it spins on and kills the character it touches, which rides its skin.</summary>
 public class Roller : MotionObstacle

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>
 /// A spinning saw: it kills the character it touches at once, and whatever touches it (character or enemy)

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>The finish line: puts the character into its finish state.</summary>
 public class StateChanger : Behaviour, ITriggerable

@@ -1,4 +1,4 @@
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>A pickup that vanishes on its first contact and pays its impact once.</summary>
 public class SwordCollectable : CollectableBase

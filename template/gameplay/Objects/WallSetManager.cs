@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>
 /// The row of multiplier walls behind the king; labels them "X 1.0", "X 2.0", ... on its first frame, with

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>Water: whoever walks into it, character or enemy, plays its splash.</summary>
 public class WaterSplashManager : Behaviour

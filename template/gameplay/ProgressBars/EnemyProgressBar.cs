@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>
 /// An enemy's level label: shows its health as "Lv." and takes one of two colours by whether the player's

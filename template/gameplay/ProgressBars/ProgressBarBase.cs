@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>
 /// A power bar: its value is clamped to [0, <see cref="maxProgressBarValue"/>] and never saved. On the

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>
 /// The power as a fill and a counting number. A change applies to the value at once; once it has run its

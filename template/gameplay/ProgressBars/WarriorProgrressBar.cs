@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>
 /// The power as a level label "Lv." that counts to the new value in 0.25 s while its background punches.

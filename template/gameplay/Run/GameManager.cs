@@ -1,9 +1,9 @@
 using System.Collections;
 using Engine;
-using Template.Flow;
-using Template.Foundation;
+using TamselGames.Flow;
+using TamselGames.Foundation;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>
 /// The run manager of one level. On its first frame it makes the player and sets up the camera rig, the

@@ -1,8 +1,8 @@
 using Engine;
-using Template.Flow;
-using Template.Foundation;
+using TamselGames.Flow;
+using TamselGames.Foundation;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>Fades the run's canvas out when the level is won or failed.</summary>
 public class MorvaskCanvasHandler : Behaviour

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>Changes the character's sideways clamp from a text "min,max", bound to an event in the level.</summary>
 public class MotionClampChanger : Behaviour

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>The UI animations the runner uses, built on the plain value animation.</summary>
 internal static class RunTweens

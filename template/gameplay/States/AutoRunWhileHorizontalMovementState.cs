@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>The normal run: runs at once, steered by the drag, optionally yawing; the camera follows the offset.</summary>
 public class AutoRunWhileHorizontalMovementState : HorizontalSteeringState

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>
 /// Holds the character at a column while it punches: stopped at once, steered by the drag on a target of

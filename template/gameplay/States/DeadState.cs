@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>The intro's defeat: hides the bar, and plays the death animation only in the intro.</summary>
 public class DeadState : CharacterStateBase

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>A running state steered by the drag: moves the sideways offset, yaws when the settings ask, and lets the camera follow.</summary>
 public abstract class HorizontalSteeringState : CharacterStateBase

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>Stands still at once with the idle animation (after the king's defeat).</summary>
 public class IdleState : CharacterStateBase

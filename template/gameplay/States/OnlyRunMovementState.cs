@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>The scripted intro's run: straight ahead at running speed, no steering, no camera change.</summary>
 public class OnlyRunMovementState : CharacterStateBase

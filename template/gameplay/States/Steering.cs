@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>The steering steps shared by the running states and the column state.</summary>
 internal static class Steering

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>Runs straight while a finger is down and stands idle otherwise; the camera follows the offset.</summary>
 public class TapAndHoldMovementState : CharacterStateBase

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>Runs while a finger is down, steered by the drag, optionally yawing; stands idle otherwise.</summary>
 public class TapAndHoldWhileHorizontalMovementState : HorizontalSteeringState

@@ -1,4 +1,4 @@
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>The effect a character plays when its upgrade tier changes.</summary>
 public enum CharacterChangeType

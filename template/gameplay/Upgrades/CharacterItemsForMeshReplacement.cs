@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>One tier of the mesh-replacement kind: its power range (both ends inclusive) and its look.</summary>
 public class CharacterItemsForMeshReplacement

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>One tier of the show-hide kind: its power range (both ends inclusive) and the objects it shows.</summary>
 public class CharacterItemsForShowHide

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>
 /// Picks the tier row whose power range holds a value and applies its look, for a character or an enemy

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>
 /// Tiers that swap the meshes and materials of the model and scale the character or enemy. A value that no

@@ -1,4 +1,4 @@
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>
 /// Tiers that only show their own objects and hide the others. A value that no row holds hides them all;

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>One recolour row: the material named so gets a new main colour and, unless its alpha is 0, a rim colour.</summary>
 public class ItemMaterialList

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>
 /// Recolours named materials of a character's or enemy's renderers and tints its bar, once, at the end of

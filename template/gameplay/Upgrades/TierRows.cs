@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.Gameplay;
+namespace TamselGames.Gameplay;
 
 /// <summary>The tier choice shared by both kinds of upgrade manager.</summary>
 public static class TierRows

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.UI;
+namespace TamselGames.UI;
 
 /// <summary>
 /// The shared shape of the fade, scale and size extensions: one animation from the current value to

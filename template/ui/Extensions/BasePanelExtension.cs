@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.UI;
+namespace TamselGames.UI;
 
 /// <summary>
 /// Base of the panel extensions. The owning panel initialises it once and then asks it to appear or

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.UI;
+namespace TamselGames.UI;
 
 /// <summary>Fades the canvas group of its object in and out.</summary>
 [Requires(typeof(RectTransform))]

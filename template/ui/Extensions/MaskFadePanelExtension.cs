@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.UI;
+namespace TamselGames.UI;
 
 /// <summary>
 /// The loading screen's reveal: the logo and its tinted copy pop in over a fading background, and on

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.UI;
+namespace TamselGames.UI;
 
 /// <summary>Resizes its rectangle to a square of the appear or disappear size.</summary>
 [Requires(typeof(RectTransform))]

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.UI;
+namespace TamselGames.UI;
 
 /// <summary>
 /// Floating feedback: pops up at <see cref="AppearPosition"/>, wiggles, then drifts away while it fades

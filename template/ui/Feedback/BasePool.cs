@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.UI;
+namespace TamselGames.UI;
 
 /// <summary>A base for pooled components that want spawn and despawn hooks and events.</summary>
 public abstract class BasePool : Behaviour, IPoolable

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.UI;
+namespace TamselGames.UI;
 
 /// <summary>A text feedback in a colour of its own whose letters spread out once it is visible.</summary>
 public class ColoredTextFeedback : TextFeedback

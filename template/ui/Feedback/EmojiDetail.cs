@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.UI;
+namespace TamselGames.UI;
 
 /// <summary>The sprite of one emoji type.</summary>
 public sealed class EmojiDetail

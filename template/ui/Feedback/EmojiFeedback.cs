@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.UI;
+namespace TamselGames.UI;
 
 /// <summary>Floating feedback that shows an emoji picture.</summary>
 public class EmojiFeedback : BaseFeedback

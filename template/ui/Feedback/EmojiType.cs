@@ -1,4 +1,4 @@
-namespace Template.UI;
+namespace TamselGames.UI;
 
 public enum EmojiType
 {

@@ -1,7 +1,7 @@
 using Engine;
-using Template.Foundation;
+using TamselGames.Foundation;
 
-namespace Template.UI;
+namespace TamselGames.UI;
 
 /// <summary>
 /// Makes floating feedback from templates. A feedback is shown once: make a new one for every showing

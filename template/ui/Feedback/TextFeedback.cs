@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.UI;
+namespace TamselGames.UI;
 
 /// <summary>Floating feedback that shows a text.</summary>
 public class TextFeedback : BaseFeedback

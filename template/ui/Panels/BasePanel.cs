@@ -1,8 +1,8 @@
 using System.Collections;
 using Engine;
-using Template.Foundation;
+using TamselGames.Foundation;
 
-namespace Template.UI;
+namespace TamselGames.UI;
 
 /// <summary>
 /// Base of every screen element. Appearing enables the canvas, drives the child panels and extensions,

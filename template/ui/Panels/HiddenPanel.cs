@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.UI;
+namespace TamselGames.UI;
 
 /// <summary>A panel that hides itself 10 seconds (game time) after it has appeared.</summary>
 public class HiddenPanel : BasePanel

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.UI;
+namespace TamselGames.UI;
 
 /// <summary>
 /// A screen element that appears and disappears together with its child panels and extensions.

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Template.UI;
+namespace TamselGames.UI;
 
 /// <summary>
 /// An animated look that a panel drives while it appears and disappears, and waits for through

@@ -1,7 +1,7 @@
 using Engine;
-using Template.Foundation;
+using TamselGames.Foundation;
 
-namespace Template.UI;
+namespace TamselGames.UI;
 
 /// <summary>
 /// The panel that covers scene loads: the settings' loading picture, plain and tinted with the

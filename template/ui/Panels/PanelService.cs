@@ -1,7 +1,7 @@
 using Engine;
-using Template.Foundation;
+using TamselGames.Foundation;
 
-namespace Template.UI;
+namespace TamselGames.UI;
 
 /// <summary>
 /// The one registry of live panels, in registration order (panels register when they wake and leave

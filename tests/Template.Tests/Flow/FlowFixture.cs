@@ -1,10 +1,12 @@
 using System.Text.Json;
 using Engine;
-using Framework;
-using Template.Flow;
-using Template.Foundation;
+using TamselGames.Framework;
+using TamselGames.Flow;
 using Template.Tests.Foundation;
-using Template.UI;
+using TamselGames.UI;
+using TamselGames.Foundation;
+using TamselGames.SaveSystem;
+using TamselGames.DataSystem;
 
 namespace Template.Tests.Flow;
 

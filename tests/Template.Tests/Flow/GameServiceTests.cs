@@ -1,7 +1,8 @@
 using Engine;
-using Template.Flow;
-using Template.Foundation;
-using Template.UI;
+using TamselGames.Flow;
+using TamselGames.UI;
+using TamselGames.Foundation;
+using TamselGames.DataSystem;
 
 namespace Template.Tests.Flow;
 

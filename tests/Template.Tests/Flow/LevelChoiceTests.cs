@@ -1,6 +1,8 @@
 using Engine;
-using Template.Flow;
-using Template.Foundation;
+using TamselGames.Flow;
+using TamselGames.Foundation;
+using TamselGames.DataSystem;
+using TamselGames.Utilities;
 
 namespace Template.Tests.Flow;
 

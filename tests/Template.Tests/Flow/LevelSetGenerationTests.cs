@@ -1,5 +1,5 @@
-using Template.Flow;
-using Template.Foundation;
+using TamselGames.Flow;
+using TamselGames.SaveSystem;
 
 namespace Template.Tests.Flow;
 

@@ -1,5 +1,8 @@
 using Engine;
-using Template.Foundation;
+using TamselGames.SaveSystem;
+using TamselGames.DataSystem;
+using TamselGames.ApplicationSystem;
+using TamselGames.Utilities;
 
 namespace Template.Tests.Foundation;
 

@@ -1,5 +1,6 @@
 using Engine;
-using Template.Foundation;
+using TamselGames.Foundation;
+using TamselGames.DataSystem;
 
 namespace Template.Tests.Foundation;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Engine;
-using Template.Foundation;
+using TamselGames.Utilities;
 
 namespace Template.Tests.Foundation;
 

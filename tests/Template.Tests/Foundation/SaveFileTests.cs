@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
-using Template.Foundation;
+using TamselGames.Foundation;
+using TamselGames.SaveSystem;
 
 namespace Template.Tests.Foundation;
 

@@ -1,5 +1,5 @@
 using Engine;
-using Template.Foundation;
+using TamselGames.Foundation;
 
 namespace Template.Tests.Foundation;
 

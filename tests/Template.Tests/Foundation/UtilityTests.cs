@@ -1,5 +1,5 @@
 using Engine;
-using Template.Foundation;
+using TamselGames.Utilities;
 
 namespace Template.Tests.Foundation;
 

@@ -1,5 +1,5 @@
 using Engine;
-using Template.Flow;
+using TamselGames.Flow;
 
 namespace Template.Tests.Gameplay;
 

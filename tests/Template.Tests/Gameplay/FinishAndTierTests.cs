@@ -1,6 +1,6 @@
 using System.Globalization;
 using Engine;
-using Template.Gameplay;
+using TamselGames.Gameplay;
 
 namespace Template.Tests.Gameplay;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Engine;
-using Template.Foundation;
-using Template.Gameplay;
-using Template.UI;
+using TamselGames.Gameplay;
+using TamselGames.UI;
+using TamselGames.Utilities;
 
 namespace Template.Tests.Gameplay;
 

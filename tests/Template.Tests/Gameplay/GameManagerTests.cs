@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
-using Template.Flow;
-using Template.Gameplay;
+using TamselGames.Flow;
+using TamselGames.Gameplay;
 
 namespace Template.Tests.Gameplay;
 

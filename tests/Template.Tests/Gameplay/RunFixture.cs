@@ -1,7 +1,6 @@
 using Engine;
-using Template.Flow;
-using Template.Foundation;
-using Template.Gameplay;
+using TamselGames.Flow;
+using TamselGames.Gameplay;
 
 namespace Template.Tests.Gameplay;
 

@@ -1,5 +1,4 @@
 using Engine;
-using Template.Gameplay;
 
 namespace Template.Tests.Gameplay;
 

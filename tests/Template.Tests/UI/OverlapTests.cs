@@ -1,5 +1,5 @@
 using Engine;
-using Template.UI;
+using TamselGames.UI;
 
 namespace Template.Tests.UI;
 

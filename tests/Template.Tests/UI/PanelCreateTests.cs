@@ -1,5 +1,4 @@
 using Engine;
-using Template.UI;
 
 namespace Template.Tests.UI;
 

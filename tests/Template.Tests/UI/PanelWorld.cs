@@ -1,6 +1,6 @@
 using Engine;
 using Template.Tests.Foundation;
-using Template.UI;
+using TamselGames.UI;
 
 namespace Template.Tests.UI;
 

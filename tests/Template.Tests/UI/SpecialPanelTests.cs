@@ -1,6 +1,6 @@
 using Engine;
-using Template.Foundation;
-using Template.UI;
+using TamselGames.UI;
+using TamselGames.Foundation;
 
 namespace Template.Tests.UI;
 
