@@ -11,8 +11,8 @@ public static class GameContent
     public static void Register()
     {
         ShapeMeshConverter.Register();
+        SpriteNameConverter.Register();
         GameScene.Register();
-        Assets.RegisterFactory(RunnerLevel.PrefabName, RunnerLevel.BuildPrefab);
-        Assets.RegisterFactory(JunctionRun.PrefabName, JunctionRun.Build);
+        LevelCatalog.Register();
     }
 }

@@ -4,6 +4,7 @@ using TamselGames.Gameplay;
 using TamselGames.UI;
 using TamselGames.DataSystem;
 using TamselGames.ApplicationSystem;
+using Game.Levels;
 
 namespace Game;
 
@@ -60,9 +61,12 @@ internal static class GameScene
         ui.AddComponent<PanelService>();
         ui.AddComponent<FeedbackService>().feedbackPrefabs.Add(FloatingTextTemplate());
 
+        GameLayers.Apply();
+        var setup = Assets.Load<LevelSetup>(LevelSetupAsset);
+        if (setup is null) Log.Error($"The level setup '{LevelSetupAsset}' is missing from the content");
+        LevelCatalog.DropBrokenLevels(setup);
         var levels = new SceneObject("LevelService").AddComponent<LevelService>();
-        levels.levelSetup = Assets.Load<LevelSetup>(LevelSetupAsset);
-        if (levels.levelSetup is null) Log.Error($"The level setup '{LevelSetupAsset}' is missing from the content");
+        levels.levelSetup = setup;
     }
 
     /// <summary>The run's canvas: the level's number over the power bar and its header under it, faded out when the level is won or failed.</summary>
