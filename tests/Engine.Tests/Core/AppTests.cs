@@ -43,6 +43,36 @@ public sealed class AppTests : IDisposable
         Assert.False(App.OpenUrl("https://example.org"));
     }
 
+    public static TheoryData<string> UnusableFolders()
+    {
+        string file = Path.Combine(Path.GetTempPath(), "app-tests-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(file, "");
+        return new TheoryData<string>
+        {
+            file,
+            Path.Combine(file, "under-a-file"),
+            "/dev/null",
+            Path.Combine(Path.GetTempPath(), new string('x', 300)),
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(UnusableFolders))]
+    public void AnUnusableDataFolderIsReportedOnceAndNeverThrows(string folder)
+    {
+        App.DataFolder = folder;
+
+        string first = App.DataFolder;
+        _ = App.DataFolder;
+        Prefs.SetInt("k", 1);
+        Runtime.Quit();
+
+        Assert.Equal(Path.GetFullPath(folder), first);
+        var error = Assert.Single(_log, l => l.Kind == LogKind.Error && l.Text.StartsWith("The data folder", StringComparison.Ordinal));
+        Assert.Contains(Path.GetFullPath(folder), error.Text);
+        Assert.True(Runtime.HasQuit);
+    }
+
     [Fact]
     public void Reset_restores_defaults_and_drops_subscribers()
     {

@@ -325,6 +325,41 @@ public class CoreFaultRoutineTests : EngineTest
         Assert.Equal(new[] { "p:Quit" }, Only("Quit"));
         Assert.Equal(new[] { "p:Destroyed" }, Only("Destroyed"));
     }
+
+    [Fact]
+    public void AThrowingQuitSubscriberDoesNotStopTheRestOfTheQuitSequence()
+    {
+        Scenes.Create("Main");
+        new SceneObject("o").AddComponent<Probe>().Label = "p";
+        var later = 0;
+        App.Quitting += () => throw new IOException("the data folder is a file");
+        App.Quitting += () => later++;
+        var errors = new List<string>();
+        Log.Written += (kind, text) => { if (kind == LogKind.Error) errors.Add(text); };
+
+        Runtime.Quit();
+
+        Assert.Equal(1, later);
+        Assert.Equal(new[] { "p:Quit" }, Only("Quit"));
+        Assert.Equal(new[] { "p:Destroyed" }, Only("Destroyed"));
+        Assert.True(Runtime.HasQuit);
+        Assert.Contains(errors, e => e.Contains("the data folder is a file"));
+    }
+
+    [Fact]
+    public void AThrowingPauseSubscriberDoesNotStopThePauseCalls()
+    {
+        Scenes.Create("Main");
+        new SceneObject("o").AddComponent<Probe>().Label = "p";
+        var later = 0;
+        App.Paused += _ => throw new UnauthorizedAccessException("denied");
+        App.Paused += _ => later++;
+
+        Runtime.Pause(true);
+
+        Assert.Equal(1, later);
+        Assert.Contains("p:Pause(True)", Journal);
+    }
 }
 
 public class CoreFaultSceneTests : EngineTest
