@@ -42,7 +42,7 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
-    public void The_game_boots_its_level_and_the_run_starts_by_itself()
+    public void TheGameBootsItsLevelAndTheRunStartsByItself()
     {
         GameContent.Register();
         App.DataFolder = dataDir;

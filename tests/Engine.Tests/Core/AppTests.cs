@@ -28,7 +28,7 @@ public sealed class AppTests : IDisposable
     [InlineData("/relative/path", false)]
     [InlineData("", false)]
     [InlineData(null, false)]
-    public void OpenUrl_hands_only_web_addresses_to_the_host(string? url, bool accepted)
+    public void OpenUrlHandsOnlyWebAddressesToTheHost(string? url, bool accepted)
     {
         var opened = new List<string>();
         App.UrlOpener = u => { opened.Add(u); return true; };
@@ -38,7 +38,7 @@ public sealed class AppTests : IDisposable
     }
 
     [Fact]
-    public void OpenUrl_without_a_host_opener_reports_failure()
+    public void OpenUrlWithoutAHostOpenerReportsFailure()
     {
         Assert.False(App.OpenUrl("https://example.org"));
     }
@@ -74,7 +74,7 @@ public sealed class AppTests : IDisposable
     }
 
     [Fact]
-    public void Reset_restores_defaults_and_drops_subscribers()
+    public void ResetRestoresDefaultsAndDropsSubscribers()
     {
         int pauses = 0;
         App.Paused += _ => pauses++;
@@ -93,7 +93,7 @@ public sealed class AppTests : IDisposable
     }
 
     [Fact]
-    public void Quality_steps_within_the_list_and_reports_changes()
+    public void QualityStepsWithinTheListAndReportsChanges()
     {
         var changes = new List<int>();
         Quality.Changed += changes.Add;
@@ -115,7 +115,7 @@ public sealed class AppTests : IDisposable
     }
 
     [Fact]
-    public void Screen_size_never_drops_below_one_pixel()
+    public void ScreenSizeNeverDropsBelowOnePixel()
     {
         Assert.Equal((540, 960), (Screen.Width, Screen.Height));
         Screen.SetSize(0, -5);
@@ -123,7 +123,7 @@ public sealed class AppTests : IDisposable
     }
 
     [Fact]
-    public void Log_sends_bare_messages_to_the_hook()
+    public void LogSendsBareMessagesToTheHook()
     {
         bool console = Log.ConsoleEnabled;
         Log.ConsoleEnabled = false;
