@@ -23,8 +23,9 @@ public static class Program
         {
             case "level": LevelBench(count > 0 ? count : 3); return 0;
             case "soak": Soak(count > 0 ? count : 200); return 0;
+            case "allocs": Allocations(count > 0 ? count : 30); return 0;
             default:
-                Console.Error.WriteLine("usage: level [levels] | soak [levels]");
+                Console.Error.WriteLine("usage: level [levels] | soak [levels] | allocs [levels]");
                 return 2;
         }
     }
@@ -86,6 +87,38 @@ public static class Program
         Console.WriteLine($"warm ({levels - 1} levels, {warmFrames} frames): {warmFrames * Dt / warmSeconds:F0}x real time");
         Console.WriteLine($"frame ms: median {times[times.Count / 2]:F3}, p99 {times[(int)(times.Count * 0.99)]:F3}, max {times[^1]:F3}");
         Console.WriteLine($"allocated per frame: mean {allocs.Sum() / (double)allocs.Count:F0} B, {allocatingFrames} of {allocs.Count} frames allocate, worst {worst} B");
+    }
+
+    /// <summary>Which types the warm frames allocate, from the runtime's allocation samples (one per ~100 KB).</summary>
+    private static void Allocations(int levels)
+    {
+        Boot();
+        var start = LevelNumber();
+        while (LevelNumber() - start < 1) Runtime.Step(Dt);
+        using var listener = new AllocationListener();
+        while (LevelNumber() - start < levels) Runtime.Step(Dt);
+        listener.Dispose();
+        foreach (var (type, bytes) in listener.ByType.OrderByDescending(kv => kv.Value).Take(25))
+            Console.WriteLine($"{bytes / 1024,8} KB  {type}");
+    }
+
+    private sealed class AllocationListener : System.Diagnostics.Tracing.EventListener
+    {
+        public readonly Dictionary<string, long> ByType = new();
+
+        protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+        {
+            if (source.Name == "Microsoft-Windows-DotNETRuntime")
+                EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x1);
+        }
+
+        protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+        {
+            if (e.EventName is null || !e.EventName.StartsWith("GCAllocationTick") || e.PayloadNames is null) return;
+            var type = e.Payload![e.PayloadNames.IndexOf("TypeName")] as string ?? "?";
+            var amount = Convert.ToInt64(e.Payload[e.PayloadNames.IndexOf("AllocationAmount")]);
+            lock (ByType) ByType[type] = ByType.GetValueOrDefault(type) + amount;
+        }
     }
 
     private static void Soak(int levels)
