@@ -24,8 +24,9 @@ public static class Program
             case "level": LevelBench(count > 0 ? count : 3); return 0;
             case "soak": Soak(count > 0 ? count : 200); return 0;
             case "allocs": Allocations(count > 0 ? count : 30); return 0;
+            case "enemies": Enemies(count > 0 ? count : 100); return 0;
             default:
-                Console.Error.WriteLine("usage: level [levels] | soak [levels] | allocs [levels]");
+                Console.Error.WriteLine("usage: level [levels] | soak [levels] | allocs [levels] | enemies [count]");
                 return 2;
         }
     }
@@ -119,6 +120,35 @@ public static class Program
             var amount = Convert.ToInt64(e.Payload[e.PayloadNames.IndexOf("AllocationAmount")]);
             lock (ByType) ByType[type] = ByType.GetValueOrDefault(type) + amount;
         }
+    }
+
+    /// <summary>The frame cost of a run with <paramref name="count"/> enemies standing beside the road.</summary>
+    private static void Enemies(int count)
+    {
+        Boot();
+        for (var i = 0; i < 120; i++) Runtime.Step(Dt);
+        var model = Scenes.FindAll<TamselGames.Gameplay.Enemy>(false).FirstOrDefault(e => !e.isKing);
+        if (model is null)
+        {
+            Console.WriteLine("no enemy in the first level");
+            return;
+        }
+        var have = Scenes.FindAll<TamselGames.Gameplay.Enemy>(false).Count;
+        for (var i = have; i < count; i++)
+        {
+            var copy = EngineObject.Instantiate(model.Owner, model.Transform.Parent);
+            copy.Transform.Position = new Vector3(i % 2 == 0 ? -7f : 7f, 0f, 10f + (i / 2) * 3f);
+        }
+        for (var i = 0; i < 60; i++) Runtime.Step(Dt);
+        var times = new List<double>();
+        for (var i = 0; i < 600; i++)
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            Runtime.Step(Dt);
+            times.Add((Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency);
+        }
+        times.Sort();
+        Console.WriteLine($"{Scenes.FindAll<TamselGames.Gameplay.Enemy>(false).Count} enemies: frame ms median {times[300]:F3}, mean {times.Average():F3}, p99 {times[594]:F3}");
     }
 
     private static void Soak(int levels)
