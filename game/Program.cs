@@ -20,6 +20,12 @@ public static class Program
 
         if (options.CheckScreenshotPath != null) return CheckScreenshot(options.CheckScreenshotPath);
 
+        return Run(options);
+    }
+
+    /// <summary>Runs the game with parsed options; <paramref name="configure"/> sees the host before it opens (benchmarks).</summary>
+    public static int Run(GameOptions options, Action<DesktopHost>? configure = null)
+    {
         if (options.DataDir != null)
         {
             App.DataFolder = options.DataDir;
@@ -30,6 +36,9 @@ public static class Program
             Headless = options.Headless,
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
+            Render = options.Quality,
+            FixedStep = options.FixedStep,
+            Uncapped = options.Uncapped,
         });
         if (!options.Headless)
         {
@@ -40,6 +49,7 @@ public static class Program
             DebugPanelOverlay.Install(host);
             OutsideServices.Clipboard = new RaylibClipboard();
         }
+        configure?.Invoke(host);
         // Ctrl+C in the terminal closes like the window's close button: the quit sequence still runs.
         Console.CancelKeyPress += (_, e) =>
         {
