@@ -155,7 +155,7 @@ public sealed class Animator : Behaviour
 
     private bool Holds(AnimatorController.Condition c, List<int> consumed)
     {
-        var id = NameToId(c.Parameter);
+        var id = c.ParameterId;
         values.TryGetValue(id, out var v);
         switch (c.Mode)
         {

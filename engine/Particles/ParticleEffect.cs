@@ -73,10 +73,12 @@ public sealed class ParticleEffect : Behaviour
     {
         if (withChildren)
         {
-            foreach (var e in GetComponentsInChildren<ParticleEffect>())
+            var children = ChildEffects();
+            foreach (var e in children)
                 if (e != this) e.Play(false);
+            children.Clear();
         }
-        if (particles.Length != MaxParticles) particles = new Particle[Math.Max(1, MaxParticles)];
+        EnsureBuffer();
         if (seed == 0) seed = (uint)InstanceId * 2654435761u | 1u;
         emitting = true;
         emitTime = 0f;
@@ -91,8 +93,26 @@ public sealed class ParticleEffect : Behaviour
         emitting = false;
         if (clear) count = 0;
         if (!withChildren) return;
-        foreach (var e in GetComponentsInChildren<ParticleEffect>())
+        var children = ChildEffects();
+        foreach (var e in children)
             if (e != this) e.Stop(false, clear);
+        children.Clear();
+    }
+
+    // Effects under effects are rare and shallow: one shared list serves every play and stop.
+    private static readonly List<ParticleEffect> ChildBuffer = new();
+
+    private List<ParticleEffect> ChildEffects()
+    {
+        var list = ChildBuffer.Count == 0 ? ChildBuffer : new List<ParticleEffect>();
+        Owner.GetComponentsInChildren(false, list);
+        return list;
+    }
+
+    // The particle buffer is made when the effect wakes, so that its first play allocates nothing.
+    private void EnsureBuffer()
+    {
+        if (particles.Length != Math.Max(1, MaxParticles)) particles = new Particle[Math.Max(1, MaxParticles)];
     }
 
     public void Clear() => count = 0;
@@ -104,6 +124,7 @@ public sealed class ParticleEffect : Behaviour
 
     protected internal override void OnWake()
     {
+        EnsureBuffer();
         if (PlayOnWake) Play(false);
     }
 
