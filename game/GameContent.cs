@@ -10,6 +10,9 @@ public static class GameContent
 
     public static void Register()
     {
+        // The game's own statics reset with the engine's; registering again keeps one subscription.
+        Runtime.Resetting -= LevelDirector.ResetStatics;
+        Runtime.Resetting += LevelDirector.ResetStatics;
         ShapeMeshConverter.Register();
         GameScene.Register();
         Assets.RegisterFactory(RunnerLevel.PrefabName, RunnerLevel.BuildPrefab);

@@ -58,7 +58,9 @@ internal static class GameScene
         var ui = SceneObject.Create<RectTransform>("UI");
         ui.AddComponent<Canvas>().SortOrder = 10;
         ui.AddComponent<PanelService>();
-        ui.AddComponent<FeedbackService>().feedbackPrefabs.Add(FloatingTextTemplate());
+        // One template for the whole run: a template lives in the engine's template scene until a reset.
+        if (!EngineObject.IsAlive(floatingText)) floatingText = FloatingTextTemplate();
+        ui.AddComponent<FeedbackService>().feedbackPrefabs.Add(floatingText!);
 
         var levels = new SceneObject("LevelService").AddComponent<LevelService>();
         levels.levelSetup = Assets.Load<LevelSetup>(LevelSetupAsset);
@@ -93,6 +95,8 @@ internal static class GameScene
         label.Color = color;
         return label;
     }
+
+    private static ColoredTextFeedback? floatingText;
 
     /// <summary>The floating text: a panel whose content child carries the label.</summary>
     private static ColoredTextFeedback FloatingTextTemplate()

@@ -58,6 +58,20 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(("LEVEL 1", "Beat the king"), (header.levelText!.Text, header.headerText!.Text));
     }
 
+    [Fact]
+    public void AResetPutsTheCommandLineTogglesBack()
+    {
+        GameContent.Register();
+        GameContent.Register();
+        Levels.LevelDirector.Autoplay = Levels.LevelDirector.Pilot.Win;
+        Levels.LevelDirector.RetryAfter = 0.5f;
+
+        Runtime.Reset();
+
+        Assert.Equal(Levels.LevelDirector.Pilot.None, Levels.LevelDirector.Autoplay);
+        Assert.Equal(4f, Levels.LevelDirector.RetryAfter);
+    }
+
     [Theory]
     [InlineData("--frames", "0")]
     [InlineData("--bogus")]
