@@ -11,6 +11,9 @@ public static class GameContent
 
     public static void Register()
     {
+        // The game's own statics reset with the engine's; registering again keeps one subscription.
+        Runtime.Resetting -= LevelDirector.ResetStatics;
+        Runtime.Resetting += LevelDirector.ResetStatics;
         ShapeMeshConverter.Register();
         EntryScene.Register();
         GameScene.Register();

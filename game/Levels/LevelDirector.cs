@@ -25,7 +25,16 @@ public sealed class LevelDirector : Behaviour
     public static Pilot Autoplay = Pilot.None;
 
     /// <summary>Seconds after a failure before an autoplayed run is retried.</summary>
-    public static float RetryAfter = 4f;
+    public static float RetryAfter = DefaultRetryAfter;
+
+    private const float DefaultRetryAfter = 4f;
+
+    /// <summary>Puts the command-line toggles back to their defaults; runs with every reset of the runtime.</summary>
+    internal static void ResetStatics()
+    {
+        Autoplay = Pilot.None;
+        RetryAfter = DefaultRetryAfter;
+    }
 
     private const float LookAhead = 12f;
 

@@ -45,12 +45,16 @@ internal static class GameScene
         // Floating texts go on a screen canvas of their own, drawn over the level's bars.
         var ui = SceneObject.Create<RectTransform>("UI");
         ui.AddComponent<Canvas>().SortOrder = 10;
-        ui.AddComponent<FeedbackService>().feedbackPrefabs.Add(FloatingTextTemplate());
+        // One template for the whole run: a template lives in the engine's template scene until a reset.
+        if (!EngineObject.IsAlive(floatingText)) floatingText = FloatingTextTemplate();
+        ui.AddComponent<FeedbackService>().feedbackPrefabs.Add(floatingText!);
 
         var levels = new SceneObject("LevelService").AddComponent<LevelService>();
         levels.levelSetup = Assets.Load<LevelSetup>(LevelSetupAsset);
         if (levels.levelSetup is null) Log.Error($"The level setup '{LevelSetupAsset}' is missing from the content");
     }
+
+    private static ColoredTextFeedback? floatingText;
 
     /// <summary>The floating text: a panel whose content child carries the label.</summary>
     private static ColoredTextFeedback FloatingTextTemplate()
