@@ -39,6 +39,7 @@ public static class Assets
         options.Converters.Add(new MathJsonConverters.QuaternionConverter());
         options.Converters.Add(new MathJsonConverters.ColorConverter());
         options.Converters.Add(new DataAssetJsonConverter());
+        options.Converters.Add(new NamedAssetJsonConverter());
         return options;
     }
 

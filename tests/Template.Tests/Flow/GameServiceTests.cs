@@ -22,9 +22,20 @@ public sealed class GameServiceTests : FlowFixture
         SetLevelNumber(levelNumber);
         LoadGameScene(MakeSetup("pool"));
         Game.OnGameStateChanged += _announced.Add;
+        // The home menu is up; a menu still appearing would not be hidden by the next command.
+        Settle();
     }
 
-    private string VisibleMenus() => string.Join(",", Menus.Menus.Where(m => m.IsVisible).Select(m => m.GetType().Name));
+    /// <summary>The menus shown once the routines have run their few frames.</summary>
+    private string VisibleMenus()
+    {
+        Settle();
+        return ShownMenus();
+    }
+
+    /// <summary>The menus visible or on their way in, without stepping.</summary>
+    private string ShownMenus() =>
+        string.Join(",", Menus.Menus.Where(m => m.IsVisible || m.IsAppearing).Select(m => m.GetType().Name));
 
     [Fact]
     public void TheServiceEntersReadyOnWakeAndShowsTheHomeMenuAtTheEndOfTheFrame()
@@ -32,9 +43,9 @@ public sealed class GameServiceTests : FlowFixture
         LoadGameScene(MakeSetup("pool"));
 
         Assert.Equal(GameState.Ready, Game.CurrentGameState);
-        Assert.Equal("", VisibleMenus());
+        Assert.Equal("", ShownMenus());
         Runtime.Step(0.02f);
-        Assert.Equal("HomeMenu", VisibleMenus());
+        Assert.Equal("HomeMenu", ShownMenus());
     }
 
     [Fact]
@@ -71,13 +82,13 @@ public sealed class GameServiceTests : FlowFixture
         bool wonMenuVisibleWhenAnnounced = true;
         Game.OnGameStateChanged += state =>
         {
-            if (state == GameState.Won) wonMenuVisibleWhenAnnounced = Menus.IsVisible<GameWonMenu>();
+            if (state == GameState.Won) wonMenuVisibleWhenAnnounced = Menus.Get<GameWonMenu>()!.IsAppearing;
         };
 
         Game.WinGame();
 
         Assert.False(wonMenuVisibleWhenAnnounced);
-        Assert.True(Menus.IsVisible<GameWonMenu>());
+        Assert.True(Menus.Get<GameWonMenu>()!.IsAppearing);
     }
 
     [Fact]
@@ -91,6 +102,45 @@ public sealed class GameServiceTests : FlowFixture
         Assert.Equal(["played 1 L1 True ''", "played 2 L1 True ''"], Analytics.Reports);
         Assert.Equal(3, Levels.CurrentLevelNumber);
         Assert.Equal(GameState.Won, Game.CurrentGameState);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AWinOrASkipWritesTheNewLevelNumberToTheFileAtOnce(bool skip)
+    {
+        Load(levelNumber: 1);
+        Lines.Clear();
+
+        if (skip) Game.SkipGame();
+        else Game.WinGame();
+
+        // What a killed process leaves behind: the file as it is now, read by a fresh start.
+        Assert.Contains("Writing save data to disk...", Infos);
+        TamselGames.SaveSystem.SaveService.ResetForTests();
+        Assert.Equal(2, TamselGames.SaveSystem.SaveService.Get("Tamsel.LevelService.CurrentLevelNumber", 0));
+    }
+
+    [Fact]
+    public void AFailureDoesNotWriteTheFile()
+    {
+        Load(levelNumber: 1);
+        Lines.Clear();
+
+        Game.FailGame();
+
+        Assert.DoesNotContain("Writing save data to disk...", Infos);
+    }
+
+    [Fact]
+    public void TheLevelNumberStaysAtItsMaximumOnTheNextWin()
+    {
+        Load(levelNumber: int.MaxValue);
+
+        Game.WinGame();
+        Game.SkipGame();
+
+        Assert.Equal(int.MaxValue, Levels.CurrentLevelNumber);
     }
 
     [Fact]
