@@ -15,7 +15,7 @@ public static class GameContent
         Runtime.Resetting -= LevelDirector.ResetStatics;
         Runtime.Resetting += LevelDirector.ResetStatics;
         ShapeMeshConverter.Register();
-        SpriteNameConverter.Register();
+        GameSprites.Register();
         EntryScene.Register();
         GameScene.Register();
         LevelCatalog.Register();
