@@ -53,6 +53,7 @@ internal static class JunctionRun
         Trees(root.Transform, right, 1f);
         FinishLine(root, left);
         FinishLine(root, right);
+        LevelFrame.Attach(root);
         return root;
     }
 

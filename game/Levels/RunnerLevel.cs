@@ -28,6 +28,7 @@ public static class RunnerLevel
         try
         {
             Build();
+            LevelFrame.Attach(template);
         }
         finally
         {
