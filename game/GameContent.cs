@@ -6,7 +6,8 @@ namespace Game;
 /// <summary>Everything the game registers before it boots: its scenes and the object templates its content names.</summary>
 public static class GameContent
 {
-    public const string FirstScene = GameScene.Name;
+    /// <summary>The scene the game boots into: the entry scene, which loads the game scene on top of itself.</summary>
+    public const string FirstScene = EntryScene.Name;
 
     public static void Register()
     {
@@ -14,8 +15,9 @@ public static class GameContent
         Runtime.Resetting -= LevelDirector.ResetStatics;
         Runtime.Resetting += LevelDirector.ResetStatics;
         ShapeMeshConverter.Register();
+        GameSprites.Register();
+        EntryScene.Register();
         GameScene.Register();
-        Assets.RegisterFactory(RunnerLevel.PrefabName, RunnerLevel.BuildPrefab);
-        Assets.RegisterFactory(JunctionRun.PrefabName, JunctionRun.Build);
+        LevelCatalog.Register();
     }
 }

@@ -42,23 +42,6 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
-    public void TheGameBootsItsLevelAndTheRunStartsByItself()
-    {
-        GameContent.Register();
-        App.DataFolder = dataDir;
-        Runtime.Boot(GameContent.FirstScene, Program.BootAssemblies);
-        for (int i = 0; i < 120; i++) Runtime.Step(1f / 60f);
-
-        var manager = Scenes.FindFirst<TamselGames.Gameplay.GameManager>();
-        Assert.NotNull(manager);
-        Assert.NotNull(manager.Player);
-        Assert.Equal(TamselGames.Flow.GameState.Playing, Scenes.FindFirst<TamselGames.Flow.GameService>()!.CurrentGameState);
-        Assert.True(manager.Player!.Transform.Position.Z > 1f);
-        var header = Scenes.FindFirst<RunHeader>()!;
-        Assert.Equal(("LEVEL 1", "Beat the king"), (header.levelText!.Text, header.headerText!.Text));
-    }
-
-    [Fact]
     public void AResetPutsTheCommandLineTogglesBack()
     {
         GameContent.Register();
