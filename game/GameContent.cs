@@ -12,6 +12,7 @@ public static class GameContent
     {
         ShapeMeshConverter.Register();
         GameScene.Register();
+        CoinArt.Register();
         Assets.RegisterFactory(RunnerLevel.PrefabName, RunnerLevel.BuildPrefab);
         Assets.RegisterFactory(JunctionRun.PrefabName, JunctionRun.Build);
     }

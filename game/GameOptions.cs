@@ -4,7 +4,7 @@ namespace Game;
 public sealed class GameOptions
 {
     public const string Usage =
-        "usage: Game [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--check-screenshot PATH] [--level game|panels] [--autoplay win|fail]";
+        "usage: Game [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--check-screenshot PATH] [--level game|panels] [--autoplay win|fail] [--debug]";
 
     /// <summary>Run the frame loop without a window.</summary>
     public bool Headless { get; private set; }
@@ -27,6 +27,9 @@ public sealed class GameOptions
     /// <summary>Let the game steer the runner: "win", "fail", or null for the mouse.</summary>
     public string? Autoplay { get; private set; }
 
+    /// <summary>A debug run: the test keys work (A gives 500 coins with their flight).</summary>
+    public bool Debug { get; private set; }
+
     /// <summary>Parses <paramref name="args"/>; on failure returns null and a message for the user.</summary>
     public static GameOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -39,6 +42,9 @@ public sealed class GameOptions
             {
                 case "--headless":
                     o.Headless = true;
+                    break;
+                case "--debug":
+                    o.Debug = true;
                     break;
                 case "--frames":
                     if (!TakeValue(args, ref i, a, out string? n, out error)) return null;

@@ -26,6 +26,8 @@ internal static class GameScene
         services.AddComponent<DataService>();
         services.AddComponent<GameService>();
         services.AddComponent<SceneService>();
+        services.AddComponent<ScoreService>();
+        services.AddComponent<CurrencyService>();
         services.AddComponent<CameraService>();
         services.AddComponent<MenuService>();
 
@@ -59,6 +61,7 @@ internal static class GameScene
         ui.AddComponent<Canvas>().SortOrder = 10;
         ui.AddComponent<PanelService>();
         ui.AddComponent<FeedbackService>().feedbackPrefabs.Add(FloatingTextTemplate());
+        CurrencyBar.Build(ui.Transform);
 
         var levels = new SceneObject("LevelService").AddComponent<LevelService>();
         levels.levelSetup = Assets.Load<LevelSetup>(LevelSetupAsset);
