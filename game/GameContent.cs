@@ -6,11 +6,16 @@ namespace Game;
 /// <summary>Everything the game registers before it boots: its scenes and the object templates its content names.</summary>
 public static class GameContent
 {
-    public const string FirstScene = GameScene.Name;
+    /// <summary>The scene the game boots into: the entry scene, which loads the game scene on top of itself.</summary>
+    public const string FirstScene = EntryScene.Name;
 
     public static void Register()
     {
+        // The game's own statics reset with the engine's; registering again keeps one subscription.
+        Runtime.Resetting -= LevelDirector.ResetStatics;
+        Runtime.Resetting += LevelDirector.ResetStatics;
         ShapeMeshConverter.Register();
+        EntryScene.Register();
         GameScene.Register();
         CoinArt.Register();
         Assets.RegisterFactory(RunnerLevel.PrefabName, RunnerLevel.BuildPrefab);

@@ -20,16 +20,27 @@ public static class Program
 
         if (options.CheckScreenshotPath != null) return CheckScreenshot(options.CheckScreenshotPath);
 
+        return Run(options);
+    }
+
+    /// <summary>Runs the game with parsed options; <paramref name="configure"/> sees the host before it opens (benchmarks).</summary>
+    public static int Run(GameOptions options, Action<DesktopHost>? configure = null)
+    {
         if (options.DataDir != null)
         {
             App.DataFolder = options.DataDir;
         }
+        // Read once now, so that a folder that cannot be used is reported at start, not at the first save.
+        _ = App.DataFolder;
 
         var host = new DesktopHost(new DesktopHostOptions
         {
             Headless = options.Headless,
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
+            Render = options.Quality,
+            FixedStep = options.FixedStep,
+            Uncapped = options.Uncapped,
         });
         if (!options.Headless)
         {
@@ -40,13 +51,7 @@ public static class Program
             DebugPanelOverlay.Install(host);
             OutsideServices.Clipboard = new RaylibClipboard();
         }
-        // Ctrl+C in the terminal closes like the window's close button: the quit sequence still runs.
-        Console.CancelKeyPress += (_, e) =>
-        {
-            e.Cancel = true;
-            host.RequestClose();
-        };
-
+        configure?.Invoke(host);
         try
         {
             host.Run(boot: () =>

@@ -12,6 +12,9 @@ public sealed class CurrencyBar : Behaviour
 {
     public const string CoinAsset = "Currencies/Coin";
 
+    /// <summary>Over the menus, under the popups.</summary>
+    public const int SortOrder = 30;
+
     public CurrencyPanelHandler? panel;
 
     protected override void OnFirstFrame()

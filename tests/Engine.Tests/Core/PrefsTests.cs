@@ -17,7 +17,7 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
-    public void Values_survive_a_save_and_a_fresh_load()
+    public void ValuesSurviveASaveAndAFreshLoad()
     {
         Prefs.SetInt("coins", 42);
         Prefs.SetFloat("volume", 0.35f);
@@ -34,7 +34,7 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
-    public void Missing_keys_and_other_types_give_the_default()
+    public void MissingKeysAndOtherTypesGiveTheDefault()
     {
         Assert.Equal(7, Prefs.GetInt("none", 7));
         Assert.Equal("d", Prefs.GetString("none", "d"));
@@ -46,7 +46,7 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
-    public void Save_writes_through_a_temporary_file_and_leaves_none_behind()
+    public void SaveWritesThroughATemporaryFileAndLeavesNoneBehind()
     {
         string path = Path.Combine(_folder, "prefs.json");
         Directory.CreateDirectory(_folder);
@@ -59,7 +59,7 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
-    public void Unsaved_changes_are_forgotten_by_reset_and_delete_reaches_the_file()
+    public void UnsavedChangesAreForgottenByResetAndDeleteReachesTheFile()
     {
         Prefs.SetInt("keep", 1);
         Prefs.SetInt("gone", 2);
@@ -81,7 +81,7 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
-    public void A_damaged_file_starts_empty_with_a_warning()
+    public void ADamagedFileStartsEmptyWithAWarning()
     {
         Directory.CreateDirectory(_folder);
         File.WriteAllText(Path.Combine(_folder, "prefs.json"), "{ not json");
@@ -103,8 +103,75 @@ public sealed class PrefsTests : IDisposable
         Assert.Equal(1, Prefs.GetInt("x"));
     }
 
+    private string PrefsFile => Path.Combine(_folder, "prefs.json");
+
+    private List<string> Warnings(Action action)
+    {
+        var warnings = new List<string>();
+        void OnWritten(LogKind kind, string text) { if (kind is LogKind.Warning or LogKind.Error) warnings.Add(text); }
+        Log.Written += OnWritten;
+        try
+        {
+            action();
+        }
+        finally
+        {
+            Log.Written -= OnWritten;
+        }
+        return warnings;
+    }
+
+    [Theory]
+    [InlineData("{ \"ints\": { \"coins\": 42, \"bad\": \"many\", \"big\": 1e40 }, \"strings\": { \"name\": \"Ann\", \"n\": 3 } }")]
+    [InlineData("{ \"ints\": { \"coins\": 42 }, \"strings\": { \"name\": \"Ann\" }, \"floats\": { \"vol")]
+    [InlineData("{ \"ints\": { \"coins\": 42, \"half\": 0.5 }, \"strings\": { \"name\": \"Ann\" } } junk")]
+    public void AnUnreadablePartIsSkippedAndWhatReadsIsKept(string text)
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(PrefsFile, text);
+
+        var warnings = Warnings(() => Assert.Equal(42, Prefs.GetInt("coins")));
+
+        Assert.Equal("Ann", Prefs.GetString("name"));
+        Assert.NotEmpty(warnings);
+        Assert.All(warnings, w => Assert.Contains(PrefsFile, w));
+    }
+
     [Fact]
-    public void A_new_data_folder_is_read_afresh()
+    public void AnUnreadableFileIsKeptAsACopyBeforeTheNextSaveReplacesIt()
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(PrefsFile, "{ \"ints\": { \"coins\": 42 }, \"floats\": { \"v\": tru");
+
+        var warnings = Warnings(() => Prefs.SetInt("x", 1));
+        Prefs.Save();
+
+        Assert.Contains(warnings, w => w.Contains(PrefsFile + ".corrupt"));
+        Assert.Equal("{ \"ints\": { \"coins\": 42 }, \"floats\": { \"v\": tru", File.ReadAllText(PrefsFile + ".corrupt"));
+        Prefs.Reset();
+        Assert.Equal((42, 1), (Prefs.GetInt("coins"), Prefs.GetInt("x")));
+    }
+
+    [Fact]
+    public void AFileThatCannotBeOpenedIsNotWrittenOverInThatRun()
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(PrefsFile, "{ \"ints\": { \"coins\": 42 } }");
+        List<string> warnings;
+        using (new FileStream(PrefsFile, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            warnings = Warnings(() => Prefs.SetInt("x", 1));
+        }
+
+        warnings.AddRange(Warnings(Prefs.Save));
+
+        Assert.Equal("{ \"ints\": { \"coins\": 42 } }", File.ReadAllText(PrefsFile));
+        Assert.Equal(2, warnings.Count(w => w.Contains(PrefsFile)));
+        Assert.Equal(1, Prefs.GetInt("x"));
+    }
+
+    [Fact]
+    public void ANewDataFolderIsReadAfresh()
     {
         Prefs.SetInt("here", 1);
         Prefs.Save();
