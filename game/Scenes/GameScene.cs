@@ -4,6 +4,7 @@ using TamselGames.Gameplay;
 using TamselGames.UI;
 using TamselGames.DataSystem;
 using TamselGames.ApplicationSystem;
+using Game.Levels;
 
 namespace Game;
 
@@ -54,9 +55,12 @@ internal static class GameScene
         // The coin counter and its flight draw over the menus and under the popups.
         CurrencyBar.Build(UiKit.ScreenCanvas("CurrencyCanvas", CurrencyBar.SortOrder).Transform);
 
+        GameLayers.Apply();
+        var setup = Assets.Load<LevelSetup>(LevelSetupAsset);
+        if (setup is null) Log.Error($"The level setup '{LevelSetupAsset}' is missing from the content");
+        LevelCatalog.DropBrokenLevels(setup);
         var levels = new SceneObject("LevelService").AddComponent<LevelService>();
-        levels.levelSetup = Assets.Load<LevelSetup>(LevelSetupAsset);
-        if (levels.levelSetup is null) Log.Error($"The level setup '{LevelSetupAsset}' is missing from the content");
+        levels.levelSetup = setup;
     }
 
     private static ColoredTextFeedback? floatingText;
