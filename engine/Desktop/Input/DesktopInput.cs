@@ -11,8 +11,6 @@ public sealed class DesktopInput : IInputBackend
     private static readonly KeyboardKey[] Map = BuildMap();
     private static readonly Dictionary<KeyboardKey, Key> Back = BuildBack();
     private readonly bool[] keysPressed = new bool[Map.Length];
-    private readonly bool[] buttonsPressed = new bool[3];
-    private readonly ShortClickListener? clicks = ShortClickListener.TryOpen();
 
     /// <summary>Makes the window the input source once it is open.</summary>
     public static void Install(DesktopHost host)
@@ -30,24 +28,23 @@ public sealed class DesktopInput : IInputBackend
 
     public bool HasFocus => Raylib.IsWindowFocused();
 
-    // The window library keeps a queue of key presses, so a tap within one frame is still seen; its mouse
-    // state is only the latest one, so clicks come from the listener of the window's button releases.
+    // The window library queues key presses, so a tap within one frame is still seen. For the mouse it keeps
+    // only the latest state and its own press edge; a click that comes and goes between two of its polls
+    // leaves no trace there.
     public void Poll()
     {
         Array.Clear(keysPressed);
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
             if (Back.TryGetValue((KeyboardKey)k, out var key)) keysPressed[(int)key] = true;
-        for (var b = 0; b < buttonsPressed.Length; b++) buttonsPressed[b] = false;
-        clicks?.Drain(buttonsPressed);
     }
 
     public bool WasKeyPressed(Key key) => keysPressed[(int)key];
 
     public bool WasMouseButtonPressed(int button) => button switch
     {
-        0 => buttonsPressed[0] || Raylib.IsMouseButtonPressed(MouseButton.Left),
-        1 => buttonsPressed[1] || Raylib.IsMouseButtonPressed(MouseButton.Right),
-        2 => buttonsPressed[2] || Raylib.IsMouseButtonPressed(MouseButton.Middle),
+        0 => Raylib.IsMouseButtonPressed(MouseButton.Left),
+        1 => Raylib.IsMouseButtonPressed(MouseButton.Right),
+        2 => Raylib.IsMouseButtonPressed(MouseButton.Middle),
         _ => false,
     };
 
