@@ -15,9 +15,10 @@ public static class GameContent
         Runtime.Resetting -= LevelDirector.ResetStatics;
         Runtime.Resetting += LevelDirector.ResetStatics;
         ShapeMeshConverter.Register();
+        GameSprites.Register();
         EntryScene.Register();
         GameScene.Register();
-        Assets.RegisterFactory(RunnerLevel.PrefabName, RunnerLevel.BuildPrefab);
-        Assets.RegisterFactory(JunctionRun.PrefabName, JunctionRun.Build);
+        CoinArt.Register();
+        LevelCatalog.Register();
     }
 }

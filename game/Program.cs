@@ -56,6 +56,7 @@ public static class Program
         {
             host.Run(boot: () =>
             {
+                App.IsDebugRun = options.Debug;
                 GameContent.Register();
                 PanelDemo.Register();
                 Levels.LevelDirector.Autoplay = options.Autoplay switch
