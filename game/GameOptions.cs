@@ -56,6 +56,12 @@ public sealed class GameOptions
                     break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, a, out string? dir, out error)) return null;
+                    // A blank name would quietly become the default folder; a NUL cannot name any folder.
+                    if (string.IsNullOrWhiteSpace(dir) || dir.Contains('\0'))
+                    {
+                        error = "--data-dir needs a folder name, got \"" + dir!.Replace("\0", "\\0") + "\"";
+                        return null;
+                    }
                     o.DataDir = dir;
                     break;
                 case "--level":

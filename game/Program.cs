@@ -24,6 +24,8 @@ public static class Program
         {
             App.DataFolder = options.DataDir;
         }
+        // Read once now, so that a folder that cannot be used is reported at start, not at the first save.
+        _ = App.DataFolder;
 
         var host = new DesktopHost(new DesktopHostOptions
         {
@@ -40,13 +42,6 @@ public static class Program
             DebugPanelOverlay.Install(host);
             OutsideServices.Clipboard = new RaylibClipboard();
         }
-        // Ctrl+C in the terminal closes like the window's close button: the quit sequence still runs.
-        Console.CancelKeyPress += (_, e) =>
-        {
-            e.Cancel = true;
-            host.RequestClose();
-        };
-
         try
         {
             host.Run(boot: () =>

@@ -16,6 +16,7 @@ public static class App
     public const int SystemSetting = -2;
 
     private static string? _dataFolder;
+    private static string? _reportedFolder;
 
     public static string Version { get; set; } = DefaultVersion;
     public static string CompanyName { get; set; } = DefaultCompanyName;
@@ -45,13 +46,26 @@ public static class App
     /// <summary>
     /// The persistent data folder; created on first read. Defaults to a per-user folder
     /// (local application data / company / product); a host or a test may point it elsewhere.
+    /// Never throws: a folder that cannot be made is reported once, as one error line, and returned as
+    /// it is, so that the game still plays and each write reports its own failure.
     /// </summary>
     public static string DataFolder
     {
         get
         {
             string folder = _dataFolder ?? DefaultDataFolder();
-            Directory.CreateDirectory(folder);
+            try
+            {
+                Directory.CreateDirectory(folder);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                if (_reportedFolder != folder)
+                {
+                    _reportedFolder = folder;
+                    Log.Error($"The data folder {folder} cannot be used ({e.Message}); progress and preferences will not be saved.");
+                }
+            }
             return folder;
         }
         set => _dataFolder = string.IsNullOrWhiteSpace(value) ? null : Path.GetFullPath(value);
@@ -83,9 +97,9 @@ public static class App
         else Log.Warning("App.Quit: no runtime to quit.");
     }
 
-    internal static void RaisePause(bool paused) => Paused?.Invoke(paused);
+    internal static void RaisePause(bool paused) => Handlers.Raise(Paused, paused);
 
-    internal static void RaiseQuitting() => Quitting?.Invoke();
+    internal static void RaiseQuitting() => Handlers.Raise(Quitting);
 
     /// <summary>Back to the defaults; event subscribers and the URL opener are dropped with the world.</summary>
     public static void Reset()
@@ -101,6 +115,7 @@ public static class App
         InternetReachable = true;
         UrlOpener = null;
         _dataFolder = null;
+        _reportedFolder = null;
         Paused = null;
         Quitting = null;
     }

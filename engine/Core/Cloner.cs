@@ -109,6 +109,7 @@ internal static class Cloner
             var dst = (Component)Activator.CreateInstance(c.GetType(), true)!;
             dst.Attach(copy);
             copy.Components.Add(dst);
+            SceneObject.StructureVersion++;
             map[c] = dst;
             pairs.Add((c, dst));
         }

@@ -18,7 +18,15 @@ public abstract class EngineObject
     public virtual string Name { get; set; } = "";
 
     /// <summary>True once the object has been destroyed (or its owner has).</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get;
+        internal set
+        {
+            field = value;
+            SceneObject.StructureVersion++;
+        }
+    }
 
     /// <summary>The one null-and-destroyed test callers use.</summary>
     public static bool IsAlive(EngineObject? o) => o is not null && !o.IsDestroyed && o.OwnerAlive();

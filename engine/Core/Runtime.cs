@@ -172,21 +172,30 @@ public static class Runtime
         FrameTask.EnterMainThread();
         App.RaisePause(paused);
         Lifecycle.Pause(paused);
-        if (paused) Prefs.Save();
+        if (paused) Handlers.Run(Prefs.Save);
     }
 
-    /// <summary>The quit sequence: the quitting event, every behaviour's quit call, then everything is destroyed.</summary>
+    /// <summary>
+    /// The quit sequence: the quitting event, every behaviour's quit call, the preferences, then everything
+    /// is destroyed. Each step runs whatever an earlier one threw, and the sequence always ends as quit.
+    /// </summary>
     public static void Quit()
     {
         // A quit asked for from inside the sequence (a quitting handler, a quit call) is the same quit.
         if (HasQuit || quitting) return;
         quitting = true;
-        FrameTask.EnterMainThread();
-        App.RaiseQuitting();
-        Lifecycle.Quit();
-        Prefs.Save();
-        Scenes.DestroyEverything();
-        HasQuit = true;
-        quitting = false;
+        try
+        {
+            FrameTask.EnterMainThread();
+            App.RaiseQuitting();
+            Lifecycle.Quit();
+            Handlers.Run(Prefs.Save);
+            Handlers.Run(Scenes.DestroyEverything);
+        }
+        finally
+        {
+            HasQuit = true;
+            quitting = false;
+        }
     }
 }

@@ -8,6 +8,10 @@ public sealed class SceneObject : EngineObject
     internal bool ActiveInHierarchyCache = true;
     internal Scene SceneRef;
 
+    /// <summary>Changes whenever a component is added or destroyed or a parent changes anywhere: lookups up
+    /// the hierarchy that run every step (a collider's body) are cached against it.</summary>
+    internal static int StructureVersion;
+
     /// <summary>Creates an object in the scene being built, else in the active scene, optionally under a parent.</summary>
     public SceneObject(string name = "Object", Transform? parent = null)
         : this(name, parent, new Transform())
@@ -113,6 +117,7 @@ public sealed class SceneObject : EngineObject
     {
         component.Attach(this);
         Components.Add(component);
+        StructureVersion++;
         if (component is Behaviour b) Lifecycle.ComponentAdded(b);
     }
 

@@ -11,6 +11,16 @@ public class Transform : Component
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
 
+    // The world pose, kept until this transform or one above it changes. A dirty transform's descendants
+    // are all dirty too, so marking stops at the first one that already is.
+    private bool worldDirty = true;
+    private Vector3 worldPosition;
+    private Quaternion worldRotation;
+    private Vector3 worldScale;
+
+    /// <summary>Changes whenever the world pose may have changed: a cached world shape is rebuilt only then.</summary>
+    internal int WorldVersion { get; private set; }
+
     public Transform? Parent { get; private set; }
 
     public Transform Root
@@ -32,19 +42,31 @@ public class Transform : Component
     public virtual Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set
+        {
+            localPosition = value;
+            MarkWorldDirty();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set => localRotation = value.Normalized;
+        set
+        {
+            localRotation = value.Normalized;
+            MarkWorldDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set
+        {
+            localScale = value;
+            MarkWorldDirty();
+        }
     }
 
     public Vector3 LocalEulerAngles
@@ -55,13 +77,21 @@ public class Transform : Component
 
     public Vector3 Position
     {
-        get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
+        get
+        {
+            UpdateWorld();
+            return worldPosition;
+        }
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => Parent is null ? localRotation : Parent.Rotation * localRotation;
+        get
+        {
+            UpdateWorld();
+            return worldRotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -72,7 +102,48 @@ public class Transform : Component
     }
 
     /// <summary>The world scale, ignoring rotation skew.</summary>
-    public Vector3 LossyScale => Parent is null ? localScale : Vector3.Scale(Parent.LossyScale, localScale);
+    public Vector3 LossyScale
+    {
+        get
+        {
+            UpdateWorld();
+            return worldScale;
+        }
+    }
+
+    private void UpdateWorld()
+    {
+        if (!worldDirty) return;
+        if (Parent is null)
+        {
+            worldPosition = localPosition;
+            worldRotation = localRotation;
+            worldScale = localScale;
+        }
+        else
+        {
+            Parent.UpdateWorld();
+            worldPosition = Parent.TransformPoint(localPosition);
+            worldRotation = Parent.worldRotation * localRotation;
+            worldScale = Vector3.Scale(Parent.worldScale, localScale);
+        }
+        worldDirty = false;
+    }
+
+    private void MarkWorldDirty()
+    {
+        if (worldDirty) return;
+        worldDirty = true;
+        WorldVersion++;
+        for (var i = 0; i < ChildList.Count; i++) ChildList[i].MarkWorldDirty();
+    }
+
+    /// <summary>The parent changed: the world pose follows the new one.</summary>
+    private void Reparented()
+    {
+        MarkWorldDirty();
+        SceneObject.StructureVersion++;
+    }
 
     public Vector3 Forward
     {
@@ -139,7 +210,7 @@ public class Transform : Component
             if (p == this) throw new InvalidOperationException("A transform cannot become its own descendant");
         var worldPos = Position;
         var worldRot = Rotation;
-        var worldScale = LossyScale;
+        var scale = LossyScale;
 
         Detach();
         if (parent is null)
@@ -157,8 +228,9 @@ public class Transform : Component
         {
             Position = worldPos;
             Rotation = worldRot;
-            localScale = parent is null ? worldScale : DivideSafe(worldScale, parent.LossyScale);
+            LocalScale = parent is null ? scale : DivideSafe(scale, parent.LossyScale);
         }
+        Reparented();
         Lifecycle.HierarchyActivityChanged(Owner);
     }
 
@@ -166,6 +238,7 @@ public class Transform : Component
     {
         parent.ChildList.Add(this);
         Parent = parent;
+        Reparented();
     }
 
     /// <summary>Takes the place of another transform of the same object (a rect replacing a plain one).</summary>
@@ -180,9 +253,11 @@ public class Transform : Component
         {
             child.Parent = this;
             ChildList.Add(child);
+            child.MarkWorldDirty();
         }
         old.ChildList.Clear();
         old.Parent = null;
+        Reparented();
     }
 
     internal void Detach()
@@ -191,6 +266,7 @@ public class Transform : Component
         {
             Parent.ChildList.Remove(this);
             Parent = null;
+            Reparented();
         }
         else
         {

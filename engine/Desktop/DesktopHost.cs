@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 
@@ -69,8 +70,32 @@ public sealed class DesktopHost
     /// </summary>
     public void Run(Action? boot = null)
     {
-        if (Options.Headless) RunHeadless(boot);
-        else RunWindowed(boot);
+        // A terminal's Ctrl+C, a kill or a timeout end the run like the window's close button, so the
+        // quit sequence (which writes the save) still runs.
+        var signals = new List<PosixSignalRegistration>();
+        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT })
+        {
+            try
+            {
+                signals.Add(PosixSignalRegistration.Create(signal, context =>
+                {
+                    context.Cancel = true;
+                    RequestClose();
+                }));
+            }
+            catch (PlatformNotSupportedException)
+            {
+            }
+        }
+        try
+        {
+            if (Options.Headless) RunHeadless(boot);
+            else RunWindowed(boot);
+        }
+        finally
+        {
+            foreach (var registration in signals) registration.Dispose();
+        }
     }
 
     private void RunWindowed(Action? boot)

@@ -26,6 +26,12 @@ public sealed class SplinePath : Component
     private Vector3 worldUp = Vector3.Up;
     private Vector3 worldForward = Vector3.Forward;
     private readonly List<(int PointIndex, PathNode Node)> nodes = new();
+    // Bounds of runs of ChunkSize sample segments, so that a projection tests only the runs that can hold
+    // a nearer point than the best so far; it starts at the run of the previous answer.
+    private const int ChunkSize = 16;
+    private Vector3[] chunkMin = Array.Empty<Vector3>();
+    private Vector3[] chunkMax = Array.Empty<Vector3>();
+    private int lastProjectedSegment;
 
     public int PointCount => Points.Count;
 
@@ -124,22 +130,65 @@ public sealed class SplinePath : Component
     {
         EnsureBuilt();
         if (samples.Length < 2 || lengths[^1] <= 0d) return 0d;
-        var bestDistance = float.MaxValue;
-        var bestLength = 0d;
-        for (var i = 0; i < samples.Length - 1; i++)
+        // The answer is the one a scan of every segment gives: the nearest, the first of equals.
+        var best = (Distance: float.MaxValue, Segment: int.MaxValue, Length: 0d);
+        var chunks = chunkMin.Length;
+        var first = Math.Clamp(lastProjectedSegment / ChunkSize, 0, chunks - 1);
+        ProjectChunk(first, world, ref best);
+        for (var c = 0; c < chunks; c++)
+        {
+            if (c == first || BoxDistance(chunkMin[c], chunkMax[c], world) > best.Distance) continue;
+            ProjectChunk(c, world, ref best);
+        }
+        lastProjectedSegment = best.Segment;
+        return Clamp01(best.Length / lengths[^1]);
+    }
+
+    private void ProjectChunk(int chunk, Vector3 world, ref (float Distance, int Segment, double Length) best)
+    {
+        var end = Math.Min((chunk + 1) * ChunkSize, samples.Length - 1);
+        for (var i = chunk * ChunkSize; i < end; i++)
         {
             var a = samples[i];
             var ab = samples[i + 1] - a;
             var len2 = ab.SqrMagnitude;
             var t = len2 > 0f ? MathX.Clamp01(Vector3.Dot(world - a, ab) / len2) : 0f;
             var d = (a + ab * t - world).SqrMagnitude;
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                bestLength = lengths[i] + (lengths[i + 1] - lengths[i]) * t;
-            }
+            if (d < best.Distance || (d == best.Distance && i < best.Segment))
+                best = (d, i, lengths[i] + (lengths[i + 1] - lengths[i]) * t);
         }
-        return Clamp01(bestLength / lengths[^1]);
+    }
+
+    private static float BoxDistance(Vector3 min, Vector3 max, Vector3 p)
+    {
+        var dx = MathF.Max(0f, MathF.Max(min.X - p.X, p.X - max.X));
+        var dy = MathF.Max(0f, MathF.Max(min.Y - p.Y, p.Y - max.Y));
+        var dz = MathF.Max(0f, MathF.Max(min.Z - p.Z, p.Z - max.Z));
+        return dx * dx + dy * dy + dz * dz;
+    }
+
+    private void BuildChunks()
+    {
+        var segments = Math.Max(0, samples.Length - 1);
+        var count = (segments + ChunkSize - 1) / ChunkSize;
+        if (chunkMin.Length != count)
+        {
+            chunkMin = new Vector3[count];
+            chunkMax = new Vector3[count];
+        }
+        for (var c = 0; c < count; c++)
+        {
+            var start = c * ChunkSize;
+            var end = Math.Min(start + ChunkSize, segments);
+            Vector3 lo = samples[start], hi = samples[start];
+            for (var i = start + 1; i <= end; i++)
+            {
+                lo = Vector3.Min(lo, samples[i]);
+                hi = Vector3.Max(hi, samples[i]);
+            }
+            chunkMin[c] = lo;
+            chunkMax[c] = hi;
+        }
     }
 
     internal IReadOnlyList<(int PointIndex, PathNode Node)> Nodes => nodes;
@@ -191,6 +240,7 @@ public sealed class SplinePath : Component
             samples[i] = worldPoints.Length < 2 ? worldPoints[0] : CurvePoint(u);
             lengths[i] = i == 0 ? 0d : lengths[i - 1] + Vector3.Distance(samples[i - 1], samples[i]);
         }
+        BuildChunks();
     }
 
     private bool SamePoints()

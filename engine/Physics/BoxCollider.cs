@@ -7,6 +7,8 @@ public sealed class BoxCollider : Collider
 
     internal override ShapeKind Kind => ShapeKind.Box;
 
+    internal override Vector3 SizeParams => Size;
+
     internal override void FillShape(ref WorldShape shape)
     {
         var t = Transform;

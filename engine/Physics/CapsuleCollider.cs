@@ -12,6 +12,8 @@ public sealed class CapsuleCollider : Collider
 
     internal override ShapeKind Kind => ShapeKind.Capsule;
 
+    internal override Vector3 SizeParams => new(Radius, Height, Direction);
+
     internal override void FillShape(ref WorldShape shape)
     {
         var t = Transform;

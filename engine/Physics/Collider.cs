@@ -34,6 +34,12 @@ public abstract class Collider : Behaviour
     }
 
     internal int WorldIndex = -1;
+    [NotCopied] internal int CornerStamp;
+    [NotCopied] private RigidBody? cachedBody;
+    [NotCopied] private int cachedBodyVersion = -1;
+    // What the world shape was last built from: it is rebuilt only when one of them changed.
+    [NotCopied] private int shapeVersion = -1;
+    [NotCopied] private (Vector3 Center, Vector3 Size) shapeParams;
     internal WorldShape Shape;
     internal RigidBody? StepBody;
     internal int StepNextCollider;
@@ -45,8 +51,36 @@ public abstract class Collider : Behaviour
 
     internal abstract ShapeKind Kind { get; }
 
+    /// <summary><see cref="AttachedBody"/>, looked up again only after the hierarchy changed.</summary>
+    internal RigidBody? StepAttachedBody()
+    {
+        if (cachedBodyVersion != SceneObject.StructureVersion)
+        {
+            cachedBody = AttachedBody;
+            cachedBodyVersion = SceneObject.StructureVersion;
+        }
+        return cachedBody;
+    }
+
     /// <summary>Fills the world shape from the transform as it is now.</summary>
     internal abstract void FillShape(ref WorldShape shape);
+
+    /// <summary>The shape's own settings besides <see cref="Center"/>, packed in a vector.</summary>
+    internal abstract Vector3 SizeParams { get; }
+
+    /// <summary>Brings <see cref="Shape"/> up to date with the transform and the settings; a collider that
+    /// moved and changed nothing keeps the shape it has.</summary>
+    internal void RefreshShape()
+    {
+        var version = Transform.WorldVersion;
+        var p = (Center, SizeParams);
+        if (version == shapeVersion && p == shapeParams) return;
+        Shape.Kind = Kind;
+        FillShape(ref Shape);
+        Shape.UpdateBounds();
+        shapeVersion = Transform.WorldVersion;
+        shapeParams = p;
+    }
 
     internal WorldShape ComputeWorldShape()
     {

@@ -23,4 +23,11 @@ public sealed class Collision
 
     /// <summary>Velocity of this side relative to the other at the contact.</summary>
     public Vector3 RelativeVelocity { get; internal set; }
+
+    internal void Clear()
+    {
+        Collider = null!;
+        Other = null!;
+        Body = null;
+    }
 }

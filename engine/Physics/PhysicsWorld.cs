@@ -62,6 +62,8 @@ internal static class PhysicsWorld
     private static float[] solveKeys = new float[256];
     private static int[] solveOrder = new int[256];
     private static ContactEvent[] events = new ContactEvent[64];
+    // A box's eight corners relative to its centre, rotated once per step (its rotation holds within the step).
+    private static Vector3[] cornerOffsets = new Vector3[64 * 8];
     private static int eventCount;
     private static readonly Dictionary<long, ContactState> Contacts = new();
     private static readonly List<long> KeyBuffer = new();
@@ -130,20 +132,34 @@ internal static class PhysicsWorld
         WriteBack(dt);
         FindContacts();
         Dispatch();
+        ReleaseScratch();
+    }
+
+    /// <summary>Drops the step's references to colliders and bodies, so that nothing of an unloaded level
+    /// stays reachable through the buffers kept between steps.</summary>
+    private static void ReleaseScratch()
+    {
+        Array.Clear(active, 0, activeCount);
+        Array.Clear(bodies, 0, bodyCount);
+        activeCount = bodyCount = pairCount = 0;
+        SideA.Clear();
+        SideB.Clear();
     }
 
     private static void Gather()
     {
         activeCount = 0;
         bodyCount = 0;
-        if (active.Length < Registered.Count) active = new Collider[Math.Max(Registered.Count, active.Length * 2)];
+        if (active.Length < Registered.Count)
+        {
+            active = new Collider[Math.Max(Registered.Count, active.Length * 2)];
+            cornerOffsets = new Vector3[active.Length * 8];
+        }
         foreach (var c in Registered)
         {
             if (!c.IsActiveAndEnabled) continue;
-            c.Shape.Kind = c.Kind;
-            c.FillShape(ref c.Shape);
-            c.Shape.UpdateBounds();
-            var body = c.AttachedBody;
+            c.RefreshShape();
+            var body = c.StepAttachedBody();
             c.StepBody = body;
             c.StepNextCollider = -1;
             var index = activeCount;
@@ -154,6 +170,7 @@ internal static class PhysicsWorld
                 body.StepStamp = stamp;
                 body.StepPosition = body.Transform.Position;
                 body.StepRotation = body.Transform.Rotation;
+                body.StepInverseRotation = Quaternion.Inverse(body.StepRotation);
                 if (body.Asleep && (body.StepPosition != body.RestPosition || body.StepRotation != body.RestRotation)) body.WakeUp();
                 body.StepInertiaSet = false;
                 body.StepMoved = false;
@@ -164,7 +181,7 @@ internal static class PhysicsWorld
             }
             c.StepNextCollider = body.StepFirstCollider;
             body.StepFirstCollider = index;
-            var inv = Quaternion.Inverse(body.StepRotation);
+            var inv = body.StepInverseRotation;
             c.RelCenter = inv * (c.Shape.Center - body.StepPosition);
             c.RelRotation = inv * c.Shape.Rotation;
             c.RelSegA = inv * (c.Shape.SegmentA - c.Shape.Center);
@@ -208,7 +225,7 @@ internal static class PhysicsWorld
 
     private static Vector3 ApplyInverseInertia(RigidBody b, Vector3 v)
     {
-        var local = Quaternion.Inverse(b.StepRotation) * v;
+        var local = b.StepInverseRotation * v;
         return b.StepRotation * Vector3.Scale(local, b.StepInverseInertia);
     }
 
@@ -233,6 +250,7 @@ internal static class PhysicsWorld
             b.SetVelocities(v, w);
             b.StepPosition += v * dt;
             b.StepRotation = Rotate(b.StepRotation, w, dt);
+            b.StepInverseRotation = Quaternion.Inverse(b.StepRotation);
             b.StepMoved = true;
             RefreshShapes(b);
         }
@@ -342,7 +360,7 @@ internal static class PhysicsWorld
                 var b = bodies[i];
                 if (!Moves(b)) continue;
                 for (var k = b.StepFirstCollider; k >= 0; k = active[k].StepNextCollider)
-                    if (!active[k].IsTrigger) Ground(b, active[k]);
+                    if (!active[k].IsTrigger) Ground(b, active[k], k);
             }
         }
         for (var q = 0; q < pairCount; q++)
@@ -405,7 +423,7 @@ internal static class PhysicsWorld
         }
     }
 
-    private static void Ground(RigidBody b, Collider c)
+    private static void Ground(RigidBody b, Collider c, int index)
     {
         ref var s = ref c.Shape;
         var h = Physics.GroundHeight;
@@ -422,12 +440,15 @@ internal static class PhysicsWorld
                 points[count++] = s.SegmentB - new Vector3(0, s.Radius, 0);
                 break;
             default:
-                var e = s.HalfExtents;
-                for (var i = 0; i < 8; i++)
+                var offsets = cornerOffsets.AsSpan(index * 8, 8);
+                if (c.CornerStamp != stamp)
                 {
-                    var local = new Vector3((i & 1) == 0 ? -e.X : e.X, (i & 2) == 0 ? -e.Y : e.Y, (i & 4) == 0 ? -e.Z : e.Z);
-                    points[count++] = s.Center + s.Rotation * local;
+                    c.CornerStamp = stamp;
+                    var e = s.HalfExtents;
+                    for (var i = 0; i < 8; i++)
+                        offsets[i] = s.Rotation * new Vector3((i & 1) == 0 ? -e.X : e.X, (i & 2) == 0 ? -e.Y : e.Y, (i & 4) == 0 ? -e.Z : e.Z);
                 }
+                for (var i = 0; i < 8; i++) points[count++] = s.Center + offsets[i];
                 break;
         }
         var deepest = float.NegativeInfinity;

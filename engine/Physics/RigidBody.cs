@@ -35,6 +35,7 @@ public sealed class RigidBody : Component
     internal int StepStamp;
     internal Vector3 StepPosition;
     internal Quaternion StepRotation;
+    internal Quaternion StepInverseRotation;
     internal Vector3 StepInverseInertia;
     internal bool StepInertiaSet;
     internal bool StepMoved;

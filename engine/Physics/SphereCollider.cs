@@ -7,6 +7,8 @@ public sealed class SphereCollider : Collider
 
     internal override ShapeKind Kind => ShapeKind.Sphere;
 
+    internal override Vector3 SizeParams => new(Radius, 0f, 0f);
+
     internal override void FillShape(ref WorldShape shape)
     {
         var t = Transform;

@@ -5,10 +5,16 @@ internal sealed class MainThreadContext : SynchronizationContext
 {
     private readonly Queue<(SendOrPostCallback Callback, object? State)> queue = new();
     private readonly object gate = new();
+    // Read without the lock so that a frame with nothing posted takes no lock at all.
+    private volatile int pending;
 
     public override void Post(SendOrPostCallback d, object? state)
     {
-        lock (gate) queue.Enqueue((d, state));
+        lock (gate)
+        {
+            queue.Enqueue((d, state));
+            pending = queue.Count;
+        }
     }
 
     public override void Send(SendOrPostCallback d, object? state)
@@ -29,11 +35,13 @@ internal sealed class MainThreadContext : SynchronizationContext
     {
         for (var guard = 0; guard < 10_000; guard++)
         {
+            if (pending == 0) return;
             (SendOrPostCallback Callback, object? State) item;
             lock (gate)
             {
                 if (queue.Count == 0) return;
                 item = queue.Dequeue();
+                pending = queue.Count;
             }
             try
             {
@@ -48,6 +56,10 @@ internal sealed class MainThreadContext : SynchronizationContext
 
     public void Clear()
     {
-        lock (gate) queue.Clear();
+        lock (gate)
+        {
+            queue.Clear();
+            pending = 0;
+        }
     }
 }

@@ -14,7 +14,7 @@ public sealed class RunHeader : Behaviour
     {
         if (!Tamsel.HasService<LevelService>()) return;
         var levels = Tamsel.GetService<LevelService>()!;
-        if (levelText is not null) levelText.Text = $"LEVEL {levels.CurrentLevelNumber + 1}";
+        if (levelText is not null) levelText.Text = $"LEVEL {(long)levels.CurrentLevelNumber + 1}";
         if (headerText is not null) headerText.Text = levels.CurrentLevel?.HeaderText ?? "";
     }
 }

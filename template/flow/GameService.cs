@@ -111,7 +111,8 @@ public sealed class GameService : BaseService<GameService>
     private static void AdvanceLevel()
     {
         var levels = Tamsel.GetService<LevelService>();
-        if (levels != null) levels.CurrentLevelNumber = levels.CurrentLevelNumber + 1;
+        // At the largest number the count stays there rather than wrapping to a negative one.
+        if (levels != null && levels.CurrentLevelNumber < int.MaxValue) levels.CurrentLevelNumber = levels.CurrentLevelNumber + 1;
     }
 
     private static void ShowMenu<T>() where T : BaseMenu => Tamsel.GetService<MenuService>()?.Show<T>();

@@ -30,11 +30,20 @@ public sealed class LevelService : BaseService<LevelService>
 
     public override string SaveKeyPrefix => "Tamsel.LevelService";
 
-    /// <summary>The saved, 0-based number of levels won or skipped since the first start.</summary>
+    /// <summary>
+    /// The saved, 0-based number of levels won or skipped since the first start. A change is written to
+    /// the file at once, so that a crash or a power loss keeps every level won.
+    /// </summary>
     public int CurrentLevelNumber
     {
         get => SaveService.Get(SaveKeyPrefix + ".CurrentLevelNumber", 0);
-        set => SaveService.Set(SaveKeyPrefix + ".CurrentLevelNumber", value);
+        set
+        {
+            string key = SaveKeyPrefix + ".CurrentLevelNumber";
+            bool changed = !SaveService.Has<int>(key) || SaveService.Get(key, 0) != value;
+            SaveService.Set(key, value);
+            if (changed) SaveService.Write();
+        }
     }
 
     public LevelSet? CurrentLevelSet

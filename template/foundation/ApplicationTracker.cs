@@ -40,7 +40,8 @@ public sealed class ApplicationTracker : SceneSingleton<ApplicationTracker>
         IsQuitting = true;
         var subscribers = onQuit;
         onQuit = null;
-        subscribers?.Invoke();
+        // Each subscriber runs whatever an earlier one threw: the save store must always get its quit.
+        Handlers.Raise(subscribers);
     }
 
     protected override void Init()
@@ -63,6 +64,6 @@ public sealed class ApplicationTracker : SceneSingleton<ApplicationTracker>
 
     protected override void OnAppPause(bool paused)
     {
-        if (paused) OnPause?.Invoke();
+        if (paused) Handlers.Raise(OnPause);
     }
 }

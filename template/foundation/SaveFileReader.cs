@@ -7,7 +7,8 @@ namespace TamselGames.SaveSystem;
 /// Reads the save file back into a store. Tolerant where old or hand-edited files differ (white space,
 /// a byte-order mark, missing ids or types, a short entry array), strict about what it builds: values
 /// are only ever bool, int, float, double or text, chosen from the fixed type names, and nothing in the
-/// file can name a runtime type to construct.
+/// file can name a runtime type to construct. A damaged file gives up as little as it can: an entry that
+/// cannot be parsed is skipped up to the next entry, and a file cut short keeps every entry before the cut.
 /// </summary>
 internal sealed class SaveFileReader
 {
@@ -17,6 +18,8 @@ internal sealed class SaveFileReader
     private readonly Action<string> _error;
     private readonly Dictionary<int, SaveValueKind> _types = new();
     private int _pos;
+    // The first syntax error; once set, every open node returns with the members read so far.
+    private string? _syntaxError;
 
     private SaveFileReader(string text, Action<string> error)
     {
@@ -24,14 +27,20 @@ internal sealed class SaveFileReader
         _error = error;
     }
 
-    /// <summary>The store held by the file, or null when it holds none. Syntax errors throw <see cref="FormatException"/>.</summary>
-    public static SaveService.SaveData? Read(byte[] bytes, Action<string> error)
+    /// <summary>What one read of the file gave: the store (null when it holds none) and the first syntax error.</summary>
+    public readonly record struct Result(SaveService.SaveData? Store, string? SyntaxError);
+
+    /// <summary>
+    /// Reads the store held by the file. Entry problems go to <paramref name="error"/>; a syntax error ends
+    /// the read where it stands, keeps what was read before it and is returned in the result.
+    /// </summary>
+    public static Result Read(byte[] bytes, Action<string> error)
     {
         string text = Encoding.UTF8.GetString(bytes);
         if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
         var reader = new SaveFileReader(text, error);
         Node? root = reader.ParseDocument();
-        return root == null ? null : reader.ReadStore(root);
+        return new Result(root == null ? null : reader.ReadStore(root), reader._syntaxError);
     }
 
     // ---- interpretation ----
@@ -228,63 +237,116 @@ internal sealed class SaveFileReader
     {
         SkipWhiteSpace();
         if (_pos >= _text.Length) return null;
-        Node root = ParseValue(0);
-        SkipWhiteSpace();
-        if (_pos < _text.Length) throw Error("text after the end of the save data");
-        return root;
+        var top = new List<(string? Name, Node Value)>();
+        try
+        {
+            ParseValue(0, top, null);
+            SkipWhiteSpace();
+            if (_syntaxError == null && _pos < _text.Length) Fail(Error("text after the end of the save data"));
+        }
+        catch (FormatException e)
+        {
+            Fail(e);
+        }
+        return top.Count > 0 ? top[0].Value : null;
     }
 
-    private Node ParseValue(int depth)
+    private void Fail(FormatException e) => _syntaxError ??= e.Message;
+
+    // A container joins its parent before it is filled, so that what a cut-short file held up to the cut
+    // is still in the tree when the error unwinds.
+    private void ParseValue(int depth, List<(string? Name, Node Value)> into, string? name)
     {
         if (depth > MaxDepth) throw Error("save data nests too deeply");
         SkipWhiteSpace();
         if (_pos >= _text.Length) throw Error("unexpected end of the save data");
         char c = _text[_pos];
-        if (c == '{') return ParseContainer(NodeKind.Object, '}', depth);
-        if (c == '[') return ParseContainer(NodeKind.Array, ']', depth);
-        if (c == '"') return new Node(NodeKind.String, ParseString());
-        return new Node(NodeKind.Bare, ParseBare());
+        if (c is '{' or '[')
+        {
+            var node = new Node(c == '{' ? NodeKind.Object : NodeKind.Array);
+            into.Add((name, node));
+            ParseContainer(node, c == '{' ? '}' : ']', depth);
+        }
+        else if (c == '"')
+        {
+            into.Add((name, new Node(NodeKind.String, ParseString())));
+        }
+        else
+        {
+            into.Add((name, new Node(NodeKind.Bare, ParseBare())));
+        }
     }
 
     // Objects may hold unnamed entries (the value line of a value node), so a member is named only
     // when a text is followed by a colon.
-    private Node ParseContainer(NodeKind kind, char close, int depth)
+    private void ParseContainer(Node node, char close, int depth)
     {
-        var node = new Node(kind);
         _pos++;
         SkipWhiteSpace();
         if (Peek() == close)
         {
             _pos++;
-            return node;
+            return;
         }
         while (true)
         {
-            string? name = null;
-            SkipWhiteSpace();
-            if (kind == NodeKind.Object && Peek() == '"')
+            int start = _pos;
+            int count = node.Members.Count;
+            try
             {
-                int mark = _pos;
-                string text = ParseString();
+                string? name = null;
                 SkipWhiteSpace();
-                if (Peek() == ':')
+                if (node.Kind == NodeKind.Object && Peek() == '"')
                 {
-                    _pos++;
-                    name = text;
+                    int mark = _pos;
+                    string text = ParseString();
+                    SkipWhiteSpace();
+                    if (Peek() == ':')
+                    {
+                        _pos++;
+                        name = text;
+                    }
+                    else
+                    {
+                        _pos = mark;
+                    }
                 }
-                else
-                {
-                    _pos = mark;
-                }
+                ParseValue(depth + 1, node.Members, name);
+                if (_syntaxError != null) return;
+                SkipWhiteSpace();
+                char next = Peek();
+                _pos++;
+                if (next == ',') continue;
+                if (next == close) return;
+                throw Error(next == '\0' ? "unexpected end of the save data" : $"unexpected '{next}'");
             }
-            node.Members.Add((name, ParseValue(depth + 1)));
-            SkipWhiteSpace();
-            char next = Peek();
-            _pos++;
-            if (next == ',') continue;
-            if (next == close) return node;
-            throw Error(next == '\0' ? "unexpected end of the save data" : $"unexpected '{next}'");
+            catch (FormatException e) when (node.Kind == NodeKind.Array)
+            {
+                // In the array of entries, step over the broken one to the start of the next; with no
+                // next entry, keep what was read and stop.
+                if (NextEntryStart(start + 1) is int resume)
+                {
+                    node.Members.RemoveRange(count, node.Members.Count - count);
+                    _error("Save data entry skipped: " + e.Message);
+                    _pos = resume;
+                    continue;
+                }
+                Fail(e);
+                return;
+            }
         }
+    }
+
+    /// <summary>The position of the next entry node (an opening brace before a "$k" key) at or after <paramref name="from"/>.</summary>
+    private int? NextEntryStart(int from)
+    {
+        for (int i = _text.IndexOf('{', Math.Min(from, _text.Length)); i >= 0; i = _text.IndexOf('{', i + 1))
+        {
+            int j = i + 1;
+            while (j < _text.Length && char.IsWhiteSpace(_text[j])) j++;
+            if (string.CompareOrdinal(_text, j, "\"$k\"", 0, 4) == 0) return i;
+        }
+        return null;
     }
 
     private string ParseString()
@@ -330,6 +392,8 @@ internal sealed class SaveFileReader
         while (_pos < _text.Length && !char.IsWhiteSpace(_text[_pos]) && _text[_pos] is not (',' or ':' or '{' or '}' or '[' or ']' or '"'))
             _pos++;
         if (_pos == start) throw Error($"unexpected '{_text[_pos]}'");
+        // A token that runs into the end of the file may have been cut (1234 read as 12): not a value.
+        if (_pos >= _text.Length && start > 0) throw Error("unexpected end of the save data");
         return _text[start.._pos];
     }
 

@@ -10,6 +10,8 @@ namespace TamselGames.SaveSystem;
 public static partial class SaveService
 {
     private static SaveData? saveData;
+    // Set when the file exists but could not be opened: writing would replace progress we never saw.
+    private static bool keepFileAsItIs;
 
     static SaveService()
     {
@@ -17,6 +19,7 @@ public static partial class SaveService
         {
             SubsystemRegistration();
             saveData = null;
+            keepFileAsItIs = false;
         };
     }
 
@@ -26,12 +29,19 @@ public static partial class SaveService
     public static string SaveFullPath => Path.Combine(SaveLocation, SaveFileName + SaveExtension);
     public static SaveDataFormat DataFormat => SaveDataFormat.Json;
 
+    /// <summary>
+    /// The stored value, or <paramref name="defaultValue"/> when the key is absent. A value of another type
+    /// (a foreign or hand-edited file) is converted when that is exact, an int stored as a whole double;
+    /// otherwise one error line names the key and both types and the default is returned.
+    /// </summary>
     public static T Get<T>(string key, T defaultValue)
     {
         EnsureLoaded();
         if (string.IsNullOrEmpty(key) || !saveData!.TryGetValue(key, out object? stored)) return defaultValue;
         if (stored is T typed) return typed;
-        throw new InvalidCastException($"Save key '{key}' holds a {stored.GetType().Name}, not a {typeof(T).Name}.");
+        if (SaveValueConversion.TryConvert(stored, out T converted)) return converted;
+        Log.Error($"Save key '{key}' holds a {stored.GetType().Name}, not a {typeof(T).Name}; the default is used.");
+        return defaultValue;
     }
 
     public static void Set<T>(string key, T value)
@@ -66,38 +76,77 @@ public static partial class SaveService
 
     public static bool HasSave() => File.Exists(SaveFullPath);
 
+    /// <summary>The copy kept of a save file that did not read cleanly, beside it.</summary>
+    public static string CorruptCopyPath => SaveFullPath + ".corrupt";
+
     public static void Read()
     {
         saveData = new SaveData();
+        keepFileAsItIs = false;
+        string path = "";
         try
         {
-            if (File.Exists(SaveFullPath))
-            {
-                byte[] bytes = File.ReadAllBytes(SaveFullPath);
-                SaveData? read = SaveFileReader.Read(bytes, line => Log.Error(line));
-                if (read != null) saveData = read;
-                Log.Info("Reading save data from disk...");
-            }
-            else
+            path = SaveFullPath;
+            if (!File.Exists(path))
             {
                 Log.Info("App is running for the first time...");
                 Write();
+                return;
             }
+            byte[] bytes;
+            try
+            {
+                bytes = File.ReadAllBytes(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A file we may not read may still hold the player's progress: never write over it this run.
+                keepFileAsItIs = true;
+                Log.Info($"Reading error: {path} could not be opened ({e.Message}); it is left as it is and not written in this run.");
+                return;
+            }
+            bool clean = true;
+            var result = SaveFileReader.Read(bytes, line =>
+            {
+                clean = false;
+                Log.Error(line);
+            });
+            if (result.Store != null) saveData = result.Store;
+            if (result.SyntaxError == null && clean)
+            {
+                Log.Info("Reading save data from disk...");
+                return;
+            }
+            // Whatever the next write drops must survive somewhere: keep the file as it was.
+            string copy = KeepCorruptCopy(path);
+            string kept = $"{saveData.Count} entr{(saveData.Count == 1 ? "y" : "ies")} kept";
+            if (result.SyntaxError != null) Log.Info($"Reading error: {result.SyntaxError} ({path}; {kept}; {copy}).");
+            else Log.Info($"Reading save data from disk... ({path} had unreadable entries; {kept}; {copy}).");
         }
         catch (Exception e)
         {
-            Log.Info("Reading error: " + e.Message);
+            Log.Info("Reading error: " + (path.Length > 0 ? path + ": " : "") + e.Message);
         }
     }
 
+    /// <summary>Never throws: a failure is the "Writing error: " line, and the store keeps its values.</summary>
     public static void Write()
     {
-        EnsureLoaded();
-        string text = SaveFileWriter.Write(saveData!, saveData!.Count);
-        string path = SaveFullPath;
-        string temporary = path + ".tmp";
+        string path = "";
+        string temporary = "";
         try
         {
+            EnsureLoaded();
+            path = SaveFullPath;
+            if (keepFileAsItIs)
+            {
+                Log.Info($"Writing error: {path} could not be read at start and is not written over in this run.");
+                return;
+            }
+            string text = SaveFileWriter.Write(saveData!, saveData!.Count);
+            temporary = path + ".tmp";
+            // A folder left where the temporary file goes would fail every write for good.
+            if (Directory.Exists(temporary)) Directory.Delete(temporary, recursive: true);
             // Written beside the file and moved over it, so a write that dies half-way leaves the
             // previous save intact instead of a truncated one.
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -111,8 +160,8 @@ public static partial class SaveService
         }
         catch (Exception e)
         {
-            Log.Info("Writing error: " + e.Message);
-            TryDelete(temporary);
+            Log.Info("Writing error: " + (path.Length > 0 ? path + ": " : "") + e.Message);
+            if (temporary.Length > 0) TryDelete(temporary);
         }
     }
 
@@ -156,11 +205,30 @@ public static partial class SaveService
     public static void OnQuit() => Write();
 
     /// <summary>Forgets the store so the next use reads the file again (a new start within one process).</summary>
-    internal static void ResetForTests() => saveData = null;
+    internal static void ResetForTests()
+    {
+        saveData = null;
+        keepFileAsItIs = false;
+    }
 
     private static void EnsureLoaded()
     {
         if (saveData == null) Read();
+    }
+
+    private static string KeepCorruptCopy(string path)
+    {
+        string copy = path + ".corrupt";
+        try
+        {
+            File.Copy(path, copy, overwrite: true);
+            return "the file as it was is kept as " + copy;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            keepFileAsItIs = true;
+            return $"no copy could be made ({e.Message}), so it is not written over in this run";
+        }
     }
 
     private static void TryDelete(string path)

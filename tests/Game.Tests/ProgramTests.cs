@@ -42,7 +42,7 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
-    public void The_game_boots_its_level_and_the_run_starts_by_itself()
+    public void TheGameBootsItsLevelAndTheRunStartsByItself()
     {
         GameContent.Register();
         App.DataFolder = dataDir;
@@ -65,6 +65,90 @@ public sealed class ProgramTests : IDisposable
     public void BadOptionsExitWithUsageError(params string[] args)
     {
         Assert.Equal(2, Program.Main(args));
+    }
+
+    [Theory]
+    [InlineData(" ")]
+    [InlineData("\t")]
+    [InlineData("bad\0name")]
+    public void ABlankOrInvalidDataFolderIsRefusedWithTheUsage(string dir)
+    {
+        var error = new StringWriter();
+        TextWriter previous = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            Assert.Equal(2, Program.Main(["--headless", "--frames", "1", "--data-dir", dir]));
+        }
+        finally
+        {
+            Console.SetError(previous);
+        }
+        Assert.Contains("--data-dir", error.ToString());
+        Assert.Contains(GameOptions.Usage, error.ToString());
+    }
+
+    [Fact]
+    public void ADataFolderThatCannotBeMadeIsOneErrorAtStartAndTheGameStillPlaysAndQuits()
+    {
+        Directory.CreateDirectory(dataDir);
+        string file = Path.Combine(dataDir, "a-file");
+        File.WriteAllText(file, "");
+        var lines = new List<(LogKind Kind, string Text)>();
+        void OnLog(LogKind kind, string message) => lines.Add((kind, message));
+        Log.Written += OnLog;
+        int rc;
+        try
+        {
+            rc = Program.Main(["--headless", "--frames", "120", "--data-dir", Path.Combine(file, "sub")]);
+        }
+        finally
+        {
+            Log.Written -= OnLog;
+        }
+
+        Assert.Equal(0, rc);
+        var error = Assert.Single(lines, l => l.Kind == LogKind.Error);
+        Assert.StartsWith("The data folder " + Path.Combine(file, "sub"), error.Text);
+        Assert.Contains(lines, l => l.Text.StartsWith("Writing error: ", StringComparison.Ordinal));
+        Assert.True(Runtime.HasQuit);
+        Assert.Contains(lines, l => l.Text.StartsWith("Current level set id: ", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    public void ATerminationSignalRunsTheQuitSequenceAndWritesTheSave(string signal)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
+        string exe = Path.Combine(AppContext.BaseDirectory, "Game");
+        var start = new System.Diagnostics.ProcessStartInfo(exe)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (string a in new[] { "--headless", "--data-dir", dataDir }) start.ArgumentList.Add(a);
+        using var game = System.Diagnostics.Process.Start(start)!;
+        using var running = new ManualResetEventSlim();
+        // The game is in its frame loop once the level set is chosen (the first run's save is written before).
+        game.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data?.StartsWith("Current level set id: ", StringComparison.Ordinal) == true) running.Set();
+        };
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+        Assert.True(running.Wait(TimeSpan.FromSeconds(30)), "the game did not boot");
+        string save = Path.Combine(dataDir, "Save.dat");
+        File.WriteAllText(save, "");
+
+        using (var kill = System.Diagnostics.Process.Start("kill", ["-" + signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            kill.WaitForExit();
+        Assert.True(game.WaitForExit(30_000), "the game did not end");
+        game.WaitForExit();
+
+        Assert.Equal(0, game.ExitCode);
+        Assert.StartsWith("{", File.ReadAllText(save));
     }
 
     [Fact]

@@ -34,7 +34,7 @@ public class EasingTests
     [InlineData(Ease.InBounce, 0.5f, 0.234375)]
     [InlineData(Ease.OutBounce, 0.5f, 0.765625)]
     [InlineData(Ease.InOutBounce, 0.25f, 0.1171875)]
-    public void Each_ease_matches_the_standard_equation(Ease ease, float t, double expected)
+    public void EachEaseMatchesTheStandardEquation(Ease ease, float t, double expected)
     {
         Assert.Equal(expected, Easing.Evaluate(ease, t), 5);
         Assert.Equal(0.0, Easing.Evaluate(ease, 0f), 5);
@@ -48,7 +48,7 @@ public class EasingTests
     }
 
     [Fact]
-    public void Unset_follows_the_default_ease()
+    public void UnsetFollowsTheDefaultEase()
     {
         Runtime.Reset();
         Assert.Equal(0.75f, Easing.Evaluate(Ease.Unset, 0.5f), 5);
@@ -61,7 +61,7 @@ public class EasingTests
 public class AnimationCurveTests
 {
     [Fact]
-    public void Outside_its_keys_a_curve_holds_the_end_values()
+    public void OutsideItsKeysACurveHoldsTheEndValues()
     {
         var c = AnimationCurve.Linear(1f, 2f, 3f, 6f);
         Assert.Equal(2f, c.Evaluate(-5f));
@@ -71,7 +71,7 @@ public class AnimationCurveTests
     }
 
     [Fact]
-    public void Segments_are_hermite_between_values_and_tangents()
+    public void SegmentsAreHermiteBetweenValuesAndTangents()
     {
         // Flat ends: the smooth step 3u^2 - 2u^3.
         var s = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
@@ -84,7 +84,7 @@ public class AnimationCurveTests
     }
 
     [Fact]
-    public void An_infinite_tangent_holds_the_left_value_and_constant_stays_put()
+    public void AnInfiniteTangentHoldsTheLeftValueAndConstantStaysPut()
     {
         var step = new AnimationCurve(new Keyframe(0f, 1f, 0f, float.PositiveInfinity), new Keyframe(1f, 5f));
         Assert.Equal(1f, step.Evaluate(0.99f));

@@ -3,7 +3,7 @@ namespace Engine.Tests.Animation;
 public class SequenceTests : AnimationTestBase
 {
     [Fact]
-    public void Append_plays_in_turn_join_starts_with_the_last_and_the_sequence_covers_all_joins()
+    public void AppendPlaysInTurnJoinStartsWithTheLastAndTheSequenceCoversAllJoins()
     {
         var a = new Box();
         var b = new Box();
@@ -29,7 +29,7 @@ public class SequenceTests : AnimationTestBase
     }
 
     [Fact]
-    public void A_child_delay_moves_its_start_and_its_start_value_is_read_when_the_playhead_reaches_it()
+    public void AChildDelayMovesItsStartAndItsStartValueIsReadWhenThePlayheadReachesIt()
     {
         var box = new Box();
         var s = Tweens.Sequence()
@@ -43,7 +43,7 @@ public class SequenceTests : AnimationTestBase
     }
 
     [Fact]
-    public void Insert_places_at_an_absolute_time_and_callbacks_fire_once_when_passed()
+    public void InsertPlacesAtAnAbsoluteTimeAndCallbacksFireOnceWhenPassed()
     {
         var box = new Box();
         var log = new List<string>();
@@ -63,7 +63,7 @@ public class SequenceTests : AnimationTestBase
     }
 
     [Fact]
-    public void Restart_loops_replay_the_children_from_their_start_values()
+    public void RestartLoopsReplayTheChildrenFromTheirStartValues()
     {
         var x = new Box { V = 5f };
         int steps = 0;
@@ -82,7 +82,7 @@ public class SequenceTests : AnimationTestBase
     }
 
     [Fact]
-    public void An_incremental_sequence_spins_on_from_where_it_ended()
+    public void AnIncrementalSequenceSpinsOnFromWhereItEnded()
     {
         var angle = new Box();
         Tweens.Sequence().Append(Linear(angle, 360f, 1f)).SetLoops(-1, LoopType.Incremental);
@@ -91,7 +91,7 @@ public class SequenceTests : AnimationTestBase
     }
 
     [Fact]
-    public void A_yoyo_sequence_with_a_prepended_interval_rests_before_the_swing_and_after_the_swing_back()
+    public void AYoyoSequenceWithAPrependedIntervalRestsBeforeTheSwingAndAfterTheSwingBack()
     {
         var angle = new Box();
         int swings = 0;
@@ -117,7 +117,7 @@ public class SequenceTests : AnimationTestBase
     }
 
     [Fact]
-    public void A_sequence_ease_and_delay_apply_to_the_whole_timeline()
+    public void ASequenceEaseAndDelayApplyToTheWholeTimeline()
     {
         var box = new Box();
         Tweens.Sequence().Append(Linear(box, 1f, 0.5f)).Append(Linear(box, 2f, 0.5f))
@@ -129,7 +129,7 @@ public class SequenceTests : AnimationTestBase
     }
 
     [Fact]
-    public void An_empty_sequence_completes_at_its_first_step()
+    public void AnEmptySequenceCompletesAtItsFirstStep()
     {
         bool done = false;
         var s = Tweens.Sequence().OnComplete(() => done = true);
@@ -140,7 +140,7 @@ public class SequenceTests : AnimationTestBase
     }
 
     [Fact]
-    public void Killing_a_sequence_leaves_the_children_where_they_are_and_ends_them()
+    public void KillingASequenceLeavesTheChildrenWhereTheyAreAndEndsThem()
     {
         var box = new Box();
         bool childDone = false;
@@ -155,7 +155,7 @@ public class SequenceTests : AnimationTestBase
     }
 
     [Fact]
-    public void Controls_on_a_nested_tween_are_ignored_and_a_started_tween_cannot_join()
+    public void ControlsOnANestedTweenAreIgnoredAndAStartedTweenCannotJoin()
     {
         var box = new Box();
         var child = Linear(box, 1f, 1f);
@@ -173,7 +173,7 @@ public class SequenceTests : AnimationTestBase
     }
 
     [Fact]
-    public void Rewind_of_a_sequence_restores_every_start_value_in_reverse_order()
+    public void RewindOfASequenceRestoresEveryStartValueInReverseOrder()
     {
         var x = new Box { V = 1f };
         var s = Tweens.Sequence().Append(Linear(x, 5f, 1f)).Append(Linear(x, 9f, 1f));
@@ -188,7 +188,7 @@ public class SequenceTests : AnimationTestBase
     }
 
     [Fact]
-    public void Nested_sequences_loop_inside_their_parent()
+    public void NestedSequencesLoopInsideTheirParent()
     {
         var box = new Box();
         var inner = Tweens.Sequence().Append(Linear(box, 1f, 0.5f)).SetLoops(2, LoopType.Yoyo);
@@ -206,7 +206,7 @@ public class SequenceTests : AnimationTestBase
     }
 
     [Fact]
-    public void Delayed_calls_wait_in_scaled_or_unscaled_time()
+    public void DelayedCallsWaitInScaledOrUnscaledTime()
     {
         int scaled = 0, unscaled = 0;
         Tweens.DelayedCall(0.3f, () => scaled++);

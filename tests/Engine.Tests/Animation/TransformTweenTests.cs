@@ -12,7 +12,7 @@ public class TransformTweenTests : AnimationTestBase
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, was {actual}");
 
     [Fact]
-    public void Moves_and_scales_reach_their_ends_and_target_the_transform()
+    public void MovesAndScalesReachTheirEndsAndTargetTheTransform()
     {
         var t = NewTransform();
         t.LocalPosition = new Vector3(1, 2, 3);
@@ -29,7 +29,7 @@ public class TransformTweenTests : AnimationTestBase
     }
 
     [Fact]
-    public void Local_rotate_to_in_an_incremental_loop_spins_on()
+    public void LocalRotateToInAnIncrementalLoopSpinsOn()
     {
         var t = NewTransform();
         var spin = t.LocalRotateTo(new Vector3(0, 0, 360), 1f).SetEase(Ease.Linear);
@@ -45,7 +45,7 @@ public class TransformTweenTests : AnimationTestBase
     }
 
     [Fact]
-    public void Local_rotate_to_takes_the_current_angles_as_signed_so_a_small_turn_stays_small()
+    public void LocalRotateToTakesTheCurrentAnglesAsSignedSoASmallTurnStaysSmall()
     {
         var t = NewTransform();
         t.LocalRotation = Quaternion.Euler(0, 180, -12); // read back as 348 or similar
@@ -57,7 +57,7 @@ public class TransformTweenTests : AnimationTestBase
     }
 
     [Fact]
-    public void Rotate_to_goes_the_short_way_round()
+    public void RotateToGoesTheShortWayRound()
     {
         var t = NewTransform();
         t.Rotation = Quaternion.Euler(0, 350, 0);
@@ -67,7 +67,7 @@ public class TransformTweenTests : AnimationTestBase
     }
 
     [Fact]
-    public void Overlapping_local_rotate_by_turns_sum()
+    public void OverlappingLocalRotateByTurnsSum()
     {
         var t = NewTransform();
         t.LocalRotateBy(new Vector3(0, 90, 0), 1f).SetEase(Ease.Linear);
@@ -79,7 +79,7 @@ public class TransformTweenTests : AnimationTestBase
     }
 
     [Fact]
-    public void A_punch_swings_around_the_start_and_returns_to_it()
+    public void APunchSwingsAroundTheStartAndReturnsToIt()
     {
         var t = NewTransform();
         t.LocalScale = Vector3.One;
@@ -99,7 +99,7 @@ public class TransformTweenTests : AnimationTestBase
     }
 
     [Fact]
-    public void A_punch_without_elasticity_never_swings_past_the_rest()
+    public void APunchWithoutElasticityNeverSwingsPastTheRest()
     {
         var t = NewTransform();
         t.LocalPosition = Vector3.Zero;
@@ -113,7 +113,7 @@ public class TransformTweenTests : AnimationTestBase
     }
 
     [Fact]
-    public void A_shake_stays_within_its_strength_on_its_axes_and_ends_at_the_start()
+    public void AShakeStaysWithinItsStrengthOnItsAxesAndEndsAtTheStart()
     {
         var t = NewTransform();
         t.LocalEulerAngles = new Vector3(0, 0, 10);
@@ -135,7 +135,7 @@ public class TransformTweenTests : AnimationTestBase
     }
 
     [Fact]
-    public void Shakes_are_repeatable_from_the_same_seed_and_fade_out()
+    public void ShakesAreRepeatableFromTheSameSeedAndFadeOut()
     {
         Vector3[] Run()
         {
@@ -160,7 +160,7 @@ public class TransformTweenTests : AnimationTestBase
     }
 
     [Fact]
-    public void A_jump_hops_above_the_line_and_lands_on_the_end()
+    public void AJumpHopsAboveTheLineAndLandsOnTheEnd()
     {
         var t = NewTransform();
         t.Position = Vector3.Zero;
@@ -174,7 +174,7 @@ public class TransformTweenTests : AnimationTestBase
     }
 
     [Fact]
-    public void Destroying_the_object_of_a_shortcut_kills_it()
+    public void DestroyingTheObjectOfAShortcutKillsIt()
     {
         var t = NewTransform();
         var tw = t.LocalMoveTo(new Vector3(1, 0, 0), 1f);

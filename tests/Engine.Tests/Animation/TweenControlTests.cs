@@ -3,7 +3,7 @@ namespace Engine.Tests.Animation;
 public class TweenControlTests : AnimationTestBase
 {
     [Fact]
-    public void Kill_without_complete_leaves_the_value_skips_completion_and_fires_on_kill()
+    public void KillWithoutCompleteLeavesTheValueSkipsCompletionAndFiresOnKill()
     {
         var box = new Box();
         bool completed = false, killed = false;
@@ -18,7 +18,7 @@ public class TweenControlTests : AnimationTestBase
     }
 
     [Fact]
-    public void Kill_with_complete_jumps_to_the_end_and_completes()
+    public void KillWithCompleteJumpsToTheEndAndCompletes()
     {
         var box = new Box();
         int completed = 0, killed = 0;
@@ -31,7 +31,7 @@ public class TweenControlTests : AnimationTestBase
     }
 
     [Fact]
-    public void Kill_by_id_or_target_matches_with_equals_and_counts_top_level_tweens_only()
+    public void KillByIdOrTargetMatchesWithEqualsAndCountsTopLevelTweensOnly()
     {
         var target = new object();
         var a = new Box();
@@ -56,7 +56,7 @@ public class TweenControlTests : AnimationTestBase
     }
 
     [Fact]
-    public void Kill_by_id_with_complete_applies_the_end()
+    public void KillByIdWithCompleteAppliesTheEnd()
     {
         var box = new Box();
         Linear(box, 5f, 1f).SetId("Finish");
@@ -66,7 +66,7 @@ public class TweenControlTests : AnimationTestBase
     }
 
     [Fact]
-    public void Play_controls_by_id_start_paused_tweens_and_rewind_returns_to_the_start()
+    public void PlayControlsByIdStartPausedTweensAndRewindReturnsToTheStart()
     {
         var box = new Box { V = 1f };
         var t = Linear(box, 3f, 1f).SetId("Finish");
@@ -96,7 +96,7 @@ public class TweenControlTests : AnimationTestBase
     }
 
     [Fact]
-    public void Restart_replays_the_delay_and_the_start_callback()
+    public void RestartReplaysTheDelayAndTheStartCallback()
     {
         var box = new Box();
         int starts = 0;
@@ -113,7 +113,7 @@ public class TweenControlTests : AnimationTestBase
     }
 
     [Fact]
-    public void Kill_all_and_clear_end_everything_without_completing()
+    public void KillAllAndClearEndEverythingWithoutCompleting()
     {
         var a = new Box();
         var b = new Box();
@@ -133,7 +133,7 @@ public class TweenControlTests : AnimationTestBase
     }
 
     [Fact]
-    public void A_world_reset_drops_tweens_silently_and_restores_the_defaults()
+    public void AWorldResetDropsTweensSilentlyAndRestoresTheDefaults()
     {
         var box = new Box();
         bool called = false;
@@ -150,7 +150,7 @@ public class TweenControlTests : AnimationTestBase
     }
 
     [Fact]
-    public void Capacity_and_init_record_what_was_asked()
+    public void CapacityAndInitRecordWhatWasAsked()
     {
         Tweens.Init();
         Tweens.Capacity(250, 100);
@@ -159,7 +159,7 @@ public class TweenControlTests : AnimationTestBase
     }
 
     [Fact]
-    public void A_handle_kept_after_the_end_never_controls_a_later_tween()
+    public void AHandleKeptAfterTheEndNeverControlsALaterTween()
     {
         var old = Linear(new Box(), 1f, 0.1f);
         Frame(0.1f);
@@ -176,7 +176,7 @@ public class TweenControlTests : AnimationTestBase
     }
 
     [Fact]
-    public void A_throwing_callback_kills_only_its_own_tween()
+    public void AThrowingCallbackKillsOnlyItsOwnTween()
     {
         var box = new Box();
         var bad = Linear(new Box(), 1f, 1f).OnUpdate(() => throw new InvalidOperationException("boom"));
@@ -188,7 +188,7 @@ public class TweenControlTests : AnimationTestBase
     }
 
     [Fact]
-    public void Callbacks_may_kill_other_tweens_during_the_update()
+    public void CallbacksMayKillOtherTweensDuringTheUpdate()
     {
         var victim = new Box();
         var t = Linear(victim, 1f, 1f).SetId("victim");

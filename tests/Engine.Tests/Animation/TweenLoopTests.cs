@@ -7,7 +7,7 @@ public class TweenLoopTests : AnimationTestBase
     [InlineData(LoopType.Restart, new[] { 0.5f, 1f, 0.5f, 1f, 0.5f, 1f })]
     [InlineData(LoopType.Yoyo, new[] { 0.5f, 1f, 0.5f, 0f, 0.5f, 1f })]
     [InlineData(LoopType.Incremental, new[] { 0.5f, 1f, 1.5f, 2f, 2.5f, 3f })]
-    public void Each_loop_type_plays_its_cycles(LoopType type, float[] expected)
+    public void EachLoopTypePlaysItsCycles(LoopType type, float[] expected)
     {
         var box = new Box();
         int steps = 0;
@@ -24,7 +24,7 @@ public class TweenLoopTests : AnimationTestBase
     }
 
     [Fact]
-    public void Yoyo_plays_the_ease_backward_on_the_way_back()
+    public void YoyoPlaysTheEaseBackwardOnTheWayBack()
     {
         var box = new Box();
         Tweens.To(() => box.V, box.Set, 1f, 1f).SetEase(Ease.InQuad).SetLoops(2, LoopType.Yoyo);
@@ -34,7 +34,7 @@ public class TweenLoopTests : AnimationTestBase
     }
 
     [Fact]
-    public void Endless_loops_keep_running_and_zero_counts_as_once()
+    public void EndlessLoopsKeepRunningAndZeroCountsAsOnce()
     {
         var box = new Box();
         var endless = Linear(box, 1f, 0.1f).SetLoops(-1, LoopType.Incremental);
@@ -47,7 +47,7 @@ public class TweenLoopTests : AnimationTestBase
     }
 
     [Fact]
-    public void A_large_step_crosses_several_cycles_and_fires_each_step_callback()
+    public void ALargeStepCrossesSeveralCyclesAndFiresEachStepCallback()
     {
         var box = new Box();
         int steps = 0;
@@ -58,7 +58,7 @@ public class TweenLoopTests : AnimationTestBase
     }
 
     [Fact]
-    public void Complete_of_an_endless_loop_stops_at_the_end_of_the_current_cycle()
+    public void CompleteOfAnEndlessLoopStopsAtTheEndOfTheCurrentCycle()
     {
         var box = new Box();
         bool done = false;

@@ -3,7 +3,7 @@ namespace Engine.Tests.Animation;
 public class TweenTimingTests : AnimationTestBase
 {
     [Fact]
-    public void Creation_applies_nothing_and_the_first_frame_steps_with_its_whole_delta()
+    public void CreationAppliesNothingAndTheFirstFrameStepsWithItsWholeDelta()
     {
         var box = new Box { V = 0 };
         var t = Linear(box, 1f, 1f);
@@ -15,7 +15,7 @@ public class TweenTimingTests : AnimationTestBase
     }
 
     [Fact]
-    public void The_start_value_is_read_when_the_delay_has_passed_not_at_creation()
+    public void TheStartValueIsReadWhenTheDelayHasPassedNotAtCreation()
     {
         var box = new Box { V = 0 };
         bool started = false;
@@ -32,7 +32,7 @@ public class TweenTimingTests : AnimationTestBase
     }
 
     [Fact]
-    public void Ends_exactly_on_the_end_value_and_completes_once()
+    public void EndsExactlyOnTheEndValueAndCompletesOnce()
     {
         var box = new Box();
         int completed = 0, killed = 0;
@@ -50,7 +50,7 @@ public class TweenTimingTests : AnimationTestBase
     }
 
     [Fact]
-    public void A_zero_length_tween_applies_its_end_value_at_the_first_step()
+    public void AZeroLengthTweenAppliesItsEndValueAtTheFirstStep()
     {
         var box = new Box { V = 4f };
         bool done = false;
@@ -64,7 +64,7 @@ public class TweenTimingTests : AnimationTestBase
     }
 
     [Fact]
-    public void Unscaled_tweens_run_while_the_time_scale_is_zero_and_scaled_ones_wait()
+    public void UnscaledTweensRunWhileTheTimeScaleIsZeroAndScaledOnesWait()
     {
         var scaled = new Box();
         var unscaled = new Box();
@@ -78,7 +78,7 @@ public class TweenTimingTests : AnimationTestBase
     }
 
     [Fact]
-    public void Time_scale_slows_scaled_tweens()
+    public void TimeScaleSlowsScaledTweens()
     {
         var box = new Box();
         Linear(box, 1f, 1f);
@@ -88,7 +88,7 @@ public class TweenTimingTests : AnimationTestBase
     }
 
     [Fact]
-    public void Speed_based_duration_is_distance_over_speed_taken_at_the_start()
+    public void SpeedBasedDurationIsDistanceOverSpeedTakenAtTheStart()
     {
         var box = new Box { V = 2f };
         var t = Linear(box, 12f, 5f).SetSpeedBased();
@@ -101,7 +101,7 @@ public class TweenTimingTests : AnimationTestBase
     }
 
     [Fact]
-    public void Relative_from_and_snapping_shape_the_values()
+    public void RelativeFromAndSnappingShapeTheValues()
     {
         var rel = new Box { V = 3f };
         Linear(rel, 2f, 1f).SetRelative();
@@ -125,7 +125,7 @@ public class TweenTimingTests : AnimationTestBase
     }
 
     [Fact]
-    public void The_default_ease_is_out_quad_and_applies_to_tweens_made_after_a_change()
+    public void TheDefaultEaseIsOutQuadAndAppliesToTweensMadeAfterAChange()
     {
         var a = new Box();
         Tweens.To(() => a.V, a.Set, 1f, 1f);
@@ -139,7 +139,7 @@ public class TweenTimingTests : AnimationTestBase
     }
 
     [Fact]
-    public void A_tween_made_inside_an_animation_callback_takes_its_first_step_in_the_next_update()
+    public void ATweenMadeInsideAnAnimationCallbackTakesItsFirstStepInTheNextUpdate()
     {
         var box = new Box();
         var chained = new Box();
@@ -151,7 +151,7 @@ public class TweenTimingTests : AnimationTestBase
     }
 
     [Fact]
-    public void Vector_and_colour_tweens_interpolate_each_component()
+    public void VectorAndColourTweensInterpolateEachComponent()
     {
         var v2 = new Vector2(0, 0);
         var v3 = new Vector3(1, 2, 3);
@@ -166,7 +166,7 @@ public class TweenTimingTests : AnimationTestBase
     }
 
     [Fact]
-    public void A_curve_can_ease_a_tween()
+    public void ACurveCanEaseATween()
     {
         var box = new Box();
         var curve = AnimationCurve.Linear(0f, 0f, 1f, 1f);

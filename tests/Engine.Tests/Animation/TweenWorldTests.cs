@@ -21,7 +21,7 @@ public class TweenWorldTests : AnimationTestBase
     }
 
     [Fact]
-    public void A_tween_made_in_a_frame_call_steps_in_the_animation_phase_of_that_same_frame()
+    public void ATweenMadeInAFrameCallStepsInTheAnimationPhaseOfThatSameFrame()
     {
         var o = new SceneObject("starter");
         var b = o.AddComponent<StartsATween>();
@@ -32,7 +32,7 @@ public class TweenWorldTests : AnimationTestBase
     }
 
     [Fact]
-    public void A_destroyed_target_kills_the_tween_silently()
+    public void ADestroyedTargetKillsTheTweenSilently()
     {
         var o = new SceneObject("target");
         var box = new Box();
@@ -48,7 +48,7 @@ public class TweenWorldTests : AnimationTestBase
     }
 
     [Fact]
-    public void A_destroyed_target_inside_a_sequence_ends_the_whole_sequence()
+    public void ADestroyedTargetInsideASequenceEndsTheWholeSequence()
     {
         var o = new SceneObject("target");
         var box = new Box();
@@ -66,7 +66,7 @@ public class TweenWorldTests : AnimationTestBase
     }
 
     [Fact]
-    public void Kill_by_target_reaches_tweens_of_a_scene_object_and_a_boxed_instance_id()
+    public void KillByTargetReachesTweensOfASceneObjectAndABoxedInstanceId()
     {
         var o = new SceneObject("panel");
         Linear(new Box(), 1f, 1f).SetTarget(o);
@@ -78,7 +78,7 @@ public class TweenWorldTests : AnimationTestBase
     }
 
     [Fact]
-    public void A_failing_callback_is_logged()
+    public void AFailingCallbackIsLogged()
     {
         var lines = new List<string>();
         void Sink(LogKind k, string m)

@@ -29,7 +29,7 @@ public class AnimationComponentTests
     private static Vector3 Facing(float yaw) => Quaternion.Euler(0, yaw, 0) * Vector3.Forward;
 
     [Fact]
-    public void An_endless_spin_plays_from_the_first_frame_past_a_full_turn_and_a_stop_leaves_it_where_it_is()
+    public void AnEndlessSpinPlaysFromTheFirstFramePastAFullTurnAndAStopLeavesItWhereItIs()
     {
         var saw = new SceneObject("saw");
         var spin = Spin(saw);
@@ -51,7 +51,7 @@ public class AnimationComponentTests
     }
 
     [Fact]
-    public void Without_auto_play_nothing_moves_until_play_and_a_kill_by_id_or_target_reaches_the_animation()
+    public void WithoutAutoPlayNothingMovesUntilPlayAndAKillByIdOrTargetReachesTheAnimation()
     {
         var saw = new SceneObject("saw");
         var spin = Spin(saw, autoPlay: false);
@@ -75,7 +75,7 @@ public class AnimationComponentTests
     }
 
     [Fact]
-    public void A_bob_pauses_while_its_object_is_inactive_and_a_copy_plays_its_own()
+    public void ABobPausesWhileItsObjectIsInactiveAndACopyPlaysItsOwn()
     {
         var coin = new SceneObject("coin");
         var bob = coin.AddComponent<AnimationComponent>();

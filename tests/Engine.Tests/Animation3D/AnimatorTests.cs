@@ -23,7 +23,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void Bools_and_triggers_drive_the_states_and_a_one_shot_returns_when_it_ends()
+    public void BoolsAndTriggersDriveTheStatesAndAOneShotReturnsWhenItEnds()
     {
         var a = Character();
         Assert.Equal("Idle", a.CurrentState);
@@ -47,7 +47,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void A_disabled_animator_holds_its_pose_and_state()
+    public void ADisabledAnimatorHoldsItsPoseAndState()
     {
         var a = Character();
         a.SetBool(Run, true);

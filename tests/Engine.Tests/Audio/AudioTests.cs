@@ -25,7 +25,7 @@ public class AudioTests
     private static void Frames(int n, float dt) { for (int i = 0; i < n; i++) Runtime.Step(dt); }
 
     [Fact]
-    public void Play_pause_resume_and_stop_drive_the_state_and_position()
+    public void PlayPauseResumeAndStopDriveTheStateAndPosition()
     {
         var s = MakeSource();
         s.Play();
@@ -52,7 +52,7 @@ public class AudioTests
     }
 
     [Fact]
-    public void A_clip_that_ends_stops_and_reads_position_zero_unless_it_loops()
+    public void AClipThatEndsStopsAndReadsPositionZeroUnlessItLoops()
     {
         var s = MakeSource();
         s.Play();
@@ -68,7 +68,7 @@ public class AudioTests
     }
 
     [Fact]
-    public void Pitch_speeds_the_clock_and_is_never_below_a_hundredth()
+    public void PitchSpeedsTheClockAndIsNeverBelowAHundredth()
     {
         var s = MakeSource();
         s.Pitch = -3f;
@@ -80,7 +80,7 @@ public class AudioTests
     }
 
     [Fact]
-    public void One_shots_overlap_the_clip_and_stop_stops_them_too()
+    public void OneShotsOverlapTheClipAndStopStopsThemToo()
     {
         var s = MakeSource();
         s.Play();
@@ -95,7 +95,7 @@ public class AudioTests
     }
 
     [Fact]
-    public void A_one_shot_alone_counts_as_playing_until_it_ends()
+    public void AOneShotAloneCountsAsPlayingUntilItEnds()
     {
         var s = MakeSource();
         s.PlayOneShot(tenth);
@@ -105,7 +105,7 @@ public class AudioTests
     }
 
     [Fact]
-    public void Gain_is_volume_times_the_group_chain_and_mute_silences()
+    public void GainIsVolumeTimesTheGroupChainAndMuteSilences()
     {
         var mixer = new AudioMixer();
         var music = mixer.AddGroup("Music");
@@ -120,7 +120,7 @@ public class AudioTests
     }
 
     [Fact]
-    public void A_snapshot_transition_moves_group_volumes_linearly_frame_by_frame()
+    public void ASnapshotTransitionMovesGroupVolumesLinearlyFrameByFrame()
     {
         var mixer = new AudioMixer();
         var music = mixer.AddGroup("Music");
@@ -146,7 +146,7 @@ public class AudioTests
     }
 
     [Fact]
-    public void A_mixer_transition_is_heard_by_a_playing_source()
+    public void AMixerTransitionIsHeardByAPlayingSource()
     {
         var mixer = new AudioMixer();
         var music = mixer.AddGroup("Music");
@@ -160,7 +160,7 @@ public class AudioTests
     }
 
     [Fact]
-    public void Play_on_wake_starts_when_enabled_and_disabling_stops()
+    public void PlayOnWakeStartsWhenEnabledAndDisablingStops()
     {
         var s = MakeSource(playOnWake: true);
         s.Enabled = false;
@@ -174,7 +174,7 @@ public class AudioTests
     }
 
     [Fact]
-    public void Synthesised_clips_have_the_expected_length_and_stay_in_range()
+    public void SynthesisedClipsHaveTheExpectedLengthAndStayInRange()
     {
         var jingle = SoundSynth.WinJingle();
         Assert.Equal(0.72f, jingle.Length, 2);

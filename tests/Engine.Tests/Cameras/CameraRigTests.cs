@@ -32,7 +32,7 @@ public class CameraRigTests
     }
 
     [Fact]
-    public void The_first_live_camera_cuts_and_a_switch_blends_over_the_blend_time_reporting_is_blending()
+    public void TheFirstLiveCameraCutsAndASwitchBlendsOverTheBlendTimeReportingIsBlending()
     {
         var cam = MainCamera(out var brain);
         var run = Vcam("run", new Vector3(0, 5, -10));
@@ -61,7 +61,7 @@ public class CameraRigTests
     }
 
     [Fact]
-    public void Priority_wins_and_a_tie_goes_to_the_camera_enabled_last()
+    public void PriorityWinsAndATieGoesToTheCameraEnabledLast()
     {
         MainCamera(out var brain, blend: 0f);
         var a = Vcam("a", Vector3.Zero, priority: 10);
@@ -82,7 +82,7 @@ public class CameraRigTests
     }
 
     [Fact]
-    public void Follow_and_look_at_targets_move_the_virtual_camera()
+    public void FollowAndLookAtTargetsMoveTheVirtualCamera()
     {
         var cam = MainCamera(out _);
         var player = new SceneObject("player");
@@ -100,7 +100,7 @@ public class CameraRigTests
     }
 
     [Fact]
-    public void Noise_shakes_the_live_camera_while_it_has_a_profile()
+    public void NoiseShakesTheLiveCameraWhileItHasAProfile()
     {
         var cam = MainCamera(out _);
         var v = Vcam("run", new Vector3(0, 5, -10));
@@ -124,7 +124,7 @@ public class CameraRigTests
     }
 
     [Fact]
-    public void Viewport_and_screen_points_round_trip_and_the_frustum_test_sees_what_is_ahead()
+    public void ViewportAndScreenPointsRoundTripAndTheFrustumTestSeesWhatIsAhead()
     {
         Screen.SetSize(540, 960);
         var cam = new SceneObject("cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();

@@ -28,7 +28,7 @@ public sealed class AppTests : IDisposable
     [InlineData("/relative/path", false)]
     [InlineData("", false)]
     [InlineData(null, false)]
-    public void OpenUrl_hands_only_web_addresses_to_the_host(string? url, bool accepted)
+    public void OpenUrlHandsOnlyWebAddressesToTheHost(string? url, bool accepted)
     {
         var opened = new List<string>();
         App.UrlOpener = u => { opened.Add(u); return true; };
@@ -38,13 +38,43 @@ public sealed class AppTests : IDisposable
     }
 
     [Fact]
-    public void OpenUrl_without_a_host_opener_reports_failure()
+    public void OpenUrlWithoutAHostOpenerReportsFailure()
     {
         Assert.False(App.OpenUrl("https://example.org"));
     }
 
+    public static TheoryData<string> UnusableFolders()
+    {
+        string file = Path.Combine(Path.GetTempPath(), "app-tests-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(file, "");
+        return new TheoryData<string>
+        {
+            file,
+            Path.Combine(file, "under-a-file"),
+            "/dev/null",
+            Path.Combine(Path.GetTempPath(), new string('x', 300)),
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(UnusableFolders))]
+    public void AnUnusableDataFolderIsReportedOnceAndNeverThrows(string folder)
+    {
+        App.DataFolder = folder;
+
+        string first = App.DataFolder;
+        _ = App.DataFolder;
+        Prefs.SetInt("k", 1);
+        Runtime.Quit();
+
+        Assert.Equal(Path.GetFullPath(folder), first);
+        var error = Assert.Single(_log, l => l.Kind == LogKind.Error && l.Text.StartsWith("The data folder", StringComparison.Ordinal));
+        Assert.Contains(Path.GetFullPath(folder), error.Text);
+        Assert.True(Runtime.HasQuit);
+    }
+
     [Fact]
-    public void Reset_restores_defaults_and_drops_subscribers()
+    public void ResetRestoresDefaultsAndDropsSubscribers()
     {
         int pauses = 0;
         App.Paused += _ => pauses++;
@@ -63,7 +93,7 @@ public sealed class AppTests : IDisposable
     }
 
     [Fact]
-    public void Quality_steps_within_the_list_and_reports_changes()
+    public void QualityStepsWithinTheListAndReportsChanges()
     {
         var changes = new List<int>();
         Quality.Changed += changes.Add;
@@ -85,7 +115,7 @@ public sealed class AppTests : IDisposable
     }
 
     [Fact]
-    public void Screen_size_never_drops_below_one_pixel()
+    public void ScreenSizeNeverDropsBelowOnePixel()
     {
         Assert.Equal((540, 960), (Screen.Width, Screen.Height));
         Screen.SetSize(0, -5);
@@ -93,7 +123,7 @@ public sealed class AppTests : IDisposable
     }
 
     [Fact]
-    public void Log_sends_bare_messages_to_the_hook()
+    public void LogSendsBareMessagesToTheHook()
     {
         bool console = Log.ConsoleEnabled;
         Log.ConsoleEnabled = false;

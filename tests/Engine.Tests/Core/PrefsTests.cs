@@ -17,7 +17,7 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
-    public void Values_survive_a_save_and_a_fresh_load()
+    public void ValuesSurviveASaveAndAFreshLoad()
     {
         Prefs.SetInt("coins", 42);
         Prefs.SetFloat("volume", 0.35f);
@@ -34,7 +34,7 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
-    public void Missing_keys_and_other_types_give_the_default()
+    public void MissingKeysAndOtherTypesGiveTheDefault()
     {
         Assert.Equal(7, Prefs.GetInt("none", 7));
         Assert.Equal("d", Prefs.GetString("none", "d"));
@@ -46,7 +46,7 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
-    public void Save_writes_through_a_temporary_file_and_leaves_none_behind()
+    public void SaveWritesThroughATemporaryFileAndLeavesNoneBehind()
     {
         string path = Path.Combine(_folder, "prefs.json");
         Directory.CreateDirectory(_folder);
@@ -59,7 +59,7 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
-    public void Unsaved_changes_are_forgotten_by_reset_and_delete_reaches_the_file()
+    public void UnsavedChangesAreForgottenByResetAndDeleteReachesTheFile()
     {
         Prefs.SetInt("keep", 1);
         Prefs.SetInt("gone", 2);
@@ -81,7 +81,7 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
-    public void A_damaged_file_starts_empty_with_a_warning()
+    public void ADamagedFileStartsEmptyWithAWarning()
     {
         Directory.CreateDirectory(_folder);
         File.WriteAllText(Path.Combine(_folder, "prefs.json"), "{ not json");
@@ -104,7 +104,7 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
-    public void A_new_data_folder_is_read_afresh()
+    public void ANewDataFolderIsReadAfresh()
     {
         Prefs.SetInt("here", 1);
         Prefs.Save();

@@ -12,7 +12,7 @@ public class RngTests
     }
 
     [Fact]
-    public void Same_seed_gives_the_same_sequence_and_other_seeds_differ()
+    public void SameSeedGivesTheSameSequenceAndOtherSeedsDiffer()
     {
         Rng.InitState(42);
         float[] a = Draw(50);
@@ -23,7 +23,7 @@ public class RngTests
     }
 
     [Fact]
-    public void Restoring_a_saved_state_replays_from_there()
+    public void RestoringASavedStateReplaysFromThere()
     {
         Rng.InitState(7);
         Draw(13);
@@ -35,7 +35,7 @@ public class RngTests
     }
 
     [Fact]
-    public void Reset_returns_to_the_fixed_start_sequence()
+    public void ResetReturnsToTheFixedStartSequence()
     {
         float[] start = Draw(10);
         Draw(5);
@@ -44,7 +44,7 @@ public class RngTests
     }
 
     [Fact]
-    public void Int_range_excludes_the_upper_end_and_reaches_every_value()
+    public void IntRangeExcludesTheUpperEndAndReachesEveryValue()
     {
         Rng.InitState(1);
         var seen = new HashSet<int>();
@@ -61,7 +61,7 @@ public class RngTests
     }
 
     [Fact]
-    public void Float_range_and_value_include_both_ends()
+    public void FloatRangeAndValueIncludeBothEnds()
     {
         // Forge states whose next raw output is 0 and all ones: the float draws must land exactly on the ends.
         Rng.State = StateWithNextOutput(0u);
@@ -93,7 +93,7 @@ public class RngTests
     }
 
     [Fact]
-    public void Unit_shapes_stay_inside_their_bounds()
+    public void UnitShapesStayInsideTheirBounds()
     {
         Rng.InitState(5);
         for (int i = 0; i < 500; i++)
@@ -105,7 +105,7 @@ public class RngTests
     }
 
     [Fact]
-    public void An_all_zero_state_is_not_accepted_as_a_dead_generator()
+    public void AnAllZeroStateIsNotAcceptedAsADeadGenerator()
     {
         Rng.State = default;
         Assert.NotEqual(Rng.NextUInt(), Rng.NextUInt());

@@ -46,7 +46,7 @@ public class OptionPanelTests
     }
 
     [Fact]
-    public void Properties_and_actions_become_options_in_category_then_sort_then_declaration_order()
+    public void PropertiesAndActionsBecomeOptionsInCategoryThenSortThenDeclarationOrder()
     {
         var panel = new OptionPanel();
         panel.AddOptionContainer(new GameOptions());
@@ -76,7 +76,7 @@ public class OptionPanelTests
     [InlineData("Best", 3, 3d)]
     [InlineData("Letter", "xyz", 'x')]
     [InlineData("Flag", "true", true)]
-    public void Options_set_by_name_convert_their_value(string name, object given, object expected)
+    public void OptionsSetByNameConvertTheirValue(string name, object given, object expected)
     {
         var panel = new OptionPanel();
         panel.AddOptionContainer(new GameOptions());
@@ -85,7 +85,7 @@ public class OptionPanelTests
     }
 
     [Fact]
-    public void Actions_run_and_errors_reach_the_caller()
+    public void ActionsRunAndErrorsReachTheCaller()
     {
         var options = new GameOptions();
         var panel = new OptionPanel();
@@ -99,7 +99,7 @@ public class OptionPanelTests
     }
 
     [Fact]
-    public void A_change_notification_refreshes_the_named_options()
+    public void AChangeNotificationRefreshesTheNamedOptions()
     {
         var options = new GameOptions();
         var panel = new OptionPanel();
@@ -118,7 +118,7 @@ public class OptionPanelTests
     }
 
     [Fact]
-    public void Removing_an_unknown_container_returns_false_and_a_second_add_is_ignored()
+    public void RemovingAnUnknownContainerReturnsFalseAndASecondAddIsIgnored()
     {
         var panel = new OptionPanel();
         var options = new GameOptions();
@@ -132,7 +132,7 @@ public class OptionPanelTests
     }
 
     [Fact]
-    public void A_dynamic_container_shows_options_added_after_registration()
+    public void ADynamicContainerShowsOptionsAddedAfterRegistration()
     {
         var panel = new OptionPanel();
         var dynamic = new DynamicOptionContainer();
@@ -156,7 +156,7 @@ public class OptionPanelTests
     }
 
     [Fact]
-    public void Open_state_toggles_and_reports()
+    public void OpenStateTogglesAndReports()
     {
         var panel = new OptionPanel();
         var seen = new List<bool>();
@@ -190,7 +190,7 @@ public class PanelOptionStepTests
     [InlineData("Scale", 1, 1.1f)]
     [InlineData("Plain", 1, 0.1d)]
     [InlineData("Text", 1, "")]
-    public void A_step_moves_a_value_by_its_kind(string name, int direction, object expected)
+    public void AStepMovesAValueByItsKind(string name, int direction, object expected)
     {
         var panel = new OptionPanel();
         panel.AddOptionContainer(new Values());
@@ -199,7 +199,7 @@ public class PanelOptionStepTests
     }
 
     [Fact]
-    public void Steps_stay_inside_the_range()
+    public void StepsStayInsideTheRange()
     {
         var values = new Values { Scale = 1.95f };
         var panel = new OptionPanel();

@@ -7,7 +7,7 @@ public class HapticsTests
     public HapticsTests() => Runtime.Reset();
 
     [Fact]
-    public void Pulses_are_recorded_and_announced_only_while_active()
+    public void PulsesAreRecordedAndAnnouncedOnlyWhileActive()
     {
         var heard = new List<HapticType>();
         Haptics.Played += heard.Add;
@@ -23,7 +23,7 @@ public class HapticsTests
     }
 
     [Fact]
-    public void Stop_all_is_recorded_with_its_flag_and_a_reset_forgets_everything()
+    public void StopAllIsRecordedWithItsFlagAndAResetForgetsEverything()
     {
         Haptics.Play(HapticType.Light);
         Haptics.StopAll(false);

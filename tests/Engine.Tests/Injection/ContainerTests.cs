@@ -75,7 +75,7 @@ public class ContainerTests
     }
 
     [Fact]
-    public void Scopes_decide_how_often_a_value_is_made()
+    public void ScopesDecideHowOftenAValueIsMade()
     {
         var c = new DiContainer();
         c.Bind<Settings>();
@@ -95,7 +95,7 @@ public class ContainerTests
     }
 
     [Fact]
-    public void Interfaces_and_self_share_one_single()
+    public void InterfacesAndSelfShareOneSingle()
     {
         var c = new DiContainer();
         c.BindInterfacesAndSelfTo<Service>().AsSingle();
@@ -105,7 +105,7 @@ public class ContainerTests
     }
 
     [Fact]
-    public void Instance_and_method_sources()
+    public void InstanceAndMethodSources()
     {
         var c = new DiContainer();
         var given = new Settings { Name = "given" };
@@ -120,7 +120,7 @@ public class ContainerTests
     }
 
     [Fact]
-    public void An_instance_binding_is_injected_once()
+    public void AnInstanceBindingIsInjectedOnce()
     {
         var c = new DiContainer();
         c.Bind<Settings>().AsSingle();
@@ -134,7 +134,7 @@ public class ContainerTests
     }
 
     [Fact]
-    public void Instantiate_injects_constructor_then_construct_methods_base_first()
+    public void InstantiateInjectsConstructorThenConstructMethodsBaseFirst()
     {
         var c = new DiContainer();
         var settings = new Settings();
@@ -150,7 +150,7 @@ public class ContainerTests
     }
 
     [Fact]
-    public void Optional_parameters_stay_null_and_required_ones_name_what_is_missing()
+    public void OptionalParametersStayNullAndRequiredOnesNameWhatIsMissing()
     {
         var c = new DiContainer();
         c.Bind<Settings>().AsSingle();
@@ -191,7 +191,7 @@ public class ContainerTests
     }
 
     [Fact]
-    public void Only_marked_construct_methods_run()
+    public void OnlyMarkedConstructMethodsRun()
     {
         var c = new DiContainer();
         var target = new NotMarked();
@@ -200,7 +200,7 @@ public class ContainerTests
     }
 
     [Fact]
-    public void Resolve_failures_are_reported()
+    public void ResolveFailuresAreReported()
     {
         var c = new DiContainer();
         Assert.Throws<InjectionException>(() => c.Resolve<Settings>());
@@ -217,7 +217,7 @@ public class ContainerTests
     }
 
     [Fact]
-    public void A_dependency_cycle_is_an_error_not_a_stack_overflow()
+    public void ADependencyCycleIsAnErrorNotAStackOverflow()
     {
         var c = new DiContainer();
         c.Bind<CycleA>().AsSingle();
@@ -227,7 +227,7 @@ public class ContainerTests
     }
 
     [Fact]
-    public void A_child_falls_back_to_its_parent()
+    public void AChildFallsBackToItsParent()
     {
         var parent = new DiContainer();
         parent.Bind<Settings>().AsSingle();
@@ -241,7 +241,7 @@ public class ContainerTests
     }
 
     [Fact]
-    public void Extra_arguments_are_matched_by_type_before_bindings()
+    public void ExtraArgumentsAreMatchedByTypeBeforeBindings()
     {
         var c = new DiContainer();
         c.Bind<Settings>().AsSingle();
@@ -252,7 +252,7 @@ public class ContainerTests
     }
 
     [Fact]
-    public void Singles_are_made_in_binding_order_by_MakeSingles()
+    public void SinglesAreMadeInBindingOrderByMakeSingles()
     {
         Service.Made = 0;
         var c = new DiContainer();
@@ -276,7 +276,7 @@ public class ContainerTests
     }
 
     [Fact]
-    public void A_plain_installer_installs_into_the_given_container()
+    public void APlainInstallerInstallsIntoTheGivenContainer()
     {
         var c = new DiContainer();
         CountingInstaller.Install(c);

@@ -29,7 +29,7 @@ public class FactoryTests
     }
 
     [Fact]
-    public void A_factory_makes_a_new_injected_value_each_time()
+    public void AFactoryMakesANewInjectedValueEachTime()
     {
         var c = new DiContainer();
         c.Bind<Settings>().AsSingle();
@@ -44,7 +44,7 @@ public class FactoryTests
     }
 
     [Fact]
-    public void A_factory_with_a_parameter_passes_it_to_the_value()
+    public void AFactoryWithAParameterPassesItToTheValue()
     {
         var c = new DiContainer();
         c.Bind<Settings>().AsSingle();
@@ -56,7 +56,7 @@ public class FactoryTests
     }
 
     [Fact]
-    public void A_custom_factory_is_made_once_and_does_the_work()
+    public void ACustomFactoryIsMadeOnceAndDoesTheWork()
     {
         ShoutingGreeterFactory.Made = 0;
         var c = new DiContainer();
@@ -70,7 +70,7 @@ public class FactoryTests
     }
 
     [Fact]
-    public void A_factory_made_by_hand_refuses_to_create()
+    public void AFactoryMadeByHandRefusesToCreate()
     {
         Assert.Throws<InjectionException>(() => new Widget.Factory().Create());
     }

@@ -101,7 +101,7 @@ public class SceneContextTests : EngineTest
     }
 
     [Fact]
-    public void Run_installs_in_list_order_makes_singles_and_injects_before_any_wake()
+    public void RunInstallsInListOrderMakesSinglesAndInjectsBeforeAnyWake()
     {
         Scenes.Load("Boot");
 
@@ -116,7 +116,7 @@ public class SceneContextTests : EngineTest
     }
 
     [Fact]
-    public void Components_of_inactive_objects_are_injected_and_wake_when_activated()
+    public void ComponentsOfInactiveObjectsAreInjectedAndWakeWhenActivated()
     {
         Scenes.Load("Boot");
         Assert.Contains("inject:hiddenChild", Events);
@@ -130,7 +130,7 @@ public class SceneContextTests : EngineTest
     }
 
     [Fact]
-    public void A_template_copy_and_a_factory_product_wake_after_injection()
+    public void ATemplateCopyAndAFactoryProductWakeAfterInjection()
     {
         Scenes.Load("Boot");
         var container = Scenes.FindFirst<SceneContext>()!.Container;
@@ -151,7 +151,7 @@ public class SceneContextTests : EngineTest
     }
 
     [Fact]
-    public void A_tickable_keeps_ticking_after_its_scene_unloads_and_the_container_stays_usable()
+    public void ATickableKeepsTickingAfterItsSceneUnloadsAndTheContainerStaysUsable()
     {
         Scenes.Register("Game", "Scenes/Game.scene", _ => new SceneObject("game"));
         Scenes.Load("Boot");
@@ -181,7 +181,7 @@ public class SceneContextTests : EngineTest
     }
 
     [Fact]
-    public void A_context_without_auto_run_waits_for_Run_and_runs_once()
+    public void AContextWithoutAutoRunWaitsForRunAndRunsOnce()
     {
         Scenes.Register("Manual", "Scenes/Manual.scene", _ =>
         {
@@ -208,7 +208,7 @@ public class SceneContextTests : EngineTest
     }
 
     [Fact]
-    public void The_scene_loader_passes_extra_bindings_and_its_container_as_parent()
+    public void TheSceneLoaderPassesExtraBindingsAndItsContainerAsParent()
     {
         Scenes.Register("Level", "Scenes/Level.scene", _ =>
         {
@@ -257,7 +257,7 @@ public class SceneContextTests : EngineTest
     }
 
     [Fact]
-    public void A_failing_tickable_is_logged_and_the_others_still_tick()
+    public void AFailingTickableIsLoggedAndTheOthersStillTick()
     {
         var counter = new PlayTime();
         PersistentTicker.Register(new Faulty());

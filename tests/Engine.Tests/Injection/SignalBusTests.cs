@@ -15,7 +15,7 @@ public class SignalBusTests
     }
 
     [Fact]
-    public void A_repeated_subscribe_is_ignored_and_a_missing_unsubscribe_does_nothing()
+    public void ARepeatedSubscribeIsIgnoredAndAMissingUnsubscribeDoesNothing()
     {
         var bus = DeclaredBus();
         var seen = new List<int>();
@@ -34,7 +34,7 @@ public class SignalBusTests
     }
 
     [Fact]
-    public void A_fire_goes_over_a_snapshot_of_the_subscribers()
+    public void AFireGoesOverASnapshotOfTheSubscribers()
     {
         var bus = DeclaredBus();
         var seen = new List<string>();
@@ -58,7 +58,7 @@ public class SignalBusTests
     }
 
     [Fact]
-    public void Undeclared_signals_are_refused()
+    public void UndeclaredSignalsAreRefused()
     {
         var bus = DeclaredBus();
         Assert.Throws<InjectionException>(() => bus.Fire(new Opened()));
@@ -66,7 +66,7 @@ public class SignalBusTests
     }
 
     [Fact]
-    public void The_container_declares_signals_on_its_bus()
+    public void TheContainerDeclaresSignalsOnItsBus()
     {
         var c = new DiContainer();
         Assert.Throws<InjectionException>(() => c.DeclareSignal<Closed>());

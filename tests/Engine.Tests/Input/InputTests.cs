@@ -17,7 +17,7 @@ public class InputTests
     private static void Frame() => Runtime.Step(1f / 60f);
 
     [Fact]
-    public void Keys_go_down_stay_held_and_go_up_once()
+    public void KeysGoDownStayHeldAndGoUpOnce()
     {
         backend.PressKey(Key.Space);
         Frame();
@@ -35,7 +35,7 @@ public class InputTests
     }
 
     [Fact]
-    public void Behaviours_see_this_frames_edges_in_their_frame_call()
+    public void BehavioursSeeThisFramesEdgesInTheirFrameCall()
     {
         var seen = new List<bool>();
         var o = new SceneObject("Reader");
@@ -53,7 +53,7 @@ public class InputTests
     }
 
     [Fact]
-    public void A_scripted_mouse_drag_reports_finger_zero_every_frame_with_deltas()
+    public void AScriptedMouseDragReportsFingerZeroEveryFrameWithDeltas()
     {
         backend.MouseDown(new Vector2(100, 200));
         Frame();
@@ -73,7 +73,7 @@ public class InputTests
     }
 
     [Fact]
-    public void Focus_loss_lifts_every_finger_and_releases_keys_and_buttons()
+    public void FocusLossLiftsEveryFingerAndReleasesKeysAndButtons()
     {
         backend.MouseDown(new Vector2(10, 10));
         backend.PressKey(Key.Left);
@@ -94,7 +94,7 @@ public class InputTests
     }
 
     [Fact]
-    public void Injected_touches_are_reported_once_per_frame_in_index_order()
+    public void InjectedTouchesAreReportedOncePerFrameInIndexOrder()
     {
         backend.SetTouch(2, new Vector2(5, 5));
         backend.SetTouch(1, new Vector2(50, 50));
@@ -109,7 +109,7 @@ public class InputTests
     }
 
     [Fact]
-    public void Reset_drops_fingers_and_handlers()
+    public void ResetDropsFingersAndHandlers()
     {
         backend.MouseDown(Vector2.Zero);
         Frame();

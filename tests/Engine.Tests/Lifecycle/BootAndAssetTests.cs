@@ -19,7 +19,7 @@ public class BootAndAssetTests : EngineTest
     private static void Splash() => Phases.Add("splash");
 
     [Fact]
-    public void Boot_runs_the_hooks_in_phase_order_around_the_first_scene_load()
+    public void BootRunsTheHooksInPhaseOrderAroundTheFirstSceneLoad()
     {
         Phases.Clear();
         Scenes.Register("First", "Scenes/First", _ => Phases.Add("build"));
@@ -39,7 +39,7 @@ public class BootAndAssetTests : EngineTest
     }
 
     [Fact]
-    public void Assets_load_from_content_files_share_one_instance_and_follow_names_to_other_assets()
+    public void AssetsLoadFromContentFilesShareOneInstanceAndFollowNamesToOtherAssets()
     {
         var root = Directory.CreateTempSubdirectory("content").FullName;
         Directory.CreateDirectory(Path.Combine(root, "Levels"));
@@ -63,7 +63,7 @@ public class BootAndAssetTests : EngineTest
     }
 
     [Fact]
-    public void Work_finished_on_another_thread_comes_back_to_the_frame_loop()
+    public void WorkFinishedOnAnotherThreadComesBackToTheFrameLoop()
     {
         int? resumedOn = null;
         var worker = new ManualResetEventSlim();
@@ -88,7 +88,7 @@ public class BootAndAssetTests : EngineTest
     }
 
     [Fact]
-    public void Pausing_and_quitting_write_the_preferences()
+    public void PausingAndQuittingWriteThePreferences()
     {
         App.DataFolder = Directory.CreateTempSubdirectory("prefs").FullName;
         Prefs.SetInt("a", 1);

@@ -34,7 +34,7 @@ public class CloneTests : EngineTest
     }
 
     [Fact]
-    public void Instantiate_remaps_inner_references_keeps_outer_ones_and_copies_lists()
+    public void InstantiateRemapsInnerReferencesKeepsOuterOnesAndCopiesLists()
     {
         Scenes.Create("Main");
         var outside = new SceneObject("outside");
@@ -80,7 +80,7 @@ public class CloneTests : EngineTest
     }
 
     [Fact]
-    public void Asset_clone_has_new_lists_shared_asset_references_and_reset_private_state()
+    public void AssetCloneHasNewListsSharedAssetReferencesAndResetPrivateState()
     {
         var next = new Settings { Name = "next" };
         var source = new Settings { Name = "levels", Count = 2, Next = next };
@@ -98,7 +98,7 @@ public class CloneTests : EngineTest
     }
 
     [Fact]
-    public void Instantiating_under_a_parent_keeps_local_pose_unless_world_is_kept()
+    public void InstantiatingUnderAParentKeepsLocalPoseUnlessWorldIsKept()
     {
         Scenes.Create("Main");
         var parent = new SceneObject("parent");

@@ -27,7 +27,7 @@ public class CoreFaultTests : EngineTest
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Destroying_the_own_object_from_a_disable_or_destroy_call_gives_one_destroyed_call(bool inDisabled)
+    public void DestroyingTheOwnObjectFromADisableOrDestroyCallGivesOneDestroyedCall(bool inDisabled)
     {
         Scenes.Create("Main");
         var o = new SceneObject("o");
@@ -41,7 +41,7 @@ public class CoreFaultTests : EngineTest
     }
 
     [Fact]
-    public void Wake_order_follows_the_hierarchy_even_when_components_are_added_out_of_root_order()
+    public void WakeOrderFollowsTheHierarchyEvenWhenComponentsAreAddedOutOfRootOrder()
     {
         Scenes.Register("Main", "Scenes/Main", _ =>
         {
@@ -70,7 +70,7 @@ public class CoreFaultTests : EngineTest
     [Theory]
     [InlineData(FramePhase.FixedStep, 0)]
     [InlineData(FramePhase.Input, -10)]
-    public void A_system_added_while_the_systems_step_does_not_make_the_current_one_step_twice(FramePhase addedPhase, int addedOrder)
+    public void ASystemAddedWhileTheSystemsStepDoesNotMakeTheCurrentOneStepTwice(FramePhase addedPhase, int addedOrder)
     {
         var current = new CountingSystem();
         var added = new CountingSystem();
@@ -89,7 +89,7 @@ public class CoreFaultTests : EngineTest
     }
 
     [Fact]
-    public void A_system_removed_by_an_earlier_one_in_the_same_phase_does_not_step_and_none_is_skipped()
+    public void ASystemRemovedByAnEarlierOneInTheSamePhaseDoesNotStepAndNoneIsSkipped()
     {
         var first = new CountingSystem();
         var second = new CountingSystem();
@@ -124,7 +124,7 @@ public class CoreFaultTests : EngineTest
     }
 
     [Fact]
-    public void Objects_made_while_a_scene_unloads_go_down_with_it()
+    public void ObjectsMadeWhileASceneUnloadsGoDownWithIt()
     {
         Scenes.Create("Keep");
         Scenes.Register("Level", "Scenes/Level", _ => new SceneObject("spawner").AddComponent<Spawner>());
@@ -154,7 +154,7 @@ public class CoreFaultTests : EngineTest
     }
 
     [Fact]
-    public void Instantiate_remaps_references_and_copies_lists_inside_structs()
+    public void InstantiateRemapsReferencesAndCopiesListsInsideStructs()
     {
         Scenes.Create("Main");
         var template = SceneObject.CreateTemplate("tpl");
@@ -174,7 +174,7 @@ public class CoreFaultTests : EngineTest
     }
 
     [Fact]
-    public void SetParent_keeps_the_world_pose_under_a_rotated_and_scaled_parent_and_back()
+    public void SetParentKeepsTheWorldPoseUnderARotatedAndScaledParentAndBack()
     {
         Scenes.Create("Main");
         var parent = new SceneObject("parent");
@@ -201,7 +201,7 @@ public class CoreFaultTests : EngineTest
     }
 
     [Fact]
-    public void Instantiating_with_the_world_kept_keeps_the_world_scale_under_a_scaled_parent()
+    public void InstantiatingWithTheWorldKeptKeepsTheWorldScaleUnderAScaledParent()
     {
         Scenes.Create("Main");
         var parent = new SceneObject("parent");
@@ -233,7 +233,7 @@ public class CloneHandleTests : EngineTest
     }
 
     [Fact]
-    public void Instantiate_keeps_engine_handles_and_copies_grids_and_dictionary_comparers()
+    public void InstantiateKeepsEngineHandlesAndCopiesGridsAndDictionaryComparers()
     {
         var scene = Scenes.Create("Main");
         var source = new SceneObject("source");
@@ -267,7 +267,7 @@ public class CoreFaultRoutineTests : EngineTest
     }
 
     [Fact]
-    public void A_throwing_wait_condition_stops_its_routine_and_not_the_frame()
+    public void AThrowingWaitConditionStopsItsRoutineAndNotTheFrame()
     {
         Scenes.Create("Main");
         var host = new SceneObject("host").AddComponent<Probe>();
@@ -297,7 +297,7 @@ public class CoreFaultRoutineTests : EngineTest
     }
 
     [Fact]
-    public void A_routine_started_while_its_behaviour_is_destroyed_does_not_run()
+    public void ARoutineStartedWhileItsBehaviourIsDestroyedDoesNotRun()
     {
         Scenes.Create("Main");
         var b = new SceneObject("o").AddComponent<StartsInDestroyed>();
@@ -308,7 +308,7 @@ public class CoreFaultRoutineTests : EngineTest
     }
 
     [Fact]
-    public void Quitting_again_from_inside_the_quit_sequence_runs_it_once()
+    public void QuittingAgainFromInsideTheQuitSequenceRunsItOnce()
     {
         Scenes.Create("Main");
         new SceneObject("o").AddComponent<Probe>().Label = "p";
@@ -325,12 +325,47 @@ public class CoreFaultRoutineTests : EngineTest
         Assert.Equal(new[] { "p:Quit" }, Only("Quit"));
         Assert.Equal(new[] { "p:Destroyed" }, Only("Destroyed"));
     }
+
+    [Fact]
+    public void AThrowingQuitSubscriberDoesNotStopTheRestOfTheQuitSequence()
+    {
+        Scenes.Create("Main");
+        new SceneObject("o").AddComponent<Probe>().Label = "p";
+        var later = 0;
+        App.Quitting += () => throw new IOException("the data folder is a file");
+        App.Quitting += () => later++;
+        var errors = new List<string>();
+        Log.Written += (kind, text) => { if (kind == LogKind.Error) errors.Add(text); };
+
+        Runtime.Quit();
+
+        Assert.Equal(1, later);
+        Assert.Equal(new[] { "p:Quit" }, Only("Quit"));
+        Assert.Equal(new[] { "p:Destroyed" }, Only("Destroyed"));
+        Assert.True(Runtime.HasQuit);
+        Assert.Contains(errors, e => e.Contains("the data folder is a file"));
+    }
+
+    [Fact]
+    public void AThrowingPauseSubscriberDoesNotStopThePauseCalls()
+    {
+        Scenes.Create("Main");
+        new SceneObject("o").AddComponent<Probe>().Label = "p";
+        var later = 0;
+        App.Paused += _ => throw new UnauthorizedAccessException("denied");
+        App.Paused += _ => later++;
+
+        Runtime.Pause(true);
+
+        Assert.Equal(1, later);
+        Assert.Contains("p:Pause(True)", Journal);
+    }
 }
 
 public class CoreFaultSceneTests : EngineTest
 {
     [Fact]
-    public void A_throwing_scene_handler_is_logged_and_the_load_still_completes_within_a_whole_frame()
+    public void AThrowingSceneHandlerIsLoggedAndTheLoadStillCompletesWithinAWholeFrame()
     {
         Scenes.Create("Main");
         new SceneObject("o").AddComponent<Probe>().Label = "p";
@@ -356,7 +391,7 @@ public class CloneIntoItselfTests : EngineTest
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Instantiating_an_object_under_itself_or_its_child_copies_the_hierarchy_as_it_was(bool underChild)
+    public void InstantiatingAnObjectUnderItselfOrItsChildCopiesTheHierarchyAsItWas(bool underChild)
     {
         Scenes.Create("Main");
         var source = new SceneObject("source");
@@ -377,7 +412,7 @@ public class CloneIntoItselfTests : EngineTest
 public class AssetCycleTests : EngineTest
 {
     [Fact]
-    public void Assets_that_name_each_other_load_as_one_ring()
+    public void AssetsThatNameEachOtherLoadAsOneRing()
     {
         var root = Directory.CreateTempSubdirectory("content").FullName;
         File.WriteAllText(Path.Combine(root, "A.json"), """{ "Number": 1, "Next": "B" }""");

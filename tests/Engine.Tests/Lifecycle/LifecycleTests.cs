@@ -15,7 +15,7 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
-    public void A_scene_load_creates_everything_before_waking_in_execution_then_hierarchy_order()
+    public void ASceneLoadCreatesEverythingBeforeWakingInExecutionThenHierarchyOrder()
     {
         var seenAtWake = new List<int>();
         Scenes.Register("Main", "Scenes/Main", scene =>
@@ -36,7 +36,7 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
-    public void First_frame_call_runs_once_before_the_first_frame_call_in_execution_order()
+    public void FirstFrameCallRunsOnceBeforeTheFirstFrameCallInExecutionOrder()
     {
         Scenes.Register("Main", "Scenes/Main", BuildThree);
         Scenes.Load("Main");
@@ -53,7 +53,7 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
-    public void Components_on_inactive_objects_wake_when_first_activated_and_skip_frames_until_then()
+    public void ComponentsOnInactiveObjectsWakeWhenFirstActivatedAndSkipFramesUntilThen()
     {
         Scenes.Create("Main");
         var parent = new SceneObject("parent");
@@ -73,7 +73,7 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
-    public void A_disabled_behaviour_wakes_but_does_not_start_until_enabled()
+    public void ADisabledBehaviourWakesButDoesNotStartUntilEnabled()
     {
         Scenes.Create("Main");
         var o = new SceneObject("o");
@@ -90,7 +90,7 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
-    public void Destroy_waits_for_the_end_of_the_frame_and_only_woken_components_get_the_destroyed_call()
+    public void DestroyWaitsForTheEndOfTheFrameAndOnlyWokenComponentsGetTheDestroyedCall()
     {
         Scenes.Create("Main");
         var woken = new SceneObject("woken");
@@ -113,7 +113,7 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
-    public void Delayed_destroy_counts_scaled_seconds()
+    public void DelayedDestroyCountsScaledSeconds()
     {
         Scenes.Create("Main");
         var o = new SceneObject("o");
@@ -125,7 +125,7 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
-    public void Quit_raises_quitting_then_every_quit_call_then_destroys_everything()
+    public void QuitRaisesQuittingThenEveryQuitCallThenDestroysEverything()
     {
         Scenes.Create("Main");
         new SceneObject("a").AddComponent<Probe>();
@@ -146,7 +146,7 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
-    public void Pause_reaches_active_behaviours()
+    public void PauseReachesActiveBehaviours()
     {
         Scenes.Create("Main");
         new SceneObject("a").AddComponent<Probe>();
@@ -162,7 +162,7 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
-    public void Adding_a_component_to_a_live_object_wakes_it_before_returning_and_attributes_apply()
+    public void AddingAComponentToALiveObjectWakesItBeforeReturningAndAttributesApply()
     {
         Scenes.Create("Main");
         var o = new SceneObject("o");
@@ -184,7 +184,7 @@ public class LifecycleTests : EngineTest
     private sealed class Single : Behaviour;
 
     [Fact]
-    public void An_object_instantiated_during_a_wake_wakes_at_once()
+    public void AnObjectInstantiatedDuringAWakeWakesAtOnce()
     {
         Scenes.Create("Main");
         var template = SceneObject.CreateTemplate("inner");

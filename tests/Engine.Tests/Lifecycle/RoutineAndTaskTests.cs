@@ -32,7 +32,7 @@ public class RoutineAndTaskTests : EngineTest
     }
 
     [Fact]
-    public void The_first_step_runs_inside_the_start_call_and_waits_follow_the_frame()
+    public void TheFirstStepRunsInsideTheStartCallAndWaitsFollowTheFrame()
     {
         var log = new List<string>();
         host.StartRoutine(Steps(log));
@@ -47,7 +47,7 @@ public class RoutineAndTaskTests : EngineTest
     }
 
     [Fact]
-    public void Routines_die_with_deactivation_but_not_with_disabling()
+    public void RoutinesDieWithDeactivationButNotWithDisabling()
     {
         var log = new List<string>();
         var routine = host.StartRoutine(Forever(log));
@@ -72,7 +72,7 @@ public class RoutineAndTaskTests : EngineTest
     }
 
     [Fact]
-    public void Scaled_delays_stand_still_at_time_scale_zero_and_unscaled_ones_do_not()
+    public void ScaledDelaysStandStillAtTimeScaleZeroAndUnscaledOnesDoNot()
     {
         var scaled = FrameTask.Delay(0.1f);
         var unscaled = FrameTask.Delay(0.1f, unscaled: true);
@@ -90,7 +90,7 @@ public class RoutineAndTaskTests : EngineTest
     [InlineData(-1f)]
     [InlineData(float.NaN)]
     [InlineData(float.PositiveInfinity)]
-    public void Time_scale_refuses_negative_and_non_finite_values(float refused)
+    public void TimeScaleRefusesNegativeAndNonFiniteValues(float refused)
     {
         Time.TimeScale = 0.5f;
         Time.TimeScale = refused;
@@ -98,7 +98,7 @@ public class RoutineAndTaskTests : EngineTest
     }
 
     [Fact]
-    public void A_frame_time_that_is_not_a_number_counts_as_an_empty_frame()
+    public void AFrameTimeThatIsNotANumberCountsAsAnEmptyFrame()
     {
         Frames(1, 0.1f);
         Runtime.Step(float.NaN);
@@ -107,7 +107,7 @@ public class RoutineAndTaskTests : EngineTest
     }
 
     [Fact]
-    public async Task The_race_reports_time_out_without_throwing_and_leaves_the_task_running()
+    public async Task TheRaceReportsTimeOutWithoutThrowingAndLeavesTheTaskRunning()
     {
         var slow = new TaskCompletionSource();
         var faulty = Task.FromException(new InvalidOperationException("no"));
@@ -126,7 +126,7 @@ public class RoutineAndTaskTests : EngineTest
     }
 
     [Fact]
-    public void Await_continuations_run_on_the_frame_loop_in_order()
+    public void AwaitContinuationsRunOnTheFrameLoopInOrder()
     {
         var log = new List<string>();
         async Task Run()
@@ -147,7 +147,7 @@ public class RoutineAndTaskTests : EngineTest
     }
 
     [Fact]
-    public void A_forgotten_fault_is_logged_and_reported()
+    public void AForgottenFaultIsLoggedAndReported()
     {
         var reported = new List<Exception>();
         var logged = new List<string>();

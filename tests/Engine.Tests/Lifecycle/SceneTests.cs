@@ -11,7 +11,7 @@ public class SceneTests : EngineTest
     }
 
     [Fact]
-    public void Additive_load_takes_at_least_one_frame_and_reports_progress_then_done()
+    public void AdditiveLoadTakesAtLeastOneFrameAndReportsProgressThenDone()
     {
         Scenes.Load("Boot");
         var loaded = new List<string>();
@@ -33,7 +33,7 @@ public class SceneTests : EngineTest
     }
 
     [Fact]
-    public void Unloading_the_active_scene_makes_another_active_and_the_persistent_scene_survives()
+    public void UnloadingTheActiveSceneMakesAnotherActiveAndThePersistentSceneSurvives()
     {
         Scenes.Load("Boot");
         var op = Scenes.LoadAsync("Game");
@@ -57,7 +57,7 @@ public class SceneTests : EngineTest
     }
 
     [Fact]
-    public void Unloading_a_scene_that_is_not_loaded_gives_a_finished_op()
+    public void UnloadingASceneThatIsNotLoadedGivesAFinishedOp()
     {
         var op = Scenes.UnloadAsync("Game");
         Assert.True(op.IsDone);
@@ -65,7 +65,7 @@ public class SceneTests : EngineTest
     }
 
     [Fact]
-    public void A_routine_can_yield_a_load_and_an_await_resumes_inside_the_frame()
+    public void ARoutineCanYieldALoadAndAnAwaitResumesInsideTheFrame()
     {
         Scenes.Load("Boot");
         var host = Scenes.FindFirst<Probe>()!;
@@ -92,7 +92,7 @@ public class SceneTests : EngineTest
     }
 
     [Fact]
-    public void Finding_covers_every_loaded_scene_and_honours_inactive()
+    public void FindingCoversEveryLoadedSceneAndHonoursInactive()
     {
         Scenes.Load("Boot");
         Scenes.LoadAsync("Game");

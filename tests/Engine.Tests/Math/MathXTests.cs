@@ -12,7 +12,7 @@ public class MathXTests
     [InlineData(-2.5f, -2)]
     [InlineData(2.4f, 2)]
     [InlineData(2.6f, 3)]
-    public void RoundToInt_rounds_half_to_even(float value, int expected)
+    public void RoundToIntRoundsHalfToEven(float value, int expected)
     {
         Assert.Equal(expected, MathX.RoundToInt(value));
         Assert.Equal(expected, MathX.Round(value));
@@ -26,7 +26,7 @@ public class MathXTests
     [InlineData(5f, 10f, 0f, 10f)]
     [InlineData(-5f, 10f, 0f, 10f)]
     [InlineData(20f, 10f, 0f, 0f)]
-    public void Clamp_never_throws_when_min_exceeds_max(float value, float min, float max, float expected)
+    public void ClampNeverThrowsWhenMinExceedsMax(float value, float min, float max, float expected)
     {
         Assert.Equal(expected, MathX.Clamp(value, min, max));
         Assert.Equal((int)expected, MathX.Clamp((int)value, (int)min, (int)max));
@@ -38,11 +38,11 @@ public class MathXTests
     [InlineData(10f, 350f, -20f)]
     [InlineData(0f, 180f, 180f)]
     [InlineData(720f, 90f, 90f)]
-    public void DeltaAngle_takes_the_short_way(float current, float target, float expected)
+    public void DeltaAngleTakesTheShortWay(float current, float target, float expected)
         => Assert.Equal(expected, MathX.DeltaAngle(current, target), 3);
 
     [Fact]
-    public void Scalar_helpers()
+    public void ScalarHelpers()
     {
         Assert.Equal(1f, MathX.Sign(0f));
         Assert.Equal(-1f, MathX.Sign(-0.1f));

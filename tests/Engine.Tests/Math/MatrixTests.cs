@@ -3,7 +3,7 @@ namespace Engine.Tests.MathTypes;
 public class MatrixTests
 {
     [Fact]
-    public void TRS_scales_then_rotates_then_translates_and_Inverse_undoes_it()
+    public void TRSScalesThenRotatesThenTranslatesAndInverseUndoesIt()
     {
         Matrix4x4 m = Matrix4x4.TRS(new Vector3(1f, 2f, 3f), Quaternion.Euler(0f, 90f, 0f), new Vector3(2f, 2f, 2f));
         MathAssert.Near(new Vector3(3f, 2f, 3f), m.MultiplyPoint3x4(Vector3.Forward));   // (0,0,1) -> (0,0,2) -> (2,0,0) -> +t
@@ -17,7 +17,7 @@ public class MatrixTests
     }
 
     [Fact]
-    public void Product_applies_the_right_matrix_first()
+    public void ProductAppliesTheRightMatrixFirst()
     {
         Matrix4x4 t = Matrix4x4.Translate(new Vector3(10f, 0f, 0f));
         Matrix4x4 s = Matrix4x4.Scale(new Vector3(2f, 2f, 2f));
@@ -26,7 +26,7 @@ public class MatrixTests
     }
 
     [Fact]
-    public void Perspective_maps_the_near_and_far_planes_to_minus_one_and_one()
+    public void PerspectiveMapsTheNearAndFarPlanesToMinusOneAndOne()
     {
         Matrix4x4 proj = Matrix4x4.Perspective(60f, 0.5f, 0.3f, 100f);
         MathAssert.Near(-1f, proj.MultiplyPoint(new Vector3(0f, 0f, 0.3f)).Z);
@@ -38,7 +38,7 @@ public class MatrixTests
     }
 
     [Fact]
-    public void WorldToView_puts_the_target_straight_ahead()
+    public void WorldToViewPutsTheTargetStraightAhead()
     {
         var eye = new Vector3(0f, 11f, -11f);
         Matrix4x4 view = Matrix4x4.WorldToView(eye, Vector3.Zero, Vector3.Up);

@@ -18,7 +18,7 @@ public class QuaternionTests
     [InlineData(90, 90, 90, 0, 0, 1, 0, -1, 0)]
     // Up: z turns it to left, x keeps left, y turns left to forward.
     [InlineData(90, 90, 90, 0, 1, 0, 0, 0, 1)]
-    public void Euler_rotates_by_the_left_handed_convention_in_z_x_y_order(
+    public void EulerRotatesByTheLeftHandedConventionInZXYOrder(
         float ex, float ey, float ez, float vx, float vy, float vz, float rx, float ry, float rz)
     {
         Vector3 result = Quaternion.Euler(ex, ey, ez) * new Vector3(vx, vy, vz);
@@ -26,7 +26,7 @@ public class QuaternionTests
     }
 
     [Fact]
-    public void Euler_composes_as_yaw_times_pitch_times_roll()
+    public void EulerComposesAsYawTimesPitchTimesRoll()
     {
         Quaternion composed = Quaternion.AngleAxis(30f, Vector3.Up) * Quaternion.AngleAxis(20f, Vector3.Right) * Quaternion.AngleAxis(10f, Vector3.Forward);
         MathAssert.SameRotation(composed, Quaternion.Euler(20f, 30f, 10f));
@@ -39,7 +39,7 @@ public class QuaternionTests
     [InlineData(300, 100, 350)]
     [InlineData(80, 359, 181)]
     [InlineData(0, 180, 0)]
-    public void EulerAngles_round_trips_in_0_to_360(float x, float y, float z)
+    public void EulerAnglesRoundTripsIn0To360(float x, float y, float z)
     {
         Vector3 e = Quaternion.Euler(x, y, z).EulerAngles;
         Assert.InRange(e.X, 0f, 359.9999f);
@@ -50,7 +50,7 @@ public class QuaternionTests
     }
 
     [Fact]
-    public void EulerAngles_reports_negative_angles_as_positive()
+    public void EulerAnglesReportsNegativeAnglesAsPositive()
     {
         MathAssert.Near(new Vector3(350f, 270f, 0f), Quaternion.Euler(-10f, -90f, 0f).EulerAngles, 1e-2f);
     }
@@ -59,14 +59,14 @@ public class QuaternionTests
     [InlineData(90, 30, 0)]
     [InlineData(-90, 45, 0)]
     [InlineData(90, 10, 20)]
-    public void EulerAngles_at_straight_up_or_down_still_describes_the_same_rotation(float x, float y, float z)
+    public void EulerAnglesAtStraightUpOrDownStillDescribesTheSameRotation(float x, float y, float z)
     {
         Quaternion q = Quaternion.Euler(x, y, z);
         MathAssert.SameRotation(q, Quaternion.Euler(q.EulerAngles), 0.1f);
     }
 
     [Fact]
-    public void LookRotation_forward_is_identity_and_right_is_a_quarter_turn_about_y()
+    public void LookRotationForwardIsIdentityAndRightIsAQuarterTurnAboutY()
     {
         MathAssert.SameRotation(Quaternion.Identity, Quaternion.LookRotation(Vector3.Forward));
         Quaternion right = Quaternion.LookRotation(Vector3.Right);
@@ -78,7 +78,7 @@ public class QuaternionTests
     [InlineData(0, -11, 11)]   // a camera behind and above, looking at the origin
     [InlineData(3, 4, -5)]
     [InlineData(-1, 0, 0)]
-    public void LookRotation_points_forward_along_the_direction_and_keeps_up_upward(float x, float y, float z)
+    public void LookRotationPointsForwardAlongTheDirectionAndKeepsUpUpward(float x, float y, float z)
     {
         var dir = new Vector3(x, y, z);
         Quaternion q = Quaternion.LookRotation(dir, Vector3.Up);
@@ -88,7 +88,7 @@ public class QuaternionTests
     }
 
     [Fact]
-    public void LookRotation_copes_with_degenerate_input()
+    public void LookRotationCopesWithDegenerateInput()
     {
         MathAssert.SameRotation(Quaternion.Identity, Quaternion.LookRotation(Vector3.Zero));
         Quaternion down = Quaternion.LookRotation(Vector3.Down, Vector3.Up);
@@ -101,7 +101,7 @@ public class QuaternionTests
     [InlineData(1, 2, 3, -3, 0.5f, 2)]
     [InlineData(0, 0, 1, 0, 0, -1)]   // opposite
     [InlineData(0, 1, 0, 0, -5, 0)]   // opposite along y
-    public void FromToRotation_turns_from_into_to(float fx, float fy, float fz, float tx, float ty, float tz)
+    public void FromToRotationTurnsFromIntoTo(float fx, float fy, float fz, float tx, float ty, float tz)
     {
         var from = new Vector3(fx, fy, fz);
         var to = new Vector3(tx, ty, tz);
@@ -109,7 +109,7 @@ public class QuaternionTests
     }
 
     [Fact]
-    public void Inverse_undoes_and_multiplication_applies_right_operand_first()
+    public void InverseUndoesAndMultiplicationAppliesRightOperandFirst()
     {
         Quaternion a = Quaternion.Euler(10f, 70f, -20f);
         Quaternion b = Quaternion.Euler(-40f, 5f, 33f);
@@ -119,7 +119,7 @@ public class QuaternionTests
     }
 
     [Fact]
-    public void Angle_slerp_and_rotate_towards_agree()
+    public void AngleSlerpAndRotateTowardsAgree()
     {
         Quaternion a = Quaternion.Identity;
         Quaternion b = Quaternion.Euler(0f, 90f, 0f);

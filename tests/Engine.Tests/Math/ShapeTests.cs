@@ -3,7 +3,7 @@ namespace Engine.Tests.MathTypes;
 public class ShapeTests
 {
     [Fact]
-    public void Rect_edges_contains_and_overlaps()
+    public void RectEdgesContainsAndOverlaps()
     {
         Rect r = Rect.MinMaxRect(1f, 2f, 5f, 4f);
         Assert.Equal(new Rect(1f, 2f, 4f, 2f), r);
@@ -18,7 +18,7 @@ public class ShapeTests
     }
 
     [Fact]
-    public void Bounds_encapsulate_contains_intersects_closest_point()
+    public void BoundsEncapsulateContainsIntersectsClosestPoint()
     {
         var b = new Bounds(Vector3.Zero, new Vector3(2f, 2f, 2f));
         Assert.Equal(Vector3.One, b.Extents);
@@ -35,7 +35,7 @@ public class ShapeTests
     }
 
     [Fact]
-    public void Plane_raycast_distance_and_side()
+    public void PlaneRaycastDistanceAndSide()
     {
         var ground = new Plane(Vector3.Up, new Vector3(0f, 1f, 0f));
         MathAssert.Near(2f, ground.GetDistanceToPoint(new Vector3(5f, 3f, 0f)));
@@ -49,7 +49,7 @@ public class ShapeTests
     }
 
     [Fact]
-    public void Ray_normalises_its_direction()
+    public void RayNormalisesItsDirection()
     {
         var ray = new Ray(Vector3.One, new Vector3(0f, 0f, 5f));
         Assert.Equal(Vector3.Forward, ray.Direction);
@@ -57,7 +57,7 @@ public class ShapeTests
     }
 
     [Fact]
-    public void Colors_convert_and_blend()
+    public void ColorsConvertAndBlend()
     {
         Color32 c = new Color(1f, 0.5f, 0f, 2f);
         Assert.Equal(new Color32(255, 128, 0, 255), c);

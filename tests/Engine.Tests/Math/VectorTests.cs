@@ -6,7 +6,7 @@ public class VectorTests
     [InlineData(0f, 0f, 0f)]
     [InlineData(1e-6f, 0f, 0f)]
     [InlineData(5e-6f, -5e-6f, 5e-6f)]
-    public void Normalized_of_a_near_zero_vector_is_zero_not_NaN(float x, float y, float z)
+    public void NormalizedOfANearZeroVectorIsZeroNotNaN(float x, float y, float z)
     {
         Assert.Equal(Vector3.Zero, new Vector3(x, y, z).Normalized);
         Assert.Equal(Vector2.Zero, new Vector2(x, y).Normalized);
@@ -17,14 +17,14 @@ public class VectorTests
     }
 
     [Fact]
-    public void Normalized_has_unit_length_above_the_threshold()
+    public void NormalizedHasUnitLengthAboveTheThreshold()
     {
         MathAssert.Near(1f, new Vector3(2e-5f, 0f, 0f).Normalized.Magnitude);
         MathAssert.Near(new Vector3(0.6f, 0.8f, 0f), new Vector3(3f, 4f, 0f).Normalized);
     }
 
     [Fact]
-    public void Angles_are_unsigned_except_SignedAngle_which_follows_the_rotation_sense()
+    public void AnglesAreUnsignedExceptSignedAngleWhichFollowsTheRotationSense()
     {
         MathAssert.Near(90f, Vector3.Angle(Vector3.Forward, Vector3.Left));
         MathAssert.Near(0f, Vector3.Angle(Vector3.Zero, Vector3.Left));
@@ -37,7 +37,7 @@ public class VectorTests
     }
 
     [Fact]
-    public void Lerp_clamps_t_and_LerpUnclamped_does_not()
+    public void LerpClampsTAndLerpUnclampedDoesNot()
     {
         Assert.Equal(new Vector3(10f, 0f, 0f), Vector3.Lerp(Vector3.Zero, new Vector3(10f, 0f, 0f), 3f));
         Assert.Equal(new Vector3(30f, 0f, 0f), Vector3.LerpUnclamped(Vector3.Zero, new Vector3(10f, 0f, 0f), 3f));
@@ -45,7 +45,7 @@ public class VectorTests
     }
 
     [Fact]
-    public void MoveTowards_and_ClampMagnitude_stop_at_their_limits()
+    public void MoveTowardsAndClampMagnitudeStopAtTheirLimits()
     {
         var target = new Vector3(0f, 0f, 10f);
         Assert.Equal(new Vector3(0f, 0f, 3f), Vector3.MoveTowards(Vector3.Zero, target, 3f));
@@ -55,7 +55,7 @@ public class VectorTests
     }
 
     [Fact]
-    public void Projections_and_reflection()
+    public void ProjectionsAndReflection()
     {
         var v = new Vector3(3f, 4f, 5f);
         MathAssert.Near(new Vector3(0f, 4f, 0f), Vector3.Project(v, new Vector3(0f, 2f, 0f)));
@@ -65,7 +65,7 @@ public class VectorTests
     }
 
     [Fact]
-    public void Slerp_and_RotateTowards_turn_through_the_arc()
+    public void SlerpAndRotateTowardsTurnThroughTheArc()
     {
         MathAssert.Near(new Vector3(1f, 0f, 1f).Normalized, Vector3.Slerp(Vector3.Forward, Vector3.Right, 0.5f));
         MathAssert.Near(new Vector3(0f, 0f, 2f), Vector3.Slerp(Vector3.Forward, new Vector3(0f, 0f, 3f), 0.5f));
@@ -79,7 +79,7 @@ public class VectorTests
     }
 
     [Fact]
-    public void SmoothDamp_approaches_without_overshoot()
+    public void SmoothDampApproachesWithoutOvershoot()
     {
         Vector3 pos = Vector3.Zero, vel = Vector3.Zero, target = new(10f, 0f, 0f);
         float last = 0f;
@@ -96,7 +96,7 @@ public class VectorTests
     }
 
     [Fact]
-    public void Conversions_indexer_and_text()
+    public void ConversionsIndexerAndText()
     {
         Vector3 v3 = new Vector2(1f, 2f);
         Assert.Equal(new Vector3(1f, 2f, 0f), v3);
@@ -115,7 +115,7 @@ public class VectorTests
     }
 
     [Fact]
-    public void Cross_follows_the_left_handed_axes()
+    public void CrossFollowsTheLeftHandedAxes()
     {
         Assert.Equal(Vector3.Forward, Vector3.Cross(Vector3.Right, Vector3.Up));
         Assert.Equal(Vector3.Right, Vector3.Cross(Vector3.Up, Vector3.Forward));

@@ -11,7 +11,7 @@ public class ParticleTests
     }
 
     [Fact]
-    public void A_burst_plays_until_its_particles_die_and_stop_ends_a_looping_effect()
+    public void ABurstPlaysUntilItsParticlesDieAndStopEndsALoopingEffect()
     {
         var spark = new SceneObject("spark").AddComponent<ParticleEffect>();
         spark.Burst = 12;

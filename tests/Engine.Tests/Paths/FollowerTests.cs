@@ -26,7 +26,7 @@ public class FollowerTests
     }
 
     [Fact]
-    public void A_follower_moves_by_speed_along_the_path_with_offsets_and_stops_at_the_end_once()
+    public void AFollowerMovesBySpeedAlongThePathWithOffsetsAndStopsAtTheEndOnce()
     {
         var path = PathTests.MakePath("way", Vector3.Zero, new Vector3(0, 0, 10));
         var f = Follow(path, 8f);
@@ -51,7 +51,7 @@ public class FollowerTests
     }
 
     [Fact]
-    public void A_clip_range_maps_the_follower_percent_onto_part_of_the_path()
+    public void AClipRangeMapsTheFollowerPercentOntoPartOfThePath()
     {
         var path = PathTests.MakePath("way", Vector3.Zero, new Vector3(0, 0, 20));
         var f = Follow(path, 0f);
@@ -81,7 +81,7 @@ public class FollowerTests
     }
 
     [Fact]
-    public void Crossing_a_junction_is_reported_after_the_motion_of_that_frame_and_a_switch_keeps_the_distance_run_past_it()
+    public void CrossingAJunctionIsReportedAfterTheMotionOfThatFrameAndASwitchKeepsTheDistanceRunPastIt()
     {
         var main = PathTests.MakePath("main", Vector3.Zero, new Vector3(0, 0, 10), new Vector3(0, 0, 20));
         var branch = PathTests.MakePath("branch", new Vector3(5, 0, 0), new Vector3(5, 0, 10), new Vector3(5, 0, 40));
@@ -106,7 +106,7 @@ public class FollowerTests
     }
 
     [Fact]
-    public void Setting_the_percent_reports_junctions_and_ends_only_when_asked()
+    public void SettingThePercentReportsJunctionsAndEndsOnlyWhenAsked()
     {
         var main = PathTests.MakePath("main", Vector3.Zero, new Vector3(0, 0, 10), new Vector3(0, 0, 20));
         var node = new SceneObject("junction").AddComponent<PathNode>();
@@ -127,7 +127,7 @@ public class FollowerTests
     }
 
     [Fact]
-    public void A_projector_keeps_to_its_target_projection_after_the_late_calls()
+    public void AProjectorKeepsToItsTargetProjectionAfterTheLateCalls()
     {
         var path = PathTests.MakePath("way", Vector3.Zero, new Vector3(0, 0, 20));
         var target = new SceneObject("player");

@@ -19,7 +19,7 @@ public class PathTests
     }
 
     [Fact]
-    public void A_straight_path_measures_evaluates_travels_and_projects_by_length()
+    public void AStraightPathMeasuresEvaluatesTravelsAndProjectsByLength()
     {
         var path = MakePath("way", new Vector3(0, 0, 0), new Vector3(0, 0, 5), new Vector3(0, 0, 20));
 
@@ -39,7 +39,7 @@ public class PathTests
     }
 
     [Fact]
-    public void A_curved_path_passes_through_its_points_and_equal_percent_steps_are_equal_distances()
+    public void ACurvedPathPassesThroughItsPointsAndEqualPercentStepsAreEqualDistances()
     {
         var path = MakePath("bend", new Vector3(0, 0, 0), new Vector3(0, 0, 10), new Vector3(10, 0, 20), new Vector3(10, 0, 40));
         path.Transform.Position = new Vector3(0, 0, 100);
@@ -60,7 +60,7 @@ public class PathTests
     }
 
     [Fact]
-    public void Editing_the_points_or_moving_the_path_object_rebuilds_on_the_next_query()
+    public void EditingThePointsOrMovingThePathObjectRebuildsOnTheNextQuery()
     {
         var path = MakePath("way", Vector3.Zero, new Vector3(0, 0, 10));
         MathAssert.Near(10f, path.Length, 1e-3f);

@@ -19,7 +19,7 @@ public class BodyTests : PhysicsTest
     [InlineData(ForceMode.Acceleration, 2f, 0.08f)]   // F·dt
     [InlineData(ForceMode.Impulse, 2f, 2f)]           // F/m
     [InlineData(ForceMode.VelocityChange, 2f, 4f)]    // F
-    public void A_force_changes_the_velocity_at_the_next_step_by_its_mode(ForceMode mode, float mass, float expected)
+    public void AForceChangesTheVelocityAtTheNextStepByItsMode(ForceMode mode, float mass, float expected)
     {
         var b = Floating(mass);
         b.AddForce(new Vector3(4, 0, 0), mode);
@@ -38,7 +38,7 @@ public class BodyTests : PhysicsTest
     [InlineData(350f, 350f)]    // half the radius: half the force
     [InlineData(700f, 0f)]      // at the radius: nothing
     [InlineData(900f, 0f)]      // beyond: nothing
-    public void An_explosion_pushes_along_centre_to_body_falling_off_linearly_to_the_radius(float distance, float expectedForce)
+    public void AnExplosionPushesAlongCentreToBodyFallingOffLinearlyToTheRadius(float distance, float expectedForce)
     {
         var b = Floating();
         var centre = b.Transform.Position - new Vector3(0, 0, distance == 0f ? 1e-3f : distance);
@@ -51,7 +51,7 @@ public class BodyTests : PhysicsTest
     }
 
     [Fact]
-    public void An_upwards_modifier_tilts_the_push_upward()
+    public void AnUpwardsModifierTiltsThePushUpward()
     {
         var b = Floating();
         b.AddExplosionForce(100f, b.Transform.Position - new Vector3(0, 0, 1), 10f, upwardsModifier: 1f);
@@ -61,7 +61,7 @@ public class BodyTests : PhysicsTest
     }
 
     [Fact]
-    public void Kinematic_bodies_ignore_forces_follow_their_transform_and_start_at_rest_when_released()
+    public void KinematicBodiesIgnoreForcesFollowTheirTransformAndStartAtRestWhenReleased()
     {
         var c = Make<BoxCollider>("part", new Vector3(0, 5, 0));
         var b = Body(c, kinematic: true);
@@ -77,7 +77,7 @@ public class BodyTests : PhysicsTest
     }
 
     [Fact]
-    public void An_added_body_is_dynamic_with_mass_one_and_gravity()
+    public void AnAddedBodyIsDynamicWithMassOneAndGravity()
     {
         var b = Make<BoxCollider>("saw", new Vector3(0, 3, 0)).Owner.AddComponent<RigidBody>();
         Assert.False(b.IsKinematic);
@@ -88,7 +88,7 @@ public class BodyTests : PhysicsTest
     }
 
     [Fact]
-    public void A_tilted_box_dropped_on_the_ground_tumbles_flat_and_comes_to_rest()
+    public void ATiltedBoxDroppedOnTheGroundTumblesFlatAndComesToRest()
     {
         var c = Make<BoxCollider>("brick", new Vector3(0, 2, 0));
         c.Transform.Rotation = Quaternion.Euler(25, 10, 35);
@@ -106,7 +106,7 @@ public class BodyTests : PhysicsTest
     }
 
     [Fact]
-    public void Bricks_stacked_on_a_static_floor_stay_stacked_and_a_kinematic_mover_pushes_them_with_a_collision_begin()
+    public void BricksStackedOnAStaticFloorStayStackedAndAKinematicMoverPushesThemWithACollisionBegin()
     {
         Physics.GroundPlane = false;
         var floor = Make<BoxCollider>("floor", new Vector3(0, -0.5f, 0));
@@ -151,7 +151,7 @@ public class BodyTests : PhysicsTest
     }
 
     [Fact]
-    public void A_wall_of_stacked_bricks_settles_where_it_stands_and_falls_asleep()
+    public void AWallOfStackedBricksSettlesWhereItStandsAndFallsAsleep()
     {
         var bricks = Wall(rows: 8, columns: 5);
 
@@ -167,7 +167,7 @@ public class BodyTests : PhysicsTest
     }
 
     [Fact]
-    public void A_sleeping_brick_moved_by_code_wakes_and_a_kinematic_mover_still_knocks_a_sleeping_wall_over()
+    public void ASleepingBrickMovedByCodeWakesAndAKinematicMoverStillKnocksASleepingWallOver()
     {
         var bricks = Wall(rows: 3, columns: 3);
         Steps(100);

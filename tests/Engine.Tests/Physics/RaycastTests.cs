@@ -6,7 +6,7 @@ namespace Engine.Tests.PhysicsWorld;
 public class RaycastTests : PhysicsTest
 {
     [Fact]
-    public void A_ray_reports_the_nearest_collider_with_point_normal_and_distance()
+    public void ARayReportsTheNearestColliderWithPointNormalAndDistance()
     {
         Make<BoxCollider>("far", new Vector3(0, 0, 10));
         var near = Make<SphereCollider>("near", new Vector3(0, 0, 5));
@@ -23,7 +23,7 @@ public class RaycastTests : PhysicsTest
     }
 
     [Fact]
-    public void Masks_length_triggers_and_the_origin_collider()
+    public void MasksLengthTriggersAndTheOriginCollider()
     {
         var enemy = Make<CapsuleCollider>("enemy", new Vector3(0, 0, 6), trigger: true);
         enemy.Owner.Layer = Layers.Enemy;
@@ -47,7 +47,7 @@ public class RaycastTests : PhysicsTest
     }
 
     [Fact]
-    public void Rotated_and_scaled_boxes_are_hit_where_they_are_now()
+    public void RotatedAndScaledBoxesAreHitWhereTheyAreNow()
     {
         var box = Make<BoxCollider>("box", new Vector3(3, 0, 0));
         box.Transform.Rotation = Quaternion.Euler(0, 45, 0);

@@ -5,7 +5,7 @@ namespace Engine.Tests.PhysicsWorld;
 public class TriggerTests : PhysicsTest
 {
     [Fact]
-    public void A_kinematic_trigger_passing_a_static_one_begins_stays_every_step_also_standing_still_then_ends()
+    public void AKinematicTriggerPassingAStaticOneBeginsStaysEveryStepAlsoStandingStillThenEnds()
     {
         var gate = Make<BoxCollider>("gate", new Vector3(0, 0.5f, 5), trigger: true, label: "gate");
         var player = Make<BoxCollider>("player", new Vector3(0, 0.5f, 0), trigger: true, label: "player");
@@ -31,7 +31,7 @@ public class TriggerTests : PhysicsTest
     }
 
     [Fact]
-    public void Contacts_need_a_body_on_one_side()
+    public void ContactsNeedABodyOnOneSide()
     {
         Make<BoxCollider>("a", Vector3.Zero, trigger: true, label: "a");
         Make<SphereCollider>("b", new Vector3(0.2f, 0, 0), trigger: true, label: "b");
@@ -40,7 +40,7 @@ public class TriggerTests : PhysicsTest
     }
 
     [Fact]
-    public void A_child_collider_reports_to_its_own_object_and_to_its_body_object()
+    public void AChildColliderReportsToItsOwnObjectAndToItsBodyObject()
     {
         var rootObject = new SceneObject("character");
         rootObject.AddComponent<ContactRecorder>().Label = "root";
@@ -54,7 +54,7 @@ public class TriggerTests : PhysicsTest
     }
 
     [Fact]
-    public void Disabling_a_collider_drops_its_contacts_without_an_end_and_enabling_it_begins_again()
+    public void DisablingAColliderDropsItsContactsWithoutAnEndAndEnablingItBeginsAgain()
     {
         var column = Make<BoxCollider>("column", Vector3.Zero, trigger: true, label: "column");
         var player = Make<SphereCollider>("player", Vector3.Zero, label: "player");
@@ -77,7 +77,7 @@ public class TriggerTests : PhysicsTest
     }
 
     [Fact]
-    public void Layers_the_matrix_keeps_apart_never_meet_and_a_layer_change_mid_contact_ends_it()
+    public void LayersTheMatrixKeepsApartNeverMeetAndALayerChangeMidContactEndsIt()
     {
         var gate = Make<BoxCollider>("gate", Vector3.Zero, trigger: true, label: "gate");
         var player = Make<BoxCollider>("player", Vector3.Zero, trigger: true, label: "player");
@@ -103,7 +103,7 @@ public class TriggerTests : PhysicsTest
     }
 
     [Fact]
-    public void A_collider_turning_solid_while_touching_ends_the_trigger_contact_and_begins_a_collision()
+    public void AColliderTurningSolidWhileTouchingEndsTheTriggerContactAndBeginsACollision()
     {
         var wall = Make<BoxCollider>("wall", Vector3.Zero, label: "wall");
         var enemy = Make<BoxCollider>("enemy", new Vector3(0, 0.8f, 0), trigger: true, label: "enemy");
@@ -120,7 +120,7 @@ public class TriggerTests : PhysicsTest
     }
 
     [Fact]
-    public void Layer_names_and_masks()
+    public void LayerNamesAndMasks()
     {
         Assert.Equal(0, Layers.NameToLayer("Default"));
         Assert.Equal(8, Layers.Brick);

@@ -36,7 +36,7 @@ public class PoolTests
     }
 
     [Fact]
-    public void Spawn_returns_a_fresh_active_copy_under_the_parent_and_notifies_the_whole_object()
+    public void SpawnReturnsAFreshActiveCopyUnderTheParentAndNotifiesTheWholeObject()
     {
         var (template, piece) = NewTemplate();
         var parent = new SceneObject("parent").Transform;
@@ -52,7 +52,7 @@ public class PoolTests
     }
 
     [Fact]
-    public void A_despawned_copy_is_reused_as_a_fresh_one_would_be()
+    public void ADespawnedCopyIsReusedAsAFreshOneWouldBe()
     {
         var (_, piece) = NewTemplate();
         var first = Pool.Spawn(piece);
@@ -75,7 +75,7 @@ public class PoolTests
     }
 
     [Fact]
-    public void The_pool_grows_when_every_copy_is_out_and_keeps_templates_apart()
+    public void ThePoolGrowsWhenEveryCopyIsOutAndKeepsTemplatesApart()
     {
         var (_, piece) = NewTemplate();
         var (_, other) = NewTemplate();
@@ -88,7 +88,7 @@ public class PoolTests
     }
 
     [Fact]
-    public void Despawning_twice_keeps_one_copy_from_being_handed_out_twice()
+    public void DespawningTwiceKeepsOneCopyFromBeingHandedOutTwice()
     {
         var (template, piece) = NewTemplate();
         var a = Pool.Spawn(piece);
@@ -101,7 +101,7 @@ public class PoolTests
     }
 
     [Fact]
-    public void Despawn_all_takes_back_every_spawned_object_at_once()
+    public void DespawnAllTakesBackEverySpawnedObjectAtOnce()
     {
         var (template, piece) = NewTemplate();
         var spawned = Enumerable.Range(0, 3).Select(_ => Pool.Spawn(piece)).ToList();
@@ -113,7 +113,7 @@ public class PoolTests
     }
 
     [Fact]
-    public void A_kept_copy_that_was_destroyed_is_skipped()
+    public void AKeptCopyThatWasDestroyedIsSkipped()
     {
         var (_, piece) = NewTemplate();
         var parent = new SceneObject("parent").Transform;
@@ -126,7 +126,7 @@ public class PoolTests
     }
 
     [Fact]
-    public void Spawn_of_a_component_returns_the_same_component_of_the_copy()
+    public void SpawnOfAComponentReturnsTheSameComponentOfTheCopy()
     {
         var (template, _) = NewTemplate();
         var marker = template.GetComponent<Marker>()!;
@@ -137,7 +137,7 @@ public class PoolTests
     }
 
     [Fact]
-    public void Despawning_an_object_the_pool_did_not_make_destroys_it_with_a_warning()
+    public void DespawningAnObjectThePoolDidNotMakeDestroysItWithAWarning()
     {
         var warnings = new List<string>();
         void Sink(LogKind k, string m)

@@ -12,7 +12,7 @@ public class RenderingTests
     }
 
     [Fact]
-    public void The_first_get_of_a_renderer_material_copies_the_shared_one_and_later_gets_return_that_copy()
+    public void TheFirstGetOfARendererMaterialCopiesTheSharedOneAndLaterGetsReturnThatCopy()
     {
         var shared = new Material("Liquid", Color.Red);
         shared.SetFloat("_FillAmount", 1f);
@@ -42,7 +42,7 @@ public class RenderingTests
     }
 
     [Fact]
-    public void Primitives_have_outward_normals_and_renderer_bounds_follow_the_transform()
+    public void PrimitivesHaveOutwardNormalsAndRendererBoundsFollowTheTransform()
     {
         foreach (var shape in Enum.GetValues<PrimitiveShape>())
         foreach (var detail in new[] { false, true })
@@ -73,7 +73,7 @@ public class RenderingTests
     }
 
     [Fact]
-    public void A_sprite_renderer_places_its_picture_by_the_sprite_pivot_and_lists_only_while_enabled()
+    public void ASpriteRendererPlacesItsPictureByTheSpritePivotAndListsOnlyWhileEnabled()
     {
         var texture = new Texture(200, 100);
         var sprite = new Sprite(texture, new Rect(0, 0, 200, 100), new Vector2(0f, 0.5f));
@@ -97,7 +97,7 @@ public class RenderingTests
     }
 
     [Fact]
-    public void A_parent_constraint_follows_its_source_at_an_offset_on_the_chosen_axes()
+    public void AParentConstraintFollowsItsSourceAtAnOffsetOnTheChosenAxes()
     {
         var character = new SceneObject("character");
         var bar = new SceneObject("bar").AddComponent<ParentConstraint>();

@@ -20,7 +20,7 @@ public class ServiceStandInTests : EngineTest
     }
 
     [Fact]
-    public void One_recorder_keeps_the_order_of_calls_across_services()
+    public void OneRecorderKeepsTheOrderOfCallsAcrossServices()
     {
         OutsideServices.Attribution.Start(new AttributionConfig("token"));
         OutsideServices.ProductAnalytics.LogEvent("progression",
@@ -43,7 +43,7 @@ public class ServiceStandInTests : EngineTest
     }
 
     [Fact]
-    public void Keys_and_tokens_are_masked_in_the_record_the_file_and_the_log()
+    public void KeysAndTokensAreMaskedInTheRecordTheFileAndTheLog()
     {
         var path = Path.Combine(Path.GetTempPath(), "calls-" + Guid.NewGuid().ToString("N") + ".jsonl");
         try
@@ -92,7 +92,7 @@ public class ServiceStandInTests : EngineTest
     [InlineData(FetchMode.Immediate, 0, true)]
     [InlineData(FetchMode.Delayed, 2, true)]
     [InlineData(FetchMode.Never, 0, false)]
-    public void The_remote_stand_in_answers_a_fetch_by_its_mode(FetchMode mode, float delay, bool completes)
+    public void TheRemoteStandInAnswersAFetchByItsMode(FetchMode mode, float delay, bool completes)
     {
         var setup = new RemoteConfigSetup { Fetch = mode, DelaySeconds = delay };
         setup.Values["latestAppVersion"] = "1.10";
@@ -119,7 +119,7 @@ public class ServiceStandInTests : EngineTest
     }
 
     [Fact]
-    public void A_failing_fetch_faults_and_a_delayed_one_waits_in_scaled_time()
+    public void AFailingFetchFaultsAndADelayedOneWaitsInScaledTime()
     {
         var failing = new LocalRemoteConfig(new RemoteConfigSetup { Fetch = FetchMode.Failing });
         Assert.True(failing.FetchAsync(TimeSpan.Zero).IsFaulted);
@@ -142,7 +142,7 @@ public class ServiceStandInTests : EngineTest
     [InlineData("1", 1L, 1d, true)]
     [InlineData("false", 0L, 0d, false)]
     [InlineData("abc", 0L, 0d, false)]
-    public void Config_values_read_as_numbers_and_bools(string text, long asLong, double asDouble, bool asBool)
+    public void ConfigValuesReadAsNumbersAndBools(string text, long asLong, double asDouble, bool asBool)
     {
         var value = new ConfigValue(text, ConfigValueSource.Remote);
         Assert.Equal(asLong, value.LongValue);
@@ -151,7 +151,7 @@ public class ServiceStandInTests : EngineTest
     }
 
     [Fact]
-    public void The_remote_setup_file_gives_values_and_switches_and_is_optional()
+    public void TheRemoteSetupFileGivesValuesAndSwitchesAndIsOptional()
     {
         var dir = Path.Combine(Path.GetTempPath(), "remote-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -194,7 +194,7 @@ public class ServiceStandInTests : EngineTest
     [InlineData("https://example.com/a b", false)]
     [InlineData("https://example.com/\n--flag", false)]
     [InlineData("", false)]
-    public void Web_pages_open_only_absolute_http_addresses(string url, bool allowed)
+    public void WebPagesOpenOnlyAbsoluteHttpAddresses(string url, bool allowed)
     {
         var opened = new List<string>();
         App.UrlOpener = u => { opened.Add(u); return true; };
@@ -213,7 +213,7 @@ public class ServiceStandInTests : EngineTest
     }
 
     [Fact]
-    public void The_installation_token_and_the_advertising_id_answer_asynchronously()
+    public void TheInstallationTokenAndTheAdvertisingIdAnswerAsynchronously()
     {
         var tokens = new LocalInstallationToken { Token = "token-abc" };
         var next = tokens.GetTokenAsync(forceRefresh: false);
@@ -242,7 +242,7 @@ public class ServiceStandInTests : EngineTest
     }
 
     [Fact]
-    public void Social_initialisation_can_be_held_back()
+    public void SocialInitialisationCanBeHeldBack()
     {
         var social = new LocalSocialSdk { InitializeAtOnce = false };
         int done = 0;
@@ -258,7 +258,7 @@ public class ServiceStandInTests : EngineTest
     }
 
     [Fact]
-    public void The_desktop_consent_bridge_never_answers_and_the_test_bridge_does()
+    public void TheDesktopConsentBridgeNeverAnswersAndTheTestBridgeDoes()
     {
         int answers = 0;
         new SilentConsentBridge().RequestTrackingAuthorization(_ => answers++);
@@ -278,7 +278,7 @@ public class ServiceStandInTests : EngineTest
     }
 
     [Fact]
-    public void Secrets_come_from_the_environment_before_the_local_file()
+    public void SecretsComeFromTheEnvironmentBeforeTheLocalFile()
     {
         var path = Path.Combine(Path.GetTempPath(), "secrets-" + Guid.NewGuid().ToString("N") + ".json");
         var previous = LocalSecrets.FilePath;

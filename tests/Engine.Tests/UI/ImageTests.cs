@@ -3,7 +3,7 @@ namespace Engine.Tests.UI;
 public class ImageTests : UiTest
 {
     [Fact]
-    public void Native_size_takes_the_sprite_size_and_collapses_the_anchors()
+    public void NativeSizeTakesTheSpriteSizeAndCollapsesTheAnchors()
     {
         var canvas = MakeCanvas();
         var rt = MakeRect("I", canvas.Transform, new(0, 0), new(1, 1), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
@@ -15,7 +15,7 @@ public class ImageTests : UiTest
     }
 
     [Fact]
-    public void Preserve_aspect_fits_the_sprite_inside_around_the_pivot()
+    public void PreserveAspectFitsTheSpriteInsideAroundThePivot()
     {
         var canvas = MakeCanvas();
         var img = MakeImage("I", canvas.Transform, Vector2.Zero, new(200, 100));
@@ -30,7 +30,7 @@ public class ImageTests : UiTest
     [InlineData(FillMethod.Horizontal, FillOrigin.Right, 50f, -50f, 50f, 100f, 0.75f, 0f, 0.25f, 1f)]
     [InlineData(FillMethod.Vertical, FillOrigin.Bottom, -100f, -50f, 200f, 25f, 0f, 0f, 1f, 0.25f)]
     [InlineData(FillMethod.Vertical, FillOrigin.Top, -100f, 25f, 200f, 25f, 0f, 0.75f, 1f, 0.25f)]
-    public void Linear_fills_show_the_filled_part(FillMethod method, int origin, float x, float y, float w, float h, float u, float v, float uw, float vh)
+    public void LinearFillsShowTheFilledPart(FillMethod method, int origin, float x, float y, float w, float h, float u, float v, float uw, float vh)
     {
         var canvas = MakeCanvas();
         var img = MakeImage("I", canvas.Transform, Vector2.Zero, new(200, 100));
@@ -44,7 +44,7 @@ public class ImageTests : UiTest
     }
 
     [Fact]
-    public void Fill_amount_is_clamped()
+    public void FillAmountIsClamped()
     {
         var canvas = MakeCanvas();
         var img = MakeImage("I", canvas.Transform, Vector2.Zero, new(10, 10));
@@ -55,7 +55,7 @@ public class ImageTests : UiTest
     }
 
     [Fact]
-    public void A_radial_quarter_from_the_top_clockwise_covers_the_top_right_quadrant()
+    public void ARadialQuarterFromTheTopClockwiseCoversTheTopRightQuadrant()
     {
         var fan = new List<Vector2>();
         RadialFill.Build(0.25f, FillOrigin.RadialTop, true, fan);
@@ -70,7 +70,7 @@ public class ImageTests : UiTest
     }
 
     [Fact]
-    public void Generated_sprites_are_opaque_inside_and_clear_outside()
+    public void GeneratedSpritesAreOpaqueInsideAndClearOutside()
     {
         var circle = GeneratedSprites.Circle(32).Texture;
         Assert.Equal(255, circle.GetPixel(16, 16).A);

@@ -3,7 +3,7 @@ namespace Engine.Tests.UI;
 public class LayoutTests : UiTest
 {
     [Fact]
-    public void A_vertical_group_stacks_children_from_the_top_inside_its_padding()
+    public void AVerticalGroupStacksChildrenFromTheTopInsideItsPadding()
     {
         var canvas = MakeCanvas();
         var box = MakeRect("Box", canvas.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, 1), Vector2.Zero, new(300, 500));
@@ -30,7 +30,7 @@ public class LayoutTests : UiTest
     }
 
     [Fact]
-    public void A_horizontal_group_with_a_fitter_wraps_its_labels()
+    public void AHorizontalGroupWithAFitterWrapsItsLabels()
     {
         var canvas = MakeCanvas();
         var row = MakeRect("Row", canvas.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, 0), Vector2.Zero, new(10, 10));
@@ -55,7 +55,7 @@ public class LayoutTests : UiTest
     }
 
     [Fact]
-    public void The_frame_layout_pass_fits_text_before_the_end_of_the_frame()
+    public void TheFrameLayoutPassFitsTextBeforeTheEndOfTheFrame()
     {
         var canvas = MakeCanvas();
         var rt = MakeRect("T", canvas.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(10, 10));

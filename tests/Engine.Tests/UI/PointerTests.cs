@@ -25,7 +25,7 @@ public class PointerTests : UiTest
     private static readonly Vector2 Centre = new(270, 480);
 
     [Fact]
-    public void The_topmost_graphic_takes_the_hit()
+    public void TheTopmostGraphicTakesTheHit()
     {
         var canvas = MakeCanvas();
         var back = MakeImage("Back", canvas.Transform, Vector2.Zero, new(400, 400));
@@ -43,7 +43,7 @@ public class PointerTests : UiTest
     }
 
     [Fact]
-    public void Higher_sort_order_wins_and_disabled_canvases_are_not_hit()
+    public void HigherSortOrderWinsAndDisabledCanvasesAreNotHit()
     {
         var top = MakeCanvas("Top", sortOrder: 5);
         var bottom = MakeCanvas("Bottom", sortOrder: 1);
@@ -63,7 +63,7 @@ public class PointerTests : UiTest
     }
 
     [Fact]
-    public void Canvas_groups_multiply_alpha_and_stop_raycasts_down_the_tree()
+    public void CanvasGroupsMultiplyAlphaAndStopRaycastsDownTheTree()
     {
         var canvas = MakeCanvas();
         var outer = MakeRect("Outer", canvas.Transform, new(0, 0), new(1, 1), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
@@ -98,7 +98,7 @@ public class PointerTests : UiTest
     }
 
     [Fact]
-    public void A_click_reaches_every_handler_on_the_hit_object_and_bubbles_up_to_one()
+    public void AClickReachesEveryHandlerOnTheHitObjectAndBubblesUpToOne()
     {
         var canvas = MakeCanvas();
         var parent = MakeImage("Parent", canvas.Transform, Vector2.Zero, new(400, 400));
@@ -112,7 +112,7 @@ public class PointerTests : UiTest
     }
 
     [Fact]
-    public void A_non_interactable_button_still_lets_other_handlers_hear_the_click()
+    public void ANonInteractableButtonStillLetsOtherHandlersHearTheClick()
     {
         var canvas = MakeCanvas();
         var img = MakeImage("Btn", canvas.Transform, Vector2.Zero, new(200, 100));
@@ -136,7 +136,7 @@ public class PointerTests : UiTest
     }
 
     [Fact]
-    public void Click_needs_release_on_the_same_object_without_a_drag()
+    public void ClickNeedsReleaseOnTheSameObjectWithoutADrag()
     {
         var canvas = MakeCanvas();
         var a = MakeImage("A", canvas.Transform, Vector2.Zero, new(200, 200));
@@ -177,7 +177,7 @@ public class PointerTests : UiTest
     }
 
     [Fact]
-    public void Focus_loss_releases_the_press_without_a_click()
+    public void FocusLossReleasesThePressWithoutAClick()
     {
         var canvas = MakeCanvas();
         var a = MakeImage("A", canvas.Transform, Vector2.Zero, new(200, 200));
@@ -190,7 +190,7 @@ public class PointerTests : UiTest
     }
 
     [Fact]
-    public void Button_listeners_can_be_added_removed_and_cleared_while_firing()
+    public void ButtonListenersCanBeAddedRemovedAndClearedWhileFiring()
     {
         var canvas = MakeCanvas();
         var button = MakeImage("B", canvas.Transform, Vector2.Zero, new(100, 100)).Owner.AddComponent<Button>();
@@ -209,7 +209,7 @@ public class PointerTests : UiTest
     }
 
     [Fact]
-    public void Clip_rects_cut_hits_outside_them()
+    public void ClipRectsCutHitsOutsideThem()
     {
         var canvas = MakeCanvas();
         var clip = MakeRect("Clip", canvas.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(100, 100));
@@ -223,7 +223,7 @@ public class PointerTests : UiTest
 public class WorldCanvasTests : UiTest
 {
     [Fact]
-    public void A_world_space_canvas_is_hit_through_the_camera()
+    public void AWorldSpaceCanvasIsHitThroughTheCamera()
     {
         var camObj = new SceneObject("Cam") { Tag = Camera.MainCameraTag };
         camObj.Transform.Position = new Vector3(0, 0, -10);

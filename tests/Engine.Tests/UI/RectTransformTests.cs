@@ -3,7 +3,7 @@ namespace Engine.Tests.UI;
 public class RectTransformTests : UiTest
 {
     [Fact]
-    public void Screen_canvas_covers_the_screen_at_the_reference_scale()
+    public void ScreenCanvasCoversTheScreenAtTheReferenceScale()
     {
         var canvas = MakeCanvas();
         Assert.Equal(0.5f, canvas.ScaleFactor, 4);
@@ -19,7 +19,7 @@ public class RectTransformTests : UiTest
     [InlineData(540, 1920, 0f, 0.5f)]
     [InlineData(540, 1920, 1f, 1f)]
     [InlineData(540, 1920, 0.5f, 0.70710677f)]
-    public void Scale_factor_matches_width_height_or_a_blend(int w, int h, float match, float expected)
+    public void ScaleFactorMatchesWidthHeightOrABlend(int w, int h, float match, float expected)
     {
         var canvas = MakeCanvas();
         canvas.MatchWidthOrHeight = match;
@@ -27,7 +27,7 @@ public class RectTransformTests : UiTest
     }
 
     [Fact]
-    public void Nested_anchors_and_pivots_give_hand_computed_corners()
+    public void NestedAnchorsAndPivotsGiveHandComputedCorners()
     {
         var canvas = MakeCanvas();
         // Stretched panel, inset 50 left/right and 100 top/bottom.
@@ -56,7 +56,7 @@ public class RectTransformTests : UiTest
     }
 
     [Fact]
-    public void Resizing_a_parent_moves_and_stretches_its_anchored_children()
+    public void ResizingAParentMovesAndStretchesItsAnchoredChildren()
     {
         var canvas = MakeCanvas();
         var parent = MakeRect("P", canvas.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(400, 400));
@@ -70,7 +70,7 @@ public class RectTransformTests : UiTest
     }
 
     [Fact]
-    public void Writing_the_world_position_moves_the_anchored_position()
+    public void WritingTheWorldPositionMovesTheAnchoredPosition()
     {
         var canvas = MakeCanvas();
         var rt = MakeRect("R", canvas.Transform, new(0, 0), new(0, 0), new(0.5f, 0.5f), new(100, 100), new(50, 50));
@@ -81,7 +81,7 @@ public class RectTransformTests : UiTest
     }
 
     [Fact]
-    public void Reparenting_without_keeping_world_keeps_the_anchored_position()
+    public void ReparentingWithoutKeepingWorldKeepsTheAnchoredPosition()
     {
         var canvas = MakeCanvas();
         var a = MakeRect("A", canvas.Transform, new(0, 0), new(0, 0), new(0, 0), new(100, 100), new(200, 200));
@@ -96,7 +96,7 @@ public class RectTransformTests : UiTest
     }
 
     [Fact]
-    public void Sibling_order_can_be_changed()
+    public void SiblingOrderCanBeChanged()
     {
         var canvas = MakeCanvas();
         var a = MakeRect("A", canvas.Transform, default, default, default, default, default);

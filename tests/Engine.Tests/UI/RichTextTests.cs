@@ -11,7 +11,7 @@ public class RichTextTests
     }
 
     [Fact]
-    public void Colours_by_hex_and_name_nest_and_restore()
+    public void ColoursByHexAndNameNestAndRestore()
     {
         var (runs, _) = Parse("a<color=#FF000080>b<color=blue>c</color>d</color>e");
         Assert.Equal(new[] { "a", "b", "c", "d", "e" }, runs.Select(r => r.Text));
@@ -23,7 +23,7 @@ public class RichTextTests
     }
 
     [Fact]
-    public void Bold_italic_and_size_stack()
+    public void BoldItalicAndSizeStack()
     {
         var (runs, _) = Parse("<b>B<i>BI</i></b><size=40>S<size=50%>h</size></size><size=+4>p</size>");
         Assert.True(runs[0].Bold && !runs[0].Italic);
@@ -41,7 +41,7 @@ public class RichTextTests
     [InlineData("a <b unclosed", "a <b unclosed")]
     [InlineData("<<b>x</b>", "<x")]
     [InlineData("</color>x", "x")]
-    public void Unknown_tags_are_dropped_and_stray_brackets_kept(string text, string plain)
+    public void UnknownTagsAreDroppedAndStrayBracketsKept(string text, string plain)
     {
         var (runs, _) = Parse(text);
         Assert.Equal(plain, string.Concat(runs.Select(r => r.Text)));
@@ -49,7 +49,7 @@ public class RichTextTests
     }
 
     [Fact]
-    public void Links_record_their_id_and_text()
+    public void LinksRecordTheirIdAndText()
     {
         var (runs, links) = Parse("Read <link=\"terms\">the <color=red>terms</color></link> and <link=privacy>policy</link>.");
         Assert.Equal(new[] { "terms", "privacy" }, links.Select(l => l.Id));
@@ -59,7 +59,7 @@ public class RichTextTests
     }
 
     [Fact]
-    public void With_rich_text_off_tags_are_plain_text()
+    public void WithRichTextOffTagsArePlainText()
     {
         var (runs, links) = Parse("<b>x</b>", rich: false);
         Assert.Equal("<b>x</b>", Assert.Single(runs).Text);
@@ -67,7 +67,7 @@ public class RichTextTests
     }
 
     [Fact]
-    public void A_bad_colour_keeps_the_current_one_and_still_balances()
+    public void ABadColourKeepsTheCurrentOneAndStillBalances()
     {
         var (runs, _) = Parse("<color=red>a<color=#zz>b</color>c</color>d");
         Assert.Equal(new[] { Color.Red, Color.Red, Color.Red, Color.White }, runs.Select(r => r.Color));

@@ -3,7 +3,7 @@ namespace Engine.Tests.UI;
 public class ScrollRectTests : UiTest
 {
     [Fact]
-    public void Normalised_positions_follow_and_move_the_content()
+    public void NormalisedPositionsFollowAndMoveTheContent()
     {
         var canvas = MakeCanvas();
         var view = MakeRect("View", canvas.Transform, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(200, 100));

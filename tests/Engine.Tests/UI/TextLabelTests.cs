@@ -15,7 +15,7 @@ public class TextLabelTests : UiTest
     }
 
     [Fact]
-    public void Words_wrap_at_the_width_and_lines_align()
+    public void WordsWrapAtTheWidthAndLinesAlign()
     {
         // 10 px per character, 20 px per line; "hello world again" in 120 px: "hello world" is 110.
         var label = MakeLabel("hello world again", new(120, 100));
@@ -36,7 +36,7 @@ public class TextLabelTests : UiTest
     }
 
     [Fact]
-    public void A_word_longer_than_the_width_stays_whole_and_newlines_break()
+    public void AWordLongerThanTheWidthStaysWholeAndNewlinesBreak()
     {
         var label = MakeLabel("a verylongword\nb", new(60, 100));
         var texts = label.Layout.Segments.Select(s => s.Text).ToArray();
@@ -45,7 +45,7 @@ public class TextLabelTests : UiTest
     }
 
     [Fact]
-    public void Preferred_size_is_unwrapped_width_and_wrapped_height()
+    public void PreferredSizeIsUnwrappedWidthAndWrappedHeight()
     {
         var label = MakeLabel("hello world again", new(120, 10));
         Assert.Equal(170f, label.PreferredWidth);
@@ -55,7 +55,7 @@ public class TextLabelTests : UiTest
     }
 
     [Fact]
-    public void Character_spacing_is_hundredths_of_an_em_between_characters()
+    public void CharacterSpacingIsHundredthsOfAnEmBetweenCharacters()
     {
         var label = MakeLabel("abcd", new(500, 100));
         label.CharacterSpacing = 10; // 2 px at 20 px
@@ -64,7 +64,7 @@ public class TextLabelTests : UiTest
     }
 
     [Fact]
-    public void Styled_pieces_sit_side_by_side_with_their_own_colour_and_size()
+    public void StyledPiecesSitSideBySideWithTheirOwnColourAndSize()
     {
         var label = MakeLabel("Hi <color=#00FF00FF>big</color> <size=40>X</size>", new(500, 100));
         var segs = label.Layout.Segments;
@@ -77,7 +77,7 @@ public class TextLabelTests : UiTest
     }
 
     [Fact]
-    public void The_link_under_a_screen_point_is_found_also_on_a_wrapped_line()
+    public void TheLinkUnderAScreenPointIsFoundAlsoOnAWrappedLine()
     {
         var label = MakeLabel("see <link=a>terms of use</link> or <link=b>help</link>", new(100, 100));
         // Lines (10 px per char): "see terms" / "of use or" / "help"; tops at local y 100, 80, 60.
@@ -94,7 +94,7 @@ public class TextLabelTests : UiTest
     }
 
     [Fact]
-    public void Layout_follows_text_measurer_and_rect_changes()
+    public void LayoutFollowsTextMeasurerAndRectChanges()
     {
         var label = MakeLabel("abc", new(500, 100));
         Assert.Equal(30f, label.Layout.Segments[0].Rect.Width);

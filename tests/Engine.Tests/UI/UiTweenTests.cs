@@ -5,7 +5,7 @@ namespace Engine.Tests.UI;
 public class UiTweenTests : UiTest
 {
     [Fact]
-    public void Ui_shortcuts_reach_their_end_values_and_die_with_a_kill_by_target()
+    public void UiShortcutsReachTheirEndValuesAndDieWithAKillByTarget()
     {
         var canvas = MakeCanvas();
         var img = MakeImage("I", canvas.Transform, Vector2.Zero, new(100, 100));
@@ -29,7 +29,7 @@ public class UiTweenTests : UiTest
     }
 
     [Fact]
-    public void A_counter_writes_whole_numbers_and_spacing_animates()
+    public void ACounterWritesWholeNumbersAndSpacingAnimates()
     {
         var canvas = MakeCanvas();
         var label = MakeRect("L", canvas.Transform, default, default, default, default, new(100, 100)).Owner.AddComponent<TextLabel>();
@@ -44,7 +44,7 @@ public class UiTweenTests : UiTest
     }
 
     [Fact]
-    public void Audio_shortcuts_fade_volume_and_pitch()
+    public void AudioShortcutsFadeVolumeAndPitch()
     {
         var s = new SceneObject("S").AddComponent<AudioSource>();
         s.VolumeTo(0f, 0.2f);

@@ -93,6 +93,45 @@ public sealed class GameServiceTests : FlowFixture
         Assert.Equal(GameState.Won, Game.CurrentGameState);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AWinOrASkipWritesTheNewLevelNumberToTheFileAtOnce(bool skip)
+    {
+        Load(levelNumber: 1);
+        Lines.Clear();
+
+        if (skip) Game.SkipGame();
+        else Game.WinGame();
+
+        // What a killed process leaves behind: the file as it is now, read by a fresh start.
+        Assert.Contains("Writing save data to disk...", Infos);
+        TamselGames.SaveSystem.SaveService.ResetForTests();
+        Assert.Equal(2, TamselGames.SaveSystem.SaveService.Get("Tamsel.LevelService.CurrentLevelNumber", 0));
+    }
+
+    [Fact]
+    public void AFailureDoesNotWriteTheFile()
+    {
+        Load(levelNumber: 1);
+        Lines.Clear();
+
+        Game.FailGame();
+
+        Assert.DoesNotContain("Writing save data to disk...", Infos);
+    }
+
+    [Fact]
+    public void TheLevelNumberStaysAtItsMaximumOnTheNextWin()
+    {
+        Load(levelNumber: int.MaxValue);
+
+        Game.WinGame();
+        Game.SkipGame();
+
+        Assert.Equal(int.MaxValue, Levels.CurrentLevelNumber);
+    }
+
     [Fact]
     public void AFailureKeepsTheSavedLevel()
     {

@@ -206,7 +206,6 @@ public sealed class SaveFileTests : TemplateFixture
     }
 
     [Theory]
-    [InlineData("{ \"$rlength\": 1, \"$rcontent\": [ { \"$k\": \"x\", \"$v\": 1 }")]
     [InlineData("not json")]
     [InlineData("[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]")]
     public void AnUnreadableFileGivesTheReadingErrorAndAnEmptyStore(string text)
@@ -215,8 +214,70 @@ public sealed class SaveFileTests : TemplateFixture
 
         SaveService.Read();
 
-        Assert.StartsWith("Reading error: ", Assert.Single(Infos));
+        string line = Assert.Single(Infos);
+        Assert.StartsWith("Reading error: ", line);
+        Assert.Contains(SavePath, line);
         Assert.False(SaveService.Has<int>("x"));
+    }
+
+    public static TheoryData<string, string, int, bool> DamagedFiles => new()
+    {
+        // what happened to the file, the damaged text, the level and haptics read back (0 / false: absent)
+        { "missing its final brace", LevelAndHaptics[..^1], 3, true },
+        { "cut inside the second entry", LevelAndHaptics[..LevelAndHaptics.IndexOf("\"$id\": 3", StringComparison.Ordinal)], 3, false },
+        { "cut inside a number", LevelAndHaptics.Replace("                3\n", "                1234\n")[..(LevelAndHaptics.IndexOf("                3\n", StringComparison.Ordinal) + 18)], 0, false },
+        { "junk inside the first entry", LevelAndHaptics.Replace("\"$id\": 2,", "\"$id\": 2 \u0001\u0002{{,"), 0, true },
+        { "a short loose file", "{ \"$rlength\": 1, \"$rcontent\": [ { \"$k\": \"Tamsel.LevelService.CurrentLevelNumber\", \"$v\": 3 }", 3, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void ADamagedFileKeepsWhatItCouldReadAndACopyOfItself(string damage, string text, int level, bool haptics)
+    {
+        File.WriteAllText(SavePath, text);
+
+        SaveService.Read();
+
+        Assert.True(level == SaveService.Get("Tamsel.LevelService.CurrentLevelNumber", 0), damage);
+        Assert.Equal(haptics, SaveService.Get("Tamsel.DataService.IsHapticEnabled", false));
+        string line = Assert.Single(Infos);
+        Assert.Contains(SavePath, line);
+        Assert.Contains(SavePath + ".corrupt", line);
+        Assert.Equal(text, File.ReadAllText(SavePath + ".corrupt"));
+    }
+
+    [Fact]
+    public void TheCopyOfADamagedFileSurvivesTheNextWriteAndOnlyTheLatestIsKept()
+    {
+        File.WriteAllText(SavePath, "first damage");
+        SaveService.Read();
+        File.WriteAllText(SavePath, LevelAndHaptics[..^1]);
+        SaveService.Read();
+
+        SaveService.Write();
+
+        Assert.Equal(LevelAndHaptics, FileText);
+        Assert.Equal(LevelAndHaptics[..^1], File.ReadAllText(SavePath + ".corrupt"));
+        Assert.DoesNotContain(Directory.GetFiles(DataFolder), f => f.EndsWith(".tmp", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AFileThatCannotBeOpenedIsNeverWrittenOverInThatRun()
+    {
+        File.WriteAllText(SavePath, LevelAndHaptics);
+        using (new FileStream(SavePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            SaveService.Read();
+        }
+        SaveService.Set("Tamsel.LevelService.CurrentLevelNumber", 9);
+
+        SaveService.Write();
+        SaveService.OnQuit();
+
+        Assert.Equal(LevelAndHaptics, FileText);
+        Assert.StartsWith("Reading error: " + SavePath, Infos.First());
+        Assert.Equal(2, Infos.Count(l => l.StartsWith("Writing error: " + SavePath, StringComparison.Ordinal)));
+        Assert.Equal(9, SaveService.Get("Tamsel.LevelService.CurrentLevelNumber", 0));
     }
 
     [Fact]
@@ -226,15 +287,50 @@ public sealed class SaveFileTests : TemplateFixture
         SaveService.Set("Tamsel.LevelService.CurrentLevelNumber", 3);
         SaveService.Set("Tamsel.DataService.IsHapticEnabled", true);
         SaveService.Write();
-        Directory.CreateDirectory(SavePath + ".tmp");
         SaveService.Set("Tamsel.LevelService.CurrentLevelNumber", 4);
         Lines.Clear();
 
-        SaveService.Write();
+        using (new FileStream(SavePath + ".tmp", FileMode.Create, FileAccess.ReadWrite, FileShare.None))
+        {
+            SaveService.Write();
+        }
 
         Assert.StartsWith("Writing error: ", Assert.Single(Infos));
         Assert.Equal(LevelAndHaptics, FileText);
         Assert.Equal(4, SaveService.Get("Tamsel.LevelService.CurrentLevelNumber", 0));
+    }
+
+    [Fact]
+    public void AFolderWhereTheTemporaryFileGoesDoesNotStopSaving()
+    {
+        SaveService.Read();
+        Directory.CreateDirectory(Path.Combine(SavePath + ".tmp", "inner"));
+        SaveService.Set("Tamsel.LevelService.CurrentLevelNumber", 3);
+        SaveService.Set("Tamsel.DataService.IsHapticEnabled", true);
+
+        SaveService.Write();
+
+        Assert.Equal(LevelAndHaptics, FileText);
+        Assert.False(Directory.Exists(SavePath + ".tmp"));
+    }
+
+    [Theory]
+    [InlineData("3.0", 3, false)]
+    [InlineData("-7.0", -7, false)]
+    [InlineData("2.5", 0, true)]
+    [InlineData("1E+20", 0, true)]
+    [InlineData("\"3\"", 0, true)]
+    [InlineData("true", 0, true)]
+    public void ALevelNumberOfAnotherTypeIsConvertedWhenExactElseTheDefault(string stored, int expected, bool error)
+    {
+        File.WriteAllText(SavePath, "{ \"$rcontent\": [ { \"$k\": \"Tamsel.LevelService.CurrentLevelNumber\", \"$v\": " + stored + " } ] }");
+        SaveService.Read();
+
+        Assert.Equal(expected, SaveService.Get("Tamsel.LevelService.CurrentLevelNumber", 0));
+        Assert.Equal(error, Errors.Any(e => e.Contains("'Tamsel.LevelService.CurrentLevelNumber'") && e.Contains("Int32")));
+
+        SaveService.Set("Tamsel.LevelService.CurrentLevelNumber", 5);
+        Assert.Equal(5, SaveService.Get("Tamsel.LevelService.CurrentLevelNumber", 0));
     }
 
     [Fact]
@@ -266,7 +362,7 @@ public sealed class SaveFileTests : TemplateFixture
         Assert.Equal(9, SaveService.Get("", 9));
         Assert.False(SaveService.Has<int>(""));
         Assert.True(SaveService.Has<bool>("k"));
-        Assert.Throws<InvalidCastException>(() => SaveService.Get("k", 0));
+        Assert.Equal(0, SaveService.Get("k", 0));
         SaveService.Delete<int>("k");
         Assert.False(SaveService.Has<int>("k"));
     }

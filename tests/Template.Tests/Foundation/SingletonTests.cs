@@ -118,6 +118,50 @@ public sealed class SingletonTests : TemplateFixture
         ApplicationTracker.OnPause -= count;
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AThrowingSubscriberDoesNotKeepTheOthersFromThePauseOrTheQuit(bool quit)
+    {
+        ApplicationTracker.SubsystemRegistration();
+        ApplicationTracker.Initialize();
+        int reached = 0;
+        Action boom = () => throw new IOException("broken subscriber");
+        Action count = () => reached++;
+        ApplicationTracker.OnPause += boom;
+        ApplicationTracker.OnPause += count;
+        ApplicationTracker.OnQuit += boom;
+        ApplicationTracker.OnQuit += count;
+
+        if (quit) Runtime.Quit();
+        else Runtime.Pause(true);
+
+        Assert.Equal(1, reached);
+        Assert.Contains(Errors, e => e.Contains("broken subscriber"));
+        ApplicationTracker.OnPause -= boom;
+        ApplicationTracker.OnPause -= count;
+    }
+
+    [Fact]
+    public void WithADataFolderThatIsAFilePauseAndQuitReportWritingErrorsAndTheQuitEnds()
+    {
+        string file = Path.Combine(DataFolder, "not-a-folder");
+        File.WriteAllText(file, "");
+        App.DataFolder = file;
+        ApplicationTracker.SubsystemRegistration();
+        TamselGames.SaveSystem.SaveService.SubsystemRegistration();
+        TamselGames.SaveSystem.SaveService.Initialize();
+        ApplicationTracker.Initialize();
+
+        Runtime.Pause(true);
+        Runtime.Quit();
+
+        Assert.True(Runtime.HasQuit);
+        Assert.Equal(3, Infos.Count(l => l.StartsWith("Writing error: ", StringComparison.Ordinal)));
+        Assert.Single(Errors, e => e.StartsWith("The data folder " + file, StringComparison.Ordinal));
+        TamselGames.SaveSystem.SaveService.SubsystemRegistration();
+    }
+
     [Fact]
     public void KeepAcrossScenesKeepsItsObjectThroughAnUnload()
     {

@@ -10,7 +10,7 @@ public sealed class CameraFollowerTests
     [InlineData(2f, 11f, -11f, 25f)]
     [InlineData(3f, 11f, -11f, 25f)]
     [InlineData(1f, 9f, -10f, 22.5f)]
-    public void The_active_camera_pulls_back_with_the_character_size(float scale, float y, float z, float pitch)
+    public void TheActiveCameraPullsBackWithTheCharacterSize(float scale, float y, float z, float pitch)
     {
         var run = new RunFixture();
         run.StartRun();
@@ -26,7 +26,7 @@ public sealed class CameraFollowerTests
     }
 
     [Fact]
-    public void The_projector_follows_the_character_offset_and_its_path()
+    public void TheProjectorFollowsTheCharacterOffsetAndItsPath()
     {
         var run = new RunFixture();
         run.Follower.followOffset = new Vector2(0.5f, 0f);
@@ -40,7 +40,7 @@ public sealed class CameraFollowerTests
     }
 
     [Fact]
-    public void An_index_outside_the_cameras_is_an_error()
+    public void AnIndexOutsideTheCamerasIsAnError()
     {
         var run = new RunFixture();
         run.StartRun();

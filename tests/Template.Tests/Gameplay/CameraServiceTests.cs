@@ -31,7 +31,7 @@ public sealed class CameraServiceTests : IDisposable
     }
 
     [Fact]
-    public void Of_two_main_cameras_the_one_listed_last_is_used_and_the_ui_camera_is_stacked_once()
+    public void OfTwoMainCamerasTheOneListedLastIsUsedAndTheUiCameraIsStackedOnce()
     {
         TaggedCamera("First", "MainCamera");
         var last = TaggedCamera("Last", "MainCamera");
@@ -45,7 +45,7 @@ public sealed class CameraServiceTests : IDisposable
     }
 
     [Fact]
-    public void Clearing_the_overlays_leaves_the_ui_camera_alone()
+    public void ClearingTheOverlaysLeavesTheUiCameraAlone()
     {
         var main = TaggedCamera("Main", "MainCamera");
         var other = TaggedCamera("Other", "Untagged");
@@ -59,7 +59,7 @@ public sealed class CameraServiceTests : IDisposable
     }
 
     [Fact]
-    public void Switching_cameras_turns_the_recorded_one_off_and_the_target_on()
+    public void SwitchingCamerasTurnsTheRecordedOneOffAndTheTargetOn()
     {
         var service = Service();
         var a = Virtual("A");
@@ -80,7 +80,7 @@ public sealed class CameraServiceTests : IDisposable
     }
 
     [Fact]
-    public void A_punch_lowers_the_gains_linearly_then_clears_the_profile_and_restores_them()
+    public void APunchLowersTheGainsLinearlyThenClearsTheProfileAndRestoresThem()
     {
         var service = Service();
         var cam = Virtual("Cam", true);
@@ -100,7 +100,7 @@ public sealed class CameraServiceTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_camera_to_shake_nothing_is_shaken_or_recorded()
+    public void WithoutACameraToShakeNothingIsShakenOrRecorded()
     {
         var service = Service();
 
@@ -112,7 +112,7 @@ public sealed class CameraServiceTests : IDisposable
     }
 
     [Fact]
-    public void A_new_shake_stops_the_current_one_and_settings_change_only_what_is_given()
+    public void ANewShakeStopsTheCurrentOneAndSettingsChangeOnlyWhatIsGiven()
     {
         var service = Service();
         var first = Virtual("First", true);

@@ -25,7 +25,7 @@ public sealed class CharacterBaseTests
     [InlineData("ColumnState(Clone)", "ColumnState", true)]
     [InlineData("ColumnState (1)", "ColumnState", false)]
     [InlineData("ColumnState (1)", "ColumnState ", true)]
-    public void A_copy_is_found_by_its_name_cut_at_the_first_parenthesis(string assetName, string asked, bool found)
+    public void ACopyIsFoundByItsNameCutAtTheFirstParenthesis(string assetName, string asked, bool found)
     {
         var character = Make(new[] { new ColumnState { Name = assetName } });
 
@@ -35,7 +35,7 @@ public sealed class CharacterBaseTests
     }
 
     [Fact]
-    public void Wake_copies_the_states_and_settings_so_the_assets_stay_untouched()
+    public void WakeCopiesTheStatesAndSettingsSoTheAssetsStayUntouched()
     {
         var asset = new CountingState { Name = "Counting" };
         var settings = GameplayWorld.Settings();
@@ -51,7 +51,7 @@ public sealed class CharacterBaseTests
     }
 
     [Fact]
-    public void A_state_change_matches_the_exact_class_and_never_re_enters_the_present_state()
+    public void AStateChangeMatchesTheExactClassAndNeverReEntersThePresentState()
     {
         var character = Make(new CharacterStateBase[] { new CountingState { Name = "Base" } });
         var state = character.StateBases[0];
@@ -73,7 +73,7 @@ public sealed class CharacterBaseTests
     }
 
     [Fact]
-    public void Leaving_a_state_exits_it_before_the_next_one_enters()
+    public void LeavingAStateExitsItBeforeTheNextOneEnters()
     {
         var character = Make(new CharacterStateBase[] { new CountingState { Name = "A" }, new DerivedCountingState { Name = "B" } });
         var a = (CountingState)character.StateBases[0];
@@ -87,7 +87,7 @@ public sealed class CharacterBaseTests
     }
 
     [Fact]
-    public void A_speed_change_that_is_not_forced_takes_the_settings_time_whatever_is_passed()
+    public void ASpeedChangeThatIsNotForcedTakesTheSettingsTimeWhateverIsPassed()
     {
         var character = Make(Array.Empty<CharacterStateBase>(), GameplayWorld.Settings(accelerationTime: 0.5f));
 
@@ -101,7 +101,7 @@ public sealed class CharacterBaseTests
     }
 
     [Fact]
-    public void A_forced_change_of_time_0_stops_at_once()
+    public void AForcedChangeOfTime0StopsAtOnce()
     {
         var character = Make(Array.Empty<CharacterStateBase>());
         character.PathFollower!.FollowSpeed = 10f;
@@ -112,7 +112,7 @@ public sealed class CharacterBaseTests
     }
 
     [Fact]
-    public void A_second_speed_change_starts_from_the_speed_reached_so_far()
+    public void ASecondSpeedChangeStartsFromTheSpeedReachedSoFar()
     {
         var character = Make(Array.Empty<CharacterStateBase>(), GameplayWorld.Settings(accelerationTime: 1f));
         character.SetPathFollowSpeed(10f, false, 0f, Ease.Linear);
@@ -130,7 +130,7 @@ public sealed class CharacterBaseTests
     [InlineData(5f, 5f)]
     [InlineData(0f, 0f)]
     [InlineData(-3f, 0f)]
-    public void SetProgressBar_sends_gains_to_add_and_everything_else_to_subtract(float impact, float expected)
+    public void SetProgressBarSendsGainsToAddAndEverythingElseToSubtract(float impact, float expected)
     {
         var character = Make(Array.Empty<CharacterStateBase>());
         var bar = new SceneObject("Bar").AddComponent<RecordingBar>();
@@ -144,7 +144,7 @@ public sealed class CharacterBaseTests
     }
 
     [Fact]
-    public void Without_a_bar_the_power_is_0_and_an_impact_changes_nothing()
+    public void WithoutABarThePowerIs0AndAnImpactChangesNothing()
     {
         var character = Make(Array.Empty<CharacterStateBase>());
 
@@ -154,7 +154,7 @@ public sealed class CharacterBaseTests
     }
 
     [Fact]
-    public void The_sideways_target_is_clamped_to_the_character_limits()
+    public void TheSidewaysTargetIsClampedToTheCharacterLimits()
     {
         var character = Make(Array.Empty<CharacterStateBase>());
 
@@ -167,7 +167,7 @@ public sealed class CharacterBaseTests
     }
 
     [Fact]
-    public void A_finger_before_any_state_is_ignored()
+    public void AFingerBeforeAnyStateIsIgnored()
     {
         var character = Make(GameplayWorld.AllStates());
         character.ToggleTouchEvents(true);

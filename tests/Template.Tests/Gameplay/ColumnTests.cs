@@ -65,7 +65,7 @@ public sealed class ColumnTests
     [Theory]
     [InlineData(50f, 30, 20f)]
     [InlineData(30f, 30, 0f)]
-    public void A_strong_enough_character_breaks_the_column_and_runs_on(float power, int count, float left)
+    public void AStrongEnoughCharacterBreaksTheColumnAndRunsOn(float power, int count, float left)
     {
         var setup = Group(1, count);
         var character = Runner(power);
@@ -89,7 +89,7 @@ public sealed class ColumnTests
     }
 
     [Fact]
-    public void A_weak_character_falls_the_step_after_its_power_is_gone_and_the_run_fails_once()
+    public void AWeakCharacterFallsTheStepAfterItsPowerIsGoneAndTheRunFailsOnce()
     {
         var setup = Group(1, 30);
         var character = Runner(10f);
@@ -111,7 +111,7 @@ public sealed class ColumnTests
     }
 
     [Fact]
-    public void A_column_of_count_zero_breaks_on_the_first_step()
+    public void AColumnOfCountZeroBreaksOnTheFirstStep()
     {
         var setup = Group(1, 0);
         var character = Runner(10f);
@@ -123,7 +123,7 @@ public sealed class ColumnTests
     }
 
     [Fact]
-    public void The_count_is_cut_toward_zero_and_an_overshoot_shows_zero_and_breaks_at_once()
+    public void TheCountIsCutTowardZeroAndAnOvershootShowsZeroAndBreaksAtOnce()
     {
         var setup = Group(1, 13);
         var character = Runner(100f);
@@ -141,7 +141,7 @@ public sealed class ColumnTests
     }
 
     [Fact]
-    public void After_one_column_broke_the_others_of_the_group_do_nothing()
+    public void AfterOneColumnBrokeTheOthersOfTheGroupDoNothing()
     {
         var setup = Group(2, 5, 5);
         var character = Runner(100f);
@@ -156,7 +156,7 @@ public sealed class ColumnTests
     }
 
     [Fact]
-    public void Columns_without_a_row_say_so_and_ignore_contacts()
+    public void ColumnsWithoutARowSaySoAndIgnoreContacts()
     {
         using var log = new LogCapture();
         var setup = Group(2, 5);
@@ -172,7 +172,7 @@ public sealed class ColumnTests
     }
 
     [Fact]
-    public void The_liquid_takes_the_row_colour_and_empties_with_the_count()
+    public void TheLiquidTakesTheRowColourAndEmptiesWithTheCount()
     {
         var setup = Group(1, 20);
         var character = Runner(100f);

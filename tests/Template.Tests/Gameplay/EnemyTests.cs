@@ -107,7 +107,7 @@ public sealed class EnemyTests : IDisposable
     [InlineData(10f, 10f, false, true)]
     [InlineData(11f, 10f, false, true)]
     [InlineData(9f, 10f, true, false)]
-    public void The_enemy_attacks_only_a_weaker_player_and_an_equal_one_kills_it(float power, float health, bool attacks, bool killed)
+    public void TheEnemyAttacksOnlyAWeakerPlayerAndAnEqualOneKillsIt(float power, float health, bool attacks, bool killed)
     {
         var parent = new SceneObject("Enemies");
         var enemy = Enemies.Build(health, 40f, parent.Transform);
@@ -137,7 +137,7 @@ public sealed class EnemyTests : IDisposable
     }
 
     [Fact]
-    public void A_kill_pays_the_health_and_shows_it_after_the_quarter_second_and_only_once()
+    public void AKillPaysTheHealthAndShowsItAfterTheQuarterSecondAndOnlyOnce()
     {
         var enemy = Enemies.Build(10f, 300f, label: true);
         var run = new RunFixture();
@@ -170,7 +170,7 @@ public sealed class EnemyTests : IDisposable
     }
 
     [Fact]
-    public void An_enemy_the_player_has_not_met_does_not_die()
+    public void AnEnemyThePlayerHasNotMetDoesNotDie()
     {
         var enemy = Enemies.Build(10f, 300f);
         var run = new RunFixture();
@@ -186,7 +186,7 @@ public sealed class EnemyTests : IDisposable
     }
 
     [Fact]
-    public void A_patrolling_enemy_that_dies_stops_patrolling()
+    public void APatrollingEnemyThatDiesStopsPatrolling()
     {
         var enemy = Enemies.Build(10f, 300f, patrol: true);
         var run = new RunFixture();
@@ -209,7 +209,7 @@ public sealed class EnemyTests : IDisposable
     }
 
     [Fact]
-    public void A_patrol_walks_back_and_forth_and_turns_round_at_each_end()
+    public void APatrolWalksBackAndForthAndTurnsRoundAtEachEnd()
     {
         var enemy = Enemies.Build(10f, 300f, patrol: true);
         var run = new RunFixture();
@@ -240,7 +240,7 @@ public sealed class EnemyTests : IDisposable
     [InlineData(Tiers.MeshRow, 1.5f)]
     [InlineData(Tiers.ShowHide, 1f)]
     [InlineData(Tiers.EmptyMeshRows, 1f)]
-    public void An_enemy_scales_to_its_tier_only_when_a_mesh_row_applied(Tiers kind, float scale)
+    public void AnEnemyScalesToItsTierOnlyWhenAMeshRowApplied(Tiers kind, float scale)
     {
         var enemy = Enemies.Build(30f, 300f);
         CharacterUpgradeManagerBase tiers = kind switch

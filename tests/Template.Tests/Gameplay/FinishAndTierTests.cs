@@ -16,13 +16,13 @@ public sealed class FinishAndTierTests
     [InlineData(50f, 12, 2)]
     [InlineData(5000f, 600, 599)]
     [InlineData(45f, 10, 2)]
-    public void The_power_picks_the_wall_in_steps_of_300_over_the_walls(float power, int walls, int index)
+    public void ThePowerPicksTheWallInStepsOf300OverTheWalls(float power, int walls, int index)
     {
         Assert.Equal(index, FinishPlatform.WallIndex(power, walls));
     }
 
     [Fact]
-    public void A_finish_without_walls_ends_the_flight_at_the_king()
+    public void AFinishWithoutWallsEndsTheFlightAtTheKing()
     {
         using var log = new LogCapture();
         var finish = new SceneObject("Finish").AddComponent<FinishPlatform>();
@@ -35,7 +35,7 @@ public sealed class FinishAndTierTests
     }
 
     [Fact]
-    public void Wall_labels_use_a_point_whatever_the_culture()
+    public void WallLabelsUseAPointWhateverTheCulture()
     {
         var previous = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = new CultureInfo("de-DE");
@@ -65,7 +65,7 @@ public sealed class FinishAndTierTests
     }
 
     [Fact]
-    public void A_pickup_and_an_obstacle_pay_once()
+    public void APickupAndAnObstaclePayOnce()
     {
         var character = LevelObjects.Character(10f);
         var pickup = new SceneObject("Sword").AddComponent<SwordCollectable>();
@@ -92,7 +92,7 @@ public sealed class FinishAndTierTests
     [InlineData(7f, 1, 1)]
     [InlineData(3f, 0, 0)]
     [InlineData(25f, 1, -1)]
-    public void The_last_row_holding_the_value_wins_and_none_differs_by_kind(float value, int meshRow, int showRow)
+    public void TheLastRowHoldingTheValueWinsAndNoneDiffersByKind(float value, int meshRow, int showRow)
     {
         var o = new SceneObject("Tiers");
         var mesh = o.AddComponent<CharacterUpgradeManagerWithMeshReplacement>();
@@ -116,7 +116,7 @@ public sealed class FinishAndTierTests
     }
 
     [Fact]
-    public void A_shared_boundary_goes_to_the_later_row_and_a_row_applies_once()
+    public void ASharedBoundaryGoesToTheLaterRowAndARowAppliesOnce()
     {
         var character = LevelObjects.Character(0f);
         var tiers = character.Owner.AddComponent<CharacterUpgradeManagerWithMeshReplacement>();
@@ -133,7 +133,7 @@ public sealed class FinishAndTierTests
     }
 
     [Fact]
-    public void Recolouring_skips_a_row_without_its_material_and_leaves_the_rim_at_alpha_zero()
+    public void RecolouringSkipsARowWithoutItsMaterialAndLeavesTheRimAtAlphaZero()
     {
         using var log = new LogCapture();
         var o = new SceneObject("Model");

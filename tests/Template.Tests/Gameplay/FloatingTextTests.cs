@@ -62,7 +62,7 @@ public sealed class FloatingTextTests : IDisposable
     [Theory]
     [InlineData(1f, 100f, 100f)]
     [InlineData(2f, 150f, 200f)]
-    public void A_gain_shows_one_still_text_beside_the_character_that_rises_100_and_fades(float scale, float dx, float dy)
+    public void AGainShowsOneStillTextBesideTheCharacterThatRises100AndFades(float scale, float dx, float dy)
     {
         AddTemplate();
         var player = PlayerAt(Vector3.Zero, scale);
@@ -87,7 +87,7 @@ public sealed class FloatingTextTests : IDisposable
     }
 
     [Fact]
-    public void The_canvas_point_is_measured_on_the_root_canvas_not_the_services_own()
+    public void TheCanvasPointIsMeasuredOnTheRootCanvasNotTheServicesOwn()
     {
         var camera = Camera.Main!;
         var world = new Vector3(2f, 3f, 0f);
@@ -103,7 +103,7 @@ public sealed class FloatingTextTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_template_a_gain_shows_nothing_and_says_the_template_is_missing()
+    public void WithoutATemplateAGainShowsNothingAndSaysTheTemplateIsMissing()
     {
         var player = PlayerAt(Vector3.Zero, 1f);
 

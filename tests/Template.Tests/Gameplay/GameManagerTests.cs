@@ -18,7 +18,7 @@ public sealed class GameManagerTests : IDisposable
     public void Dispose() => log.Dispose();
 
     [Fact]
-    public void The_first_frame_makes_the_player_on_the_main_path_at_its_start()
+    public void TheFirstFrameMakesThePlayerOnTheMainPathAtItsStart()
     {
         var run = new RunFixture();
 
@@ -34,7 +34,7 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_blend_the_run_starts_one_frame_after_playing()
+    public void WithoutABlendTheRunStartsOneFrameAfterPlaying()
     {
         var run = new RunFixture();
         GameplayWorld.Step();
@@ -48,7 +48,7 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void An_entry_into_playing_after_a_pause_starts_the_run_again_without_re_entering_the_state()
+    public void AnEntryIntoPlayingAfterAPauseStartsTheRunAgainWithoutReEnteringTheState()
     {
         var run = new RunFixture();
         run.StartRun();
@@ -62,7 +62,7 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_second_finish_is_ignored_so_the_level_ends_once()
+    public void ASecondFinishIsIgnoredSoTheLevelEndsOnce()
     {
         var run = new RunFixture();
         run.StartRun();
@@ -78,7 +78,7 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void Finishing_coasts_the_character_to_a_stop_over_its_acceleration_time_and_waits_in_scaled_time()
+    public void FinishingCoastsTheCharacterToAStopOverItsAccelerationTimeAndWaitsInScaledTime()
     {
         var run = new RunFixture(accelerationTime: 0.5f);
         run.StartRun();
@@ -102,7 +102,7 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_enemies_below_the_parent_then_the_king_are_listed_and_recoloured_by_the_power()
+    public void TheEnemiesBelowTheParentThenTheKingAreListedAndRecolouredByThePower()
     {
         var enemies = new SceneObject("Enemies");
         var goblin = new SceneObject("Goblin", enemies.Transform).AddComponent<TestEnemy>();
@@ -123,7 +123,7 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void Without_an_enemy_parent_the_king_is_still_listed()
+    public void WithoutAnEnemyParentTheKingIsStillListed()
     {
         var finish = new SceneObject("Finish").AddComponent<FinishPlatform>();
         var king = new SceneObject("King").AddComponent<TestEnemy>();
@@ -136,7 +136,7 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_level_without_a_finish_platform_or_king_runs()
+    public void ALevelWithoutAFinishPlatformOrKingRuns()
     {
         var run = new RunFixture();
 
@@ -148,7 +148,7 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_clamp_text_is_read_in_the_invariant_culture_and_holds_from_the_next_frame()
+    public void TheClampTextIsReadInTheInvariantCultureAndHoldsFromTheNextFrame()
     {
         var saved = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = new CultureInfo("de-DE");
@@ -173,7 +173,7 @@ public sealed class GameManagerTests : IDisposable
     [Theory]
     [InlineData("1.5")]
     [InlineData("a,b")]
-    public void A_clamp_text_without_two_numbers_is_rejected_with_an_error(string text)
+    public void AClampTextWithoutTwoNumbersIsRejectedWithAnError(string text)
     {
         var run = new RunFixture();
         run.StartRun();
@@ -189,7 +189,7 @@ public sealed class GameManagerTests : IDisposable
     [InlineData(GameState.Failed, true)]
     [InlineData(GameState.Paused, false)]
     [InlineData(GameState.Playing, false)]
-    public void The_run_canvas_fades_out_only_when_the_level_is_won_or_failed(GameState state, bool fades)
+    public void TheRunCanvasFadesOutOnlyWhenTheLevelIsWonOrFailed(GameState state, bool fades)
     {
         var run = new RunFixture();
         var canvasObject = SceneObject.Create<RectTransform>("RunCanvas");
@@ -207,7 +207,7 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_player_destroyed_mid_run_leaves_no_touch_handler_behind()
+    public void APlayerDestroyedMidRunLeavesNoTouchHandlerBehind()
     {
         var run = new RunFixture();
         run.StartRun();
@@ -227,7 +227,7 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_player_destroyed_while_speeding_up_leaves_no_speed_animation_running()
+    public void APlayerDestroyedWhileSpeedingUpLeavesNoSpeedAnimationRunning()
     {
         var run = new RunFixture(accelerationTime: 0.5f);
         run.StartRun();

@@ -28,7 +28,7 @@ public sealed class GateTests
     [InlineData(MathOperations.Divide, 2, 7f, -3f)]
     [InlineData(MathOperations.Divide, -2, 8f, -12f)]
     [InlineData((MathOperations)9, 4, 10f, 0f)]
-    public void The_change_takes_the_power_through_the_operation(MathOperations op, int number, float power, float change)
+    public void TheChangeTakesThePowerThroughTheOperation(MathOperations op, int number, float power, float change)
     {
         Assert.Equal(change, Gate(op, number).GetCalculateImpactValue(power));
     }
@@ -37,7 +37,7 @@ public sealed class GateTests
     [InlineData(MathOperations.Multiply, 0, 0f)]
     [InlineData(MathOperations.Multiply, -2, 0f)]
     [InlineData(MathOperations.Add, -5, 15f)]
-    public void The_bar_clamps_what_the_gate_leaves(MathOperations op, int number, float powerAfter)
+    public void TheBarClampsWhatTheGateLeaves(MathOperations op, int number, float powerAfter)
     {
         var character = LevelObjects.Character(10f);
         var gate = Gate(op, number);
@@ -51,7 +51,7 @@ public sealed class GateTests
     [Theory]
     [InlineData(0f)]
     [InlineData(12f)]
-    public void Dividing_by_zero_changes_nothing_and_says_so(float power)
+    public void DividingByZeroChangesNothingAndSaysSo(float power)
     {
         using var log = new LogCapture();
         var change = Gate(MathOperations.Divide, 0).GetCalculateImpactValue(power);
@@ -97,7 +97,7 @@ public sealed class GateTests
     }
 
     [Fact]
-    public void Only_the_first_gate_of_a_group_counts_and_reentry_adds_nothing()
+    public void OnlyTheFirstGateOfAGroupCountsAndReentryAddsNothing()
     {
         var character = LevelObjects.Character(10f);
         var group = TwoGates();
@@ -116,7 +116,7 @@ public sealed class GateTests
     }
 
     [Fact]
-    public void Set_up_gives_every_gate_a_row_and_keeps_the_places()
+    public void SetUpGivesEveryGateARowAndKeepsThePlaces()
     {
         var group = TwoGates();
 
@@ -129,7 +129,7 @@ public sealed class GateTests
     }
 
     [Fact]
-    public void A_row_without_a_picture_hides_the_gate_picture()
+    public void ARowWithoutAPictureHidesTheGatePicture()
     {
         var asset = new DegreeOfDifficultForGate { Name = "Gates" };
         asset.evaluations.easyList.Add(new Easy { mathOperations = MathOperations.Add, impactValue = 1, text = "+1" });
@@ -140,7 +140,7 @@ public sealed class GateTests
     }
 
     [Fact]
-    public void The_labels_go_after_a_tenth_and_the_group_fades_to_a_fifth()
+    public void TheLabelsGoAfterATenthAndTheGroupFadesToAFifth()
     {
         var character = LevelObjects.Character(10f);
         var group = TwoGates();
@@ -159,7 +159,7 @@ public sealed class GateTests
     }
 
     [Fact]
-    public void A_forced_gate_applies_its_own_row_whatever_its_difficulty()
+    public void AForcedGateAppliesItsOwnRowWhateverItsDifficulty()
     {
         var character = LevelObjects.Character(10f);
         var root = new SceneObject("GateGroup");
@@ -181,7 +181,7 @@ public sealed class GateTests
     }
 
     [Fact]
-    public void A_gate_with_an_empty_list_stays_neutral_and_the_others_are_still_set_up()
+    public void AGateWithAnEmptyListStaysNeutralAndTheOthersAreStillSetUp()
     {
         using var log = new LogCapture();
         var asset = new DegreeOfDifficultForGate { Name = "Gates" };
@@ -207,7 +207,7 @@ public sealed class GateTests
     }
 
     [Fact]
-    public void A_divide_row_of_zero_is_left_out_when_the_lists_are_read()
+    public void ADivideRowOfZeroIsLeftOutWhenTheListsAreRead()
     {
         using var log = new LogCapture();
         var asset = new DegreeOfDifficultForGate { Name = "Gates" };
@@ -222,7 +222,7 @@ public sealed class GateTests
     }
 
     [Fact]
-    public void A_side_blocker_pushes_once_toward_the_side_of_the_offset()
+    public void ASideBlockerPushesOnceTowardTheSideOfTheOffset()
     {
         var character = LevelObjects.Character(10f);
         character.LimitedMotionPositionX = new Vector2(-2.5f, 2.5f);

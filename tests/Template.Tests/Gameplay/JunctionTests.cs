@@ -28,7 +28,7 @@ public sealed class JunctionTests : IDisposable
     [InlineData(-2f, "Left")]
     [InlineData(2f, "Right")]
     [InlineData(5f, "Left")]
-    public void The_last_row_holding_the_offset_wins_and_no_match_takes_row_0(float offset, string expected)
+    public void TheLastRowHoldingTheOffsetWinsAndNoMatchTakesRow0(float offset, string expected)
     {
         var left = GameplayWorld.StraightPath("Left");
         var right = GameplayWorld.StraightPath("Right");
@@ -38,7 +38,7 @@ public sealed class JunctionTests : IDisposable
     }
 
     [Fact]
-    public void A_switch_without_rows_selects_nothing()
+    public void ASwitchWithoutRowsSelectsNothing()
     {
         Assert.Null(Switch().GetSelectedPath(0f));
     }
@@ -83,7 +83,7 @@ public sealed class JunctionTests : IDisposable
     }
 
     [Fact]
-    public void Passing_the_node_takes_the_branch_of_the_offset_and_keeps_the_distance_run_past_it()
+    public void PassingTheNodeTakesTheBranchOfTheOffsetAndKeepsTheDistanceRunPastIt()
     {
         var fork = BuildFork();
         var follower = fork.Character.PathFollower!;
@@ -100,7 +100,7 @@ public sealed class JunctionTests : IDisposable
     }
 
     [Fact]
-    public void An_offset_of_exactly_0_takes_the_second_row()
+    public void AnOffsetOfExactly0TakesTheSecondRow()
     {
         var fork = BuildFork();
         var follower = fork.Character.PathFollower!;
@@ -114,7 +114,7 @@ public sealed class JunctionTests : IDisposable
     }
 
     [Fact]
-    public void A_node_without_a_switch_is_passed_on_the_same_path()
+    public void ANodeWithoutASwitchIsPassedOnTheSamePath()
     {
         var fork = BuildFork(withRows: false);
         var follower = fork.Character.PathFollower!;
@@ -127,7 +127,7 @@ public sealed class JunctionTests : IDisposable
     }
 
     [Fact]
-    public void A_switch_without_rows_keeps_the_character_on_its_path_with_a_warning()
+    public void ASwitchWithoutRowsKeepsTheCharacterOnItsPathWithAWarning()
     {
         var fork = BuildFork(withRows: false);
         fork.Node.Owner.AddComponent<JunctionSwitch>();
@@ -142,7 +142,7 @@ public sealed class JunctionTests : IDisposable
     }
 
     [Fact]
-    public void Placing_the_follower_past_the_node_by_percent_never_switches()
+    public void PlacingTheFollowerPastTheNodeByPercentNeverSwitches()
     {
         var fork = BuildFork();
         var follower = fork.Character.PathFollower!;

@@ -102,7 +102,7 @@ public sealed class KingTests : IDisposable
     }
 
     [Fact]
-    public void The_wall_follows_the_power_before_the_kings_health_is_gained()
+    public void TheWallFollowsThePowerBeforeTheKingsHealthIsGained()
     {
         var finish = Level(95f);
 
@@ -117,7 +117,7 @@ public sealed class KingTests : IDisposable
     }
 
     [Fact]
-    public void The_flight_tilts_at_each_wall_in_turn_first_negative_and_each_label_goes_a_quarter_second_after_its_wall()
+    public void TheFlightTiltsAtEachWallInTurnFirstNegativeAndEachLabelGoesAQuarterSecondAfterItsWall()
     {
         var finish = Level(95f);
         var broke = new float[3];
@@ -154,7 +154,7 @@ public sealed class KingTests : IDisposable
     }
 
     [Fact]
-    public void The_king_stops_within_two_units_and_the_level_is_won_two_seconds_later()
+    public void TheKingStopsWithinTwoUnitsAndTheLevelIsWonTwoSecondsLater()
     {
         var finish = Level(95f);
         var run = finish.Run;
@@ -184,7 +184,7 @@ public sealed class KingTests : IDisposable
     [Theory]
     [InlineData(100f, true)]
     [InlineData(99f, false)]
-    public void The_running_player_meets_the_king_with_its_ray_and_wins_or_fails_once(float power, bool wins)
+    public void TheRunningPlayerMeetsTheKingWithItsRayAndWinsOrFailsOnce(float power, bool wins)
     {
         var finish = Level(power);
         var run = finish.Run;
@@ -200,7 +200,7 @@ public sealed class KingTests : IDisposable
     }
 
     [Fact]
-    public void A_finish_without_walls_is_still_won_two_seconds_after_the_kill()
+    public void AFinishWithoutWallsIsStillWonTwoSecondsAfterTheKill()
     {
         var finish = Level(95f, walls: 0);
         var run = finish.Run;
@@ -217,7 +217,7 @@ public sealed class KingTests : IDisposable
     }
 
     [Fact]
-    public void An_ordinary_enemy_thrown_into_a_wall_breaks_it_a_quarter_second_later_without_a_tilt()
+    public void AnOrdinaryEnemyThrownIntoAWallBreaksItAQuarterSecondLaterWithoutATilt()
     {
         var enemy = Enemies.Build(10f, 0f);
         var o = new SceneObject("Wall") { Layer = Layers.Enemy };
@@ -240,7 +240,7 @@ public sealed class KingTests : IDisposable
     }
 
     [Fact]
-    public void A_wall_shatters_once()
+    public void AWallShattersOnce()
     {
         var o = new SceneObject("Wall");
         o.AddComponent<BoxCollider>().IsTrigger = true;
@@ -270,7 +270,7 @@ public sealed class KingTests : IDisposable
     }
 
     [Fact]
-    public void A_particle_request_inside_the_one_second_hold_is_ignored()
+    public void AParticleRequestInsideTheOneSecondHoldIsIgnored()
     {
         var o = new SceneObject("Wall");
         var wall = o.AddComponent<BrickWall>();
@@ -301,7 +301,7 @@ public sealed class KingTests : IDisposable
     }
 
     [Fact]
-    public void A_playing_particle_stays_where_it_is()
+    public void APlayingParticleStaysWhereItIs()
     {
         var o = new SceneObject("Wall");
         var wall = o.AddComponent<BrickWall>();

@@ -63,7 +63,7 @@ public sealed class ObstacleTests
     [InlineData(Kind.Hammer, 0.1f, DeadType.WhileHammer, false, true)]
     [InlineData(Kind.Roller, 0.1f, DeadType.WhileRoller, true, true)]
     [InlineData(Kind.Saw, 0f, DeadType.WhileSaw, false, true)]
-    public void Each_deadly_obstacle_kills_with_its_own_wait_kind_and_direction(Kind kind, float wait, DeadType type, bool bySkin, bool inLevel)
+    public void EachDeadlyObstacleKillsWithItsOwnWaitKindAndDirection(Kind kind, float wait, DeadType type, bool bySkin, bool inLevel)
     {
         var obstacle = Obstacle(kind);
         var character = LevelObjects.Character(1000f);
@@ -80,7 +80,7 @@ public sealed class ObstacleTests
     }
 
     [Fact]
-    public void A_saw_that_kills_flies_off_once_and_turns_solid_a_second_later()
+    public void ASawThatKillsFliesOffOnceAndTurnsSolidASecondLater()
     {
         var saw = (Saw)Obstacle(Kind.Saw);
         var skin = saw.skin!;
@@ -109,7 +109,7 @@ public sealed class ObstacleTests
     [InlineData(Kind.Saw, true)]
     [InlineData(Kind.Hammer, false)]
     [InlineData(Kind.Roller, false)]
-    public void An_enemy_never_dies_on_an_obstacle_but_knocks_a_saw_off(Kind kind, bool flies)
+    public void AnEnemyNeverDiesOnAnObstacleButKnocksASawOff(Kind kind, bool flies)
     {
         var obstacle = Obstacle(kind);
         var enemyObject = Body(new SceneObject("Enemy") { Layer = Layers.Enemy });
@@ -133,7 +133,7 @@ public sealed class ObstacleTests
     [InlineData(Kind.Hammer, 3f, 0f)]
     [InlineData(Kind.Hammer, 3.5f, 0f)]
     [InlineData(Kind.Hammer, 4.5f, 70f)]
-    public void Saws_and_rollers_turn_on_and_a_hammer_rests_then_swings_there_and_back(Kind kind, float seconds, float angle)
+    public void SawsAndRollersTurnOnAndAHammerRestsThenSwingsThereAndBack(Kind kind, float seconds, float angle)
     {
         var obstacle = Obstacle(kind);
 
@@ -147,7 +147,7 @@ public sealed class ObstacleTests
     }
 
     [Fact]
-    public void The_hammer_plays_its_hit_when_a_swing_lands()
+    public void TheHammerPlaysItsHitWhenASwingLands()
     {
         var hammer = (Hammer)Obstacle(Kind.Hammer);
         var particle = new SceneObject("Hit", hammer.Transform).AddComponent<ParticleEffect>();
@@ -164,7 +164,7 @@ public sealed class ObstacleTests
     }
 
     [Fact]
-    public void A_disabled_obstacle_stops_its_motion_for_good()
+    public void ADisabledObstacleStopsItsMotionForGood()
     {
         var hammer = Obstacle(Kind.Hammer);
         GameplayWorld.Run(1f);
@@ -207,7 +207,7 @@ public sealed class ObstacleTests
     }
 
     [Fact]
-    public void A_weak_arrival_keeps_the_platform_down_until_reset()
+    public void AWeakArrivalKeepsThePlatformDownUntilReset()
     {
         var finish = Platform();
         var skin = finish.skin!;
@@ -233,7 +233,7 @@ public sealed class ObstacleTests
     }
 
     [Fact]
-    public void A_strong_enough_arrival_raises_the_platform_from_below_in_half_a_second()
+    public void AStrongEnoughArrivalRaisesThePlatformFromBelowInHalfASecond()
     {
         var finish = Platform();
         var skin = finish.skin!;
@@ -258,7 +258,7 @@ public sealed class ObstacleTests
     }
 
     [Fact]
-    public void Only_a_character_arrival_counts()
+    public void OnlyACharacterArrivalCounts()
     {
         var finish = Platform();
         var enemyObject = Body(new SceneObject("Enemy") { Layer = Layers.Enemy });

@@ -23,7 +23,7 @@ public sealed class PlayerTests : IDisposable
     [InlineData(0f, "+0")]
     [InlineData(-5f, "-5")]
     [InlineData(2.5f, "+2.5")]
-    public void The_impact_text_puts_a_plus_before_gains_and_zero_only(float impact, string text)
+    public void TheImpactTextPutsAPlusBeforeGainsAndZeroOnly(float impact, string text)
     {
         Assert.Equal(text, Player.ImpactText(impact));
     }
@@ -31,7 +31,7 @@ public sealed class PlayerTests : IDisposable
     [Theory]
     [InlineData(1f, 100f, 100f)]
     [InlineData(2f, 150f, 200f)]
-    public void The_floating_text_shows_right_of_and_above_the_character_further_for_a_bigger_one(float scale, float dx, float dy)
+    public void TheFloatingTextShowsRightOfAndAboveTheCharacterFurtherForABiggerOne(float scale, float dx, float dy)
     {
         var at = FloatingText.AppearPosition(new Vector2(10f, 20f), new Vector3(scale, scale, scale));
 
@@ -57,7 +57,7 @@ public sealed class PlayerTests : IDisposable
     [InlineData(10f, 10f, true)]
     [InlineData(11f, 10f, true)]
     [InlineData(9f, 10f, false)]
-    public void A_power_at_least_the_enemy_health_wins_the_fight(float power, float health, bool wins)
+    public void APowerAtLeastTheEnemyHealthWinsTheFight(float power, float health, bool wins)
     {
         var run = new RunFixture();
         run.StartRun();
@@ -71,7 +71,7 @@ public sealed class PlayerTests : IDisposable
     }
 
     [Fact]
-    public void The_fight_ray_kicks_each_wall_once()
+    public void TheFightRayKicksEachWallOnce()
     {
         var run = new RunFixture();
         run.StartRun();
@@ -91,7 +91,7 @@ public sealed class PlayerTests : IDisposable
     [InlineData(DeadType.WhileHammer, 0.1f, 2.1f)]
     [InlineData(DeadType.WhileSaw, 0f, 2.0f)]
     [InlineData(DeadType.WhileRoller, 0.1f, 3.35f)]
-    public void Each_death_fails_the_level_after_its_own_time(DeadType kind, float wait, float failAfter)
+    public void EachDeathFailsTheLevelAfterItsOwnTime(DeadType kind, float wait, float failAfter)
     {
         var run = new RunFixture();
         run.StartRun();
@@ -109,7 +109,7 @@ public sealed class PlayerTests : IDisposable
     }
 
     [Fact]
-    public void The_death_camera_comes_a_quarter_second_after_the_ragdoll()
+    public void TheDeathCameraComesAQuarterSecondAfterTheRagdoll()
     {
         var run = new RunFixture();
         run.StartRun();
@@ -125,7 +125,7 @@ public sealed class PlayerTests : IDisposable
     }
 
     [Fact]
-    public void A_death_kind_outside_the_list_is_an_error_and_starts_nothing()
+    public void ADeathKindOutsideTheListIsAnErrorAndStartsNothing()
     {
         var run = new RunFixture();
         run.StartRun();
@@ -137,7 +137,7 @@ public sealed class PlayerTests : IDisposable
     }
 
     [Fact]
-    public void A_trigger_applies_its_impact_once_per_entry_and_forwards_stays_and_exits()
+    public void ATriggerAppliesItsImpactOncePerEntryAndForwardsStaysAndExits()
     {
         var run = new RunFixture();
         run.StartRun();
@@ -159,7 +159,7 @@ public sealed class PlayerTests : IDisposable
     }
 
     [Fact]
-    public void The_finish_state_turns_around_at_0_35_s_and_wins_2_s_after_the_turn()
+    public void TheFinishStateTurnsAroundAt035SAndWins2SAfterTheTurn()
     {
         var run = new RunFixture();
         run.StartRun();
@@ -178,7 +178,7 @@ public sealed class PlayerTests : IDisposable
     }
 
     [Fact]
-    public void A_level_left_during_the_finish_turn_does_not_win_the_next_one()
+    public void ALevelLeftDuringTheFinishTurnDoesNotWinTheNextOne()
     {
         var run = new RunFixture();
         run.StartRun();
@@ -196,7 +196,7 @@ public sealed class PlayerTests : IDisposable
     }
 
     [Fact]
-    public void In_the_intro_any_death_jumps_back_and_respawns_into_a_normal_run()
+    public void InTheIntroAnyDeathJumpsBackAndRespawnsIntoANormalRun()
     {
         var run = new RunFixture(firstGame: true);
         run.StartRun();

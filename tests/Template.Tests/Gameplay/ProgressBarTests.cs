@@ -32,7 +32,7 @@ public sealed class ProgressBarTests
     [InlineData(98f, 5f, 100f)]
     [InlineData(10f, -3.5f, 6.5f)]
     [InlineData(2f, -5f, 0f)]
-    public void A_change_is_clamped_and_applied_at_once(float start, float impact, float expected)
+    public void AChangeIsClampedAndAppliedAtOnce(float start, float impact, float expected)
     {
         var bar = Standard(start: start);
 
@@ -46,7 +46,7 @@ public sealed class ProgressBarTests
     [InlineData(10f, -3.5f, 6f)]
     [InlineData(10f, -2.5f, 8f)]
     [InlineData(0f, 12.4f, 12f)]
-    public void After_its_full_duration_a_change_settles_on_the_nearest_even_whole_number(float start, float impact, float settled)
+    public void AfterItsFullDurationAChangeSettlesOnTheNearestEvenWholeNumber(float start, float impact, float settled)
     {
         var bar = Standard(start: start);
         bar.AddProgressBarValue(impact, 0.25f);
@@ -59,7 +59,7 @@ public sealed class ProgressBarTests
     }
 
     [Fact]
-    public void A_change_cut_short_by_another_never_settles()
+    public void AChangeCutShortByAnotherNeverSettles()
     {
         var bar = Standard(start: 10f);
         bar.SubtractProgressBarValue(-3.5f, 0.25f);
@@ -75,7 +75,7 @@ public sealed class ProgressBarTests
     }
 
     [Fact]
-    public void The_warrior_label_counts_in_a_quarter_second_whatever_the_duration_and_keeps_fractions()
+    public void TheWarriorLabelCountsInAQuarterSecondWhateverTheDurationAndKeepsFractions()
     {
         var root = SceneObject.Create<RectTransform>("Warrior");
         var bar = root.AddComponent<WarriorProgrressBar>();
@@ -112,7 +112,7 @@ public sealed class ProgressBarTests
     }
 
     [Fact]
-    public void The_enemy_label_shows_the_health_and_takes_the_enemy_name()
+    public void TheEnemyLabelShowsTheHealthAndTakesTheEnemyName()
     {
         var bar = EnemyLabel(30f, 9999f, out _);
 
@@ -124,7 +124,7 @@ public sealed class ProgressBarTests
     [InlineData(30f, 9999f, 30f, true)]
     [InlineData(30f, 9999f, 29f, false)]
     [InlineData(30f, 20f, 25f, true)]
-    public void The_enemy_label_colour_compares_the_clamped_health_with_the_power(float health, float max, float power, bool beaten)
+    public void TheEnemyLabelColourComparesTheClampedHealthWithThePower(float health, float max, float power, bool beaten)
     {
         var bar = EnemyLabel(health, max, out _);
 

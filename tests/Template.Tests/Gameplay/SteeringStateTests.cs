@@ -31,7 +31,7 @@ public sealed class SteeringStateTests
     }
 
     [Fact]
-    public void A_drag_across_the_full_width_moves_the_target_by_the_horizontal_speed()
+    public void ADragAcrossTheFullWidthMovesTheTargetByTheHorizontalSpeed()
     {
         var runner = Runner();
         runner.LimitedMotionPositionX = new Vector2(-50f, 50f);
@@ -43,7 +43,7 @@ public sealed class SteeringStateTests
     }
 
     [Fact]
-    public void The_target_never_leaves_the_clamp_and_the_offset_follows_it()
+    public void TheTargetNeverLeavesTheClampAndTheOffsetFollowsIt()
     {
         var runner = Runner();
         runner.ChangeState("AutoRunWhileHorizontalMovementState");
@@ -56,7 +56,7 @@ public sealed class SteeringStateTests
     }
 
     [Fact]
-    public void A_lift_stops_the_steering_where_it_is()
+    public void ALiftStopsTheSteeringWhereItIs()
     {
         var runner = Runner();
         runner.ChangeState("AutoRunWhileHorizontalMovementState");
@@ -74,7 +74,7 @@ public sealed class SteeringStateTests
     [InlineData("AutoRunWhileHorizontalMovementState", true, true)]
     [InlineData("AutoRunWhileHorizontalMovementState", false, false)]
     [InlineData("ColumnState", false, true)]
-    public void Only_the_column_state_yaws_when_rotation_is_off(string state, bool rotateActive, bool yaws)
+    public void OnlyTheColumnStateYawsWhenRotationIsOff(string state, bool rotateActive, bool yaws)
     {
         var runner = Runner(rotateActive);
         runner.ChangeState(state);
@@ -90,7 +90,7 @@ public sealed class SteeringStateTests
     }
 
     [Fact]
-    public void Entering_a_running_state_picks_the_target_up_from_the_follower()
+    public void EnteringARunningStatePicksTheTargetUpFromTheFollower()
     {
         var runner = Runner();
         runner.PathFollower!.MotionOffset = new Vector2(4f, 0f);
@@ -103,7 +103,7 @@ public sealed class SteeringStateTests
     [Theory]
     [InlineData("IdleState")]
     [InlineData("ColumnState")]
-    public void Idle_and_column_stop_at_once(string state)
+    public void IdleAndColumnStopAtOnce(string state)
     {
         var runner = Runner();
         runner.ChangeState("AutoRunWhileHorizontalMovementState");
@@ -115,7 +115,7 @@ public sealed class SteeringStateTests
     }
 
     [Fact]
-    public void The_intro_run_runs_without_steering()
+    public void TheIntroRunRunsWithoutSteering()
     {
         var runner = Runner(speed: 10f);
         runner.ChangeState("OnlyRunMovementState");

@@ -1,7 +1,11 @@
 using Engine.Desktop;
 using Raylib_cs;
 
-namespace Game.Tests;
+namespace Engine.Desktop.Tests;
+
+// The engine has its own Color and Image; these tests paint through the window library's.
+using Color = Raylib_cs.Color;
+using Image = Raylib_cs.Image;
 
 public sealed class ScreenshotTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Desktop;
 
-namespace Game.Tests;
+namespace Engine.Desktop.Tests;
 
 public class DesktopHostTests
 {

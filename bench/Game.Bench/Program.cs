@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using Engine;
+using TamselGames.Flow;
+using TamselGames.Foundation;
+
+namespace Game.Bench;
+
+/// <summary>
+/// Whole-game benchmarks, stepping the real game headless the way the tests do:
+/// <c>level</c> (frame time, allocation per frame and speed against real time over autoplayed levels),
+/// <c>soak</c> (managed heap over many consecutive levels) and <c>enemies</c> (frame cost with many enemies).
+/// </summary>
+public static class Program
+{
+    private const float Dt = 1f / 60f;
+
+    public static int Main(string[] args)
+    {
+        var mode = args.Length > 0 ? args[0] : "level";
+        var count = args.Length > 1 ? int.Parse(args[1]) : 0;
+        Log.ConsoleEnabled = false;
+        switch (mode)
+        {
+            case "level": LevelBench(count > 0 ? count : 3); return 0;
+            case "soak": Soak(count > 0 ? count : 200); return 0;
+            default:
+                Console.Error.WriteLine("usage: level [levels] | soak [levels]");
+                return 2;
+        }
+    }
+
+    private static void Boot()
+    {
+        Runtime.Reset();
+        var data = Path.Combine(Path.GetTempPath(), "game-bench-" + Environment.ProcessId);
+        if (Directory.Exists(data)) Directory.Delete(data, true);
+        GameContent.Register();
+        App.DataFolder = data;
+        Levels.LevelDirector.Autoplay = Levels.LevelDirector.Pilot.Win;
+        Runtime.Boot(GameContent.FirstScene, Game.Program.BootAssemblies);
+    }
+
+    private static int LevelNumber() => Tamsel.HasService<LevelService>() ? Tamsel.GetService<LevelService>()!.CurrentLevelNumber : -1;
+
+    /// <summary>Steps until <paramref name="levels"/> levels were won; the first is the cold one.</summary>
+    private static void LevelBench(int levels)
+    {
+        var clock = Stopwatch.StartNew();
+        Boot();
+        var bootSeconds = clock.Elapsed.TotalSeconds;
+        var start = LevelNumber();
+        var times = new List<double>();
+        var allocs = new List<long>();
+        int frames = 0, allocatingFrames = 0;
+        long worst = 0;
+        var coldFrames = -1;
+        double coldSeconds = 0;
+        var run = Stopwatch.StartNew();
+        while (LevelNumber() - start < levels && frames < 60 * 60 * 30)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var t0 = Stopwatch.GetTimestamp();
+            Runtime.Step(Dt);
+            var t1 = Stopwatch.GetTimestamp();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            frames++;
+            if (coldFrames < 0 && LevelNumber() - start >= 1)
+            {
+                coldFrames = frames;
+                coldSeconds = clock.Elapsed.TotalSeconds;
+                run.Restart();
+                continue;
+            }
+            if (coldFrames < 0) continue;
+            times.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
+            allocs.Add(bytes);
+            if (bytes > 0) allocatingFrames++;
+            worst = Math.Max(worst, bytes);
+        }
+        var warmFrames = frames - Math.Max(coldFrames, 0);
+        var warmSeconds = run.Elapsed.TotalSeconds;
+        times.Sort();
+        allocs.Sort();
+        Console.WriteLine($"boot {bootSeconds:F2} s; first level from process start: {coldFrames} frames in {coldSeconds:F2} s = {coldFrames * Dt / coldSeconds:F0}x real time");
+        if (times.Count == 0) return;
+        Console.WriteLine($"warm ({levels - 1} levels, {warmFrames} frames): {warmFrames * Dt / warmSeconds:F0}x real time");
+        Console.WriteLine($"frame ms: median {times[times.Count / 2]:F3}, p99 {times[(int)(times.Count * 0.99)]:F3}, max {times[^1]:F3}");
+        Console.WriteLine($"allocated per frame: mean {allocs.Sum() / (double)allocs.Count:F0} B, {allocatingFrames} of {allocs.Count} frames allocate, worst {worst} B");
+    }
+
+    private static void Soak(int levels)
+    {
+        Boot();
+        var start = LevelNumber();
+        var marks = new[] { 2, 10, 100, 200, 400, 1000 };
+        var next = 0;
+        var frames = 0;
+        while (LevelNumber() - start < levels && frames < 60 * 60 * 60 * 4)
+        {
+            Runtime.Step(Dt);
+            frames++;
+            var done = LevelNumber() - start;
+            if (next < marks.Length && done >= marks[next])
+            {
+                GC.Collect(2, GCCollectionMode.Forced, true, true);
+                GC.WaitForPendingFinalizers();
+                GC.Collect(2, GCCollectionMode.Forced, true, true);
+                Console.WriteLine($"level {done,4}: managed heap {GC.GetTotalMemory(false) / 1048576.0:F2} MB, process peak {Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:F0} MB");
+                next++;
+            }
+        }
+    }
+}

@@ -1,0 +1,53 @@
+namespace Engine;
+
+/// <summary>
+/// Raises an event one subscriber at a time, so that one that throws is logged and the others still run.
+/// For the events whose sequence must always reach its end (pause, quit); not for per-frame events.
+/// </summary>
+public static class Handlers
+{
+    public static void Raise(Action? handlers)
+    {
+        if (handlers is null) return;
+        foreach (Delegate d in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action)d)();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
+
+    public static void Raise<T>(Action<T>? handlers, T argument)
+    {
+        if (handlers is null) return;
+        foreach (Delegate d in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<T>)d)(argument);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
+
+    /// <summary>Runs one step of a sequence; a failure is logged and the sequence goes on.</summary>
+    public static void Run(Action step)
+    {
+        try
+        {
+            step();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+}
