@@ -20,6 +20,7 @@ public static class Program
 
         if (options.CheckScreenshotPath != null) return CheckScreenshot(options.CheckScreenshotPath);
 
+        AppInfo.Apply();
         if (options.DataDir != null)
         {
             App.DataFolder = options.DataDir;

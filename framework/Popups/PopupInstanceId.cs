@@ -9,6 +9,9 @@ public sealed class PopupInstanceId : TamselPopup
     public TextLabel? contentText;
     [NotCopied] private string text = "";
     [NotCopied] private IClipboard? textEditor;
+    public Button? copyButton;
+
+    protected override void OnWake() => copyButton?.OnClick.Add(CopyText);
 
     /// <summary>The token received so far; empty until it arrives.</summary>
     public string Text => text;

@@ -15,6 +15,9 @@ public sealed class UpdatePopup : TamselPopup
     public TextLabel? content;
     public TamselPlatformSpecificString storeText = new();
     [NotCopied] public TamselPlatformSpecificString? storeUrl;
+    public Button? updateButton;
+
+    protected override void OnWake() => updateButton?.OnClick.Add(UpdateApp);
 
     protected override void Init()
     {

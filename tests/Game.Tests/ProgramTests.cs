@@ -47,7 +47,7 @@ public sealed class ProgramTests : IDisposable
         GameContent.Register();
         App.DataFolder = dataDir;
         Runtime.Boot(GameContent.FirstScene, Program.BootAssemblies);
-        for (int i = 0; i < 120; i++) Runtime.Step(1f / 60f);
+        for (int i = 0; i < 240; i++) Runtime.Step(1f / 60f);
 
         var manager = Scenes.FindFirst<TamselGames.Gameplay.GameManager>();
         Assert.NotNull(manager);
@@ -100,7 +100,8 @@ public sealed class ProgramTests : IDisposable
         int rc;
         try
         {
-            rc = Program.Main(["--headless", "--frames", "120", "--data-dir", Path.Combine(file, "sub")]);
+            // The boot scene holds its loading screen for about two seconds before the game loads.
+            rc = Program.Main(["--headless", "--frames", "240", "--data-dir", Path.Combine(file, "sub")]);
         }
         finally
         {
@@ -108,8 +109,11 @@ public sealed class ProgramTests : IDisposable
         }
 
         Assert.Equal(0, rc);
-        var error = Assert.Single(lines, l => l.Kind == LogKind.Error);
-        Assert.StartsWith("The data folder " + Path.Combine(file, "sub"), error.Text);
+        var errors = lines.Where(l => l.Kind == LogKind.Error).Select(l => l.Text).ToList();
+        Assert.StartsWith("The data folder " + Path.Combine(file, "sub"), errors[0]);
+        // The framework's session count makes the preferences dirty: their write fails for the same reason, once.
+        Assert.All(errors.Skip(1), e => Assert.StartsWith("Prefs: could not save", e));
+        Assert.True(errors.Count <= 2);
         Assert.Contains(lines, l => l.Text.StartsWith("Writing error: ", StringComparison.Ordinal));
         Assert.True(Runtime.HasQuit);
         Assert.Contains(lines, l => l.Text.StartsWith("Current level set id: ", StringComparison.Ordinal));
