@@ -74,21 +74,18 @@ public static class App
     /// <summary>Opens an http or https address through <see cref="UrlOpener"/>; any other address is refused with a warning.</summary>
     public static bool OpenUrl(string? url)
     {
-        if (string.IsNullOrWhiteSpace(url)
-            || !Uri.TryCreate(url.Trim(), UriKind.Absolute, out Uri? uri)
-            || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
-            || string.IsNullOrEmpty(uri.Host))
+        if (!Services.WebAddress.IsAllowed(url))
         {
-            Log.Warning("OpenUrl refused a non-web address: " + (url ?? "null"));
+            Log.Warning("OpenUrl refused a non-web address: " + Services.WebAddress.ForLog(url));
             return false;
         }
         Func<string, bool>? opener = UrlOpener;
         if (opener is null)
         {
-            Log.Info("OpenUrl: no opener on this host for " + uri.AbsoluteUri);
+            Log.Info("OpenUrl: no opener on this host for " + url);
             return false;
         }
-        return opener(uri.AbsoluteUri);
+        return opener(url!);
     }
 
     public static void Quit()

@@ -5,7 +5,9 @@ namespace Engine;
 /// <summary>
 /// Player preferences: ints, floats and strings by key, held in memory and kept in "prefs.json" in
 /// <see cref="App.DataFolder"/>. Loaded on first use; <see cref="Save"/> writes a temporary file and moves it
-/// over the old one, so a crash mid-write never leaves a half-written file. Main thread only.
+/// over the old one, so a crash mid-write never leaves a half-written file. A damaged file keeps every
+/// entry that reads, and the file as it was is kept beside it as "prefs.json.corrupt" before the next save
+/// replaces it; a file that cannot be opened is never written over in that run. Main thread only.
 /// </summary>
 public static class Prefs
 {
@@ -28,6 +30,8 @@ public static class Prefs
     private static readonly Dictionary<string, Entry> Values = new(StringComparer.Ordinal);
     private static string? _loadedFrom;
     private static bool _dirty;
+    // Set when the file exists but could not be opened: saving would replace preferences never seen.
+    private static bool _keepFile;
 
     public static string FilePath => Path.Combine(App.DataFolder, FileName);
 
@@ -64,6 +68,11 @@ public static class Prefs
         if (_loadedFrom is null || !_dirty) return;
         // Values belong to the folder they were read from, even if the folder setting moved since.
         string path = Path.Combine(_loadedFrom, FileName);
+        if (_keepFile)
+        {
+            Log.Error("Prefs: " + path + " could not be read at start and is not written over in this run.");
+            return;
+        }
         string tmp = path + ".tmp";
         try
         {
@@ -84,6 +93,7 @@ public static class Prefs
         Values.Clear();
         _loadedFrom = null;
         _dirty = false;
+        _keepFile = false;
     }
 
     private static void Set(string key, Entry entry)
@@ -99,18 +109,36 @@ public static class Prefs
         if (_loadedFrom == folder) return Values;
         Values.Clear();
         _dirty = false;
+        _keepFile = false;
         _loadedFrom = folder;
         string path = Path.Combine(folder, FileName);
         if (!File.Exists(path)) return Values;
+        byte[] bytes;
         try
         {
-            Deserialize(File.ReadAllBytes(path));
+            bytes = File.ReadAllBytes(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A damaged file must not stop the game; start empty and say so.
-            Values.Clear();
-            Log.Warning("Prefs: could not read " + path + " (" + e.Message + "); starting with no preferences.");
+            _keepFile = true;
+            Log.Warning("Prefs: could not open " + path + " (" + e.Message + "); starting with no preferences and leaving the file as it is.");
+            return Values;
+        }
+        // A damaged file must not stop the game: keep what reads, and the file as it was beside it.
+        if (!Deserialize(bytes, path, out string? cut))
+        {
+            string what = cut is null ? "had unreadable entries" : "is not readable past a point (" + cut + ")";
+            string copy = path + ".corrupt";
+            try
+            {
+                File.Copy(path, copy, overwrite: true);
+                Log.Warning($"Prefs: {path} {what}; {Values.Count} kept; the file as it was is kept as {copy}.");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _keepFile = true;
+                Log.Warning($"Prefs: {path} {what}; {Values.Count} kept; no copy could be made ({e.Message}), so it is not written over in this run.");
+            }
         }
         return Values;
     }
@@ -150,19 +178,71 @@ public static class Prefs
         w.WriteEndObject();
     }
 
-    private static void Deserialize(byte[] bytes)
+    /// <summary>Reads what it can, entry by entry; false when an entry was skipped or the file is cut short (<paramref name="cut"/>).</summary>
+    private static bool Deserialize(byte[] bytes, string path, out string? cut)
     {
-        using JsonDocument doc = JsonDocument.Parse(bytes);
-        JsonElement root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the root is not an object");
-        if (root.TryGetProperty("ints", out JsonElement ints))
-            foreach (JsonProperty p in ints.EnumerateObject()) Values[p.Name] = new Entry(p.Value.GetInt32());
-        if (root.TryGetProperty("floats", out JsonElement floats))
-            foreach (JsonProperty p in floats.EnumerateObject())
-                Values[p.Name] = new Entry(p.Value.ValueKind == JsonValueKind.String
-                    ? float.Parse(p.Value.GetString()!, System.Globalization.CultureInfo.InvariantCulture)
-                    : p.Value.GetSingle());
-        if (root.TryGetProperty("strings", out JsonElement strings))
-            foreach (JsonProperty p in strings.EnumerateObject()) Values[p.Name] = new Entry(p.Value.GetString() ?? "");
+        cut = null;
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        bool clean = true;
+        try
+        {
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) throw new JsonException("the root is not an object");
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                string section = reader.GetString()!;
+                reader.Read();
+                Kind? kind = section switch { "ints" => Kind.Int, "floats" => Kind.Float, "strings" => Kind.String, _ => null };
+                if (kind is null || reader.TokenType != JsonTokenType.StartObject)
+                {
+                    Log.Warning($"Prefs: {path}: \"{section}\" is not a section of preferences; skipped.");
+                    clean = false;
+                    reader.Skip();
+                    continue;
+                }
+                while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+                {
+                    string key = reader.GetString()!;
+                    reader.Read();
+                    if (TryReadEntry(ref reader, kind.Value, out Entry entry))
+                    {
+                        Values[key] = entry;
+                        continue;
+                    }
+                    Log.Warning($"Prefs: {path}: \"{key}\" is not a {kind.Value.ToString().ToLowerInvariant()}; skipped.");
+                    clean = false;
+                    reader.Skip();
+                }
+            }
+        }
+        catch (JsonException e)
+        {
+            cut = e.Message;
+            clean = false;
+        }
+        return clean;
+    }
+
+    private static bool TryReadEntry(ref Utf8JsonReader reader, Kind kind, out Entry entry)
+    {
+        entry = default;
+        switch (kind)
+        {
+            case Kind.Int when reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int i):
+                entry = new Entry(i);
+                return true;
+            case Kind.Float when reader.TokenType == JsonTokenType.Number && reader.TryGetSingle(out float f) && float.IsFinite(f):
+                entry = new Entry(f);
+                return true;
+            // Not-a-number and the infinities are kept as text (JSON has no form for them).
+            case Kind.Float when reader.TokenType == JsonTokenType.String
+                                 && float.TryParse(reader.GetString(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float g):
+                entry = new Entry(g);
+                return true;
+            case Kind.String when reader.TokenType == JsonTokenType.String:
+                entry = new Entry(reader.GetString()!);
+                return true;
+            default:
+                return false;
+        }
     }
 }

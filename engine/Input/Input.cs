@@ -14,8 +14,6 @@ public static class Input
     private static readonly bool[] buttonPrev = new bool[3];
     private static IInputBackend backend = new ScriptedInputBackend();
 
-    static Input() => InputSystem.EnsureInstalled();
-
     /// <summary>The source of input; the desktop host sets its window backend, tests a <see cref="ScriptedInputBackend"/>.</summary>
     public static IInputBackend Backend
     {

@@ -16,7 +16,6 @@ public static class Pool
     static readonly Dictionary<SceneObject, Stack<SceneObject>> free = new();
     static readonly Dictionary<SceneObject, Entry> entries = new();
     static readonly List<SceneObject> live = new();
-    static bool hooked;
 
     /// <summary>Spawns the template's object and returns the copy's counterpart of <paramref name="template"/>.</summary>
     public static T Spawn<T>(T template, Transform? parent = null) where T : Component
@@ -33,7 +32,6 @@ public static class Pool
     public static SceneObject Spawn(SceneObject template, Transform? parent = null)
     {
         ArgumentNullException.ThrowIfNull(template);
-        Hook();
         SceneObject? obj = TakeFree(template);
         if (obj is null)
         {
@@ -137,15 +135,11 @@ public static class Pool
         return -1;
     }
 
-    static void Hook()
+    /// <summary>Forgets every pooled copy; the runtime calls it on a reset.</summary>
+    internal static void Reset()
     {
-        if (hooked) return;
-        hooked = true;
-        Runtime.Resetting += () =>
-        {
-            free.Clear();
-            entries.Clear();
-            live.Clear();
-        };
+        free.Clear();
+        entries.Clear();
+        live.Clear();
     }
 }

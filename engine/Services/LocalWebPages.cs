@@ -14,7 +14,7 @@ public sealed class LocalWebPages : IInAppBrowser, IStorePage
         if (!WebAddress.IsAllowed(url))
         {
             ServiceCalls.Record(Service, operation + "Refused", new ServiceArg("url", url));
-            Log.Warning("Refused to open a web address that is not an absolute http or https address");
+            Log.Warning("Refused to open a web address that is not an absolute http or https address: " + WebAddress.ForLog(url));
             return false;
         }
         ServiceCalls.Record(Service, operation, new ServiceArg("url", url), new ServiceArg("title", title));

@@ -18,13 +18,16 @@ public sealed class RemoteConfigSetup
     /// <summary>Fetched values as text (objects and arrays keep their JSON text).</summary>
     public Dictionary<string, string> Values { get; } = new();
 
-    /// <summary>Reads the file; a missing file gives the defaults-only setup, a broken one the same with a warning.</summary>
+    /// <summary>
+    /// Reads the file; a missing file gives the defaults-only setup, a broken one the same with a warning,
+    /// and a field of the wrong kind (or a delay that is negative or not finite) keeps its default with a warning.
+    /// </summary>
     public static RemoteConfigSetup Load(string path)
     {
         if (!File.Exists(path)) return new RemoteConfigSetup();
         try
         {
-            return Parse(File.ReadAllText(path));
+            return Parse(File.ReadAllText(path), Path.GetFileName(path));
         }
         catch (Exception e) when (e is JsonException or IOException or FormatException or UnauthorizedAccessException)
         {
@@ -33,40 +36,55 @@ public sealed class RemoteConfigSetup
         }
     }
 
-    public static RemoteConfigSetup Parse(string json)
+    /// <summary>Reads a setup from JSON text; text that is not a JSON object throws.</summary>
+    public static RemoteConfigSetup Parse(string json) => Parse(json, "text");
+
+    private static RemoteConfigSetup Parse(string json, string source)
     {
         var setup = new RemoteConfigSetup();
         using var doc = JsonDocument.Parse(json);
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the root must be an object");
+        void Refuse(string field, string why) =>
+            Log.Warning($"Remote configuration {source}: \"{field}\" {why}; its default is used.");
         foreach (var p in root.EnumerateObject())
         {
+            var v = p.Value;
             switch (p.Name.ToLowerInvariant())
             {
                 case "dependencyavailable":
-                    setup.DependencyAvailable = p.Value.GetBoolean();
+                    if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) setup.DependencyAvailable = v.GetBoolean();
+                    else Refuse(p.Name, "is not true or false");
                     break;
                 case "fetch":
-                    setup.Fetch = ParseMode(p.Value.GetString());
+                    if (v.ValueKind is JsonValueKind.String or JsonValueKind.Null && ParseMode(v.ValueKind == JsonValueKind.Null ? null : v.GetString()) is { } mode)
+                        setup.Fetch = mode;
+                    else Refuse(p.Name, "is not immediate, delayed, never or failing");
                     break;
                 case "delayseconds":
-                    setup.DelaySeconds = Math.Max(0f, p.Value.GetSingle());
+                    // A delay that never ends would hold a delayed fetch for ever.
+                    if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double delay) && double.IsFinite(delay)
+                        && delay >= 0 && float.IsFinite((float)delay))
+                        setup.DelaySeconds = (float)delay;
+                    else Refuse(p.Name, "is not a finite number of seconds of at least 0");
                     break;
                 case "values":
-                    foreach (var v in p.Value.EnumerateObject()) setup.Values[v.Name] = Text(v.Value);
+                    if (v.ValueKind == JsonValueKind.Object)
+                        foreach (var value in v.EnumerateObject()) setup.Values[value.Name] = Text(value.Value);
+                    else Refuse(p.Name, "is not an object of keys and values");
                     break;
             }
         }
         return setup;
     }
 
-    private static FetchMode ParseMode(string? text) => text?.Trim().ToLowerInvariant() switch
+    private static FetchMode? ParseMode(string? text) => text?.Trim().ToLowerInvariant() switch
     {
         "immediate" or null or "" => FetchMode.Immediate,
         "delayed" => FetchMode.Delayed,
         "never" => FetchMode.Never,
         "failing" or "fail" or "failed" => FetchMode.Failing,
-        _ => throw new FormatException($"unknown fetch mode '{text}'"),
+        _ => null,
     };
 
     private static string Text(JsonElement e) => e.ValueKind switch

@@ -9,11 +9,6 @@ public sealed class AnalyticsInstaller : Installer<AnalyticsInstaller>
     public override void InstallBindings() => Container.BindInterfacesAndSelfTo<TamselAnalytics>().AsSingle();
 }
 
-public sealed class AppTrackingInstaller : Installer<AppTrackingInstaller>
-{
-    public override void InstallBindings() => Container.Bind<AppTrackingService>().AsSingle();
-}
-
 public sealed class RemoteConfigInstaller : Installer<RemoteConfigInstaller>
 {
     public override void InstallBindings() => Container.Bind<TamselRemoteConfig>().AsSingle();

@@ -22,12 +22,8 @@ public class TamselAnalytics : ITickable
     {
     }
 
-    /// <summary>Starts the attribution service with the settings' application token.</summary>
-    public void InitMMP()
-    {
-        if (OutsideServices.Attribution.IsStarted) return;
-        OutsideServices.Attribution.Start(new AttributionConfig(_tamselFrameworkSettings?.AttributionKeys.AppToken?.Value));
-    }
+    /// <summary>Starts the attribution service.</summary>
+    public void InitMMP() => AttributionWrapper.Init();
 
     public virtual void Init(bool consent)
     {

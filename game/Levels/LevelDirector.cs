@@ -8,9 +8,8 @@ using TamselGames.Foundation;
 namespace Game.Levels;
 
 /// <summary>
-/// Shows how a run ended and, after a failure, retries on a tap (the fail menu's retry button). With
-/// <see cref="Autoplay"/> set it steers the character itself, to win (best gates, around the blades) or to
-/// fail (into the saw), and retries a failed run by itself.
+/// With <see cref="Autoplay"/> set, steers the character itself, to win (best gates, around the blades) or
+/// to fail (into the saw), and retries a failed run by itself through the fail menu's retry button.
 /// </summary>
 [ExecutionOrder(-50)]
 public sealed class LevelDirector : Behaviour
@@ -26,13 +25,21 @@ public sealed class LevelDirector : Behaviour
     public static Pilot Autoplay = Pilot.None;
 
     /// <summary>Seconds after a failure before an autoplayed run is retried.</summary>
-    public static float RetryAfter = 4f;
+    public static float RetryAfter = DefaultRetryAfter;
+
+    private const float DefaultRetryAfter = 4f;
+
+    /// <summary>Puts the command-line toggles back to their defaults; runs with every reset of the runtime.</summary>
+    internal static void ResetStatics()
+    {
+        Autoplay = Pilot.None;
+        RetryAfter = DefaultRetryAfter;
+    }
 
     private const float LookAhead = 12f;
 
     private GameService? game;
     private GameManager? manager;
-    private WorldText? banner;
     private readonly List<(float Z, Func<Player, float?> Steer)> marks = new();
 
     protected override void OnFirstFrame()
@@ -51,15 +58,7 @@ public sealed class LevelDirector : Behaviour
     private void OnState(GameState state)
     {
         if (state != GameState.Won && state != GameState.Failed) return;
-        var player = manager?.Player;
-        var at = player is not null ? player.Transform.Position : Vector3.Zero;
-        var o = new SceneObject("Banner");
-        o.Transform.Position = at + new Vector3(0f, 4.5f, 2f);
-        banner = o.AddComponent<WorldText>();
-        banner.Text = state == GameState.Won ? "LEVEL WON" : "TAP TO RETRY";
-        banner.Color = state == GameState.Won ? new Color(1f, 0.9f, 0.3f) : new Color(1f, 0.35f, 0.3f);
-        banner.Size = 1.6f;
-        Log.Info($"Runner level ended: {state}, power {player?.Power ?? 0f}");
+        Log.Info($"Runner level ended: {state}, power {manager?.Player?.Power ?? 0f}");
         if (state == GameState.Failed && Autoplay != Pilot.None) StartRoutine(RetryLater());
     }
 
@@ -73,7 +72,6 @@ public sealed class LevelDirector : Behaviour
 
     protected override void OnFrame()
     {
-        if (game is { IsGameFailed: true } && Input.GetMouseButtonDown(0)) Retry();
         if (Autoplay == Pilot.None || manager?.Player is not { } player || player.DeadControl) return;
         var z = player.Transform.Position.Z;
         foreach (var (markZ, steer) in marks)

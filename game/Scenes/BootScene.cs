@@ -61,7 +61,7 @@ internal static class BootScene
     private static void BuildLoadingScreen()
     {
         var canvas = SceneObject.Create<RectTransform>("LoadingCanvas");
-        canvas.AddComponent<Canvas>().SortOrder = 100;
+        canvas.AddComponent<Canvas>().SortOrder = 150;
         var ui = canvas.AddComponent<UIHandler>();
 
         ui.backgroundImage = Stretch("Background", canvas.Transform).AddComponent<Image>();

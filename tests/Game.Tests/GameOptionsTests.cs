@@ -80,6 +80,28 @@ public class GameOptionsTests
         Assert.Equal($"unknown option \"{arg}\"", error);
     }
 
+    [Theory]
+    [InlineData("low", "Low")]
+    [InlineData("MEDIUM", "Medium")]
+    [InlineData("high", "High")]
+    public void QualityPicksARendererPresetByName(string value, string preset)
+    {
+        var o = GameOptions.Parse(["--quality", value, "--fixed-step", "--uncapped"], out string? error);
+
+        Assert.Null(error);
+        Assert.Equal(preset, o!.Quality.Name);
+        Assert.True(o.FixedStep);
+        Assert.True(o.Uncapped);
+    }
+
+    [Fact]
+    public void AnUnknownQualityIsRefusedAndNoneMeansTheHighest()
+    {
+        Assert.Null(GameOptions.Parse(["--quality", "ultra"], out string? error));
+        Assert.Equal("--quality is low, medium or high, got \"ultra\"", error);
+        Assert.Equal("High", GameOptions.Parse([], out _)!.Quality.Name);
+    }
+
     [Fact]
     public void AScreenshotNeedsAWindow()
     {

@@ -28,6 +28,12 @@ public sealed class AppTests : IDisposable
     [InlineData("/relative/path", false)]
     [InlineData("", false)]
     [InlineData(null, false)]
+    [InlineData("https://example.org/a\n[Error] forged line", false)]
+    [InlineData("https://example.org/\0x", false)]
+    [InlineData("https://example.org/\tx", false)]
+    [InlineData("https://example.org/\u007fx", false)]
+    [InlineData("https://example.org/a b", false)]
+    [InlineData(" https://example.org", false)]
     public void OpenUrlHandsOnlyWebAddressesToTheHost(string? url, bool accepted)
     {
         var opened = new List<string>();
@@ -35,6 +41,8 @@ public sealed class AppTests : IDisposable
         Assert.Equal(accepted, App.OpenUrl(url));
         Assert.Equal(accepted ? 1 : 0, opened.Count);
         Assert.Equal(accepted ? 0 : 1, _log.Count(l => l.Kind == LogKind.Warning));
+        // A refused address is logged escaped: it can never start a line of its own.
+        Assert.All(_log, l => Assert.DoesNotContain(l.Text, c => char.IsControl(c)));
     }
 
     [Fact]

@@ -103,6 +103,73 @@ public sealed class PrefsTests : IDisposable
         Assert.Equal(1, Prefs.GetInt("x"));
     }
 
+    private string PrefsFile => Path.Combine(_folder, "prefs.json");
+
+    private List<string> Warnings(Action action)
+    {
+        var warnings = new List<string>();
+        void OnWritten(LogKind kind, string text) { if (kind is LogKind.Warning or LogKind.Error) warnings.Add(text); }
+        Log.Written += OnWritten;
+        try
+        {
+            action();
+        }
+        finally
+        {
+            Log.Written -= OnWritten;
+        }
+        return warnings;
+    }
+
+    [Theory]
+    [InlineData("{ \"ints\": { \"coins\": 42, \"bad\": \"many\", \"big\": 1e40 }, \"strings\": { \"name\": \"Ann\", \"n\": 3 } }")]
+    [InlineData("{ \"ints\": { \"coins\": 42 }, \"strings\": { \"name\": \"Ann\" }, \"floats\": { \"vol")]
+    [InlineData("{ \"ints\": { \"coins\": 42, \"half\": 0.5 }, \"strings\": { \"name\": \"Ann\" } } junk")]
+    public void AnUnreadablePartIsSkippedAndWhatReadsIsKept(string text)
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(PrefsFile, text);
+
+        var warnings = Warnings(() => Assert.Equal(42, Prefs.GetInt("coins")));
+
+        Assert.Equal("Ann", Prefs.GetString("name"));
+        Assert.NotEmpty(warnings);
+        Assert.All(warnings, w => Assert.Contains(PrefsFile, w));
+    }
+
+    [Fact]
+    public void AnUnreadableFileIsKeptAsACopyBeforeTheNextSaveReplacesIt()
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(PrefsFile, "{ \"ints\": { \"coins\": 42 }, \"floats\": { \"v\": tru");
+
+        var warnings = Warnings(() => Prefs.SetInt("x", 1));
+        Prefs.Save();
+
+        Assert.Contains(warnings, w => w.Contains(PrefsFile + ".corrupt"));
+        Assert.Equal("{ \"ints\": { \"coins\": 42 }, \"floats\": { \"v\": tru", File.ReadAllText(PrefsFile + ".corrupt"));
+        Prefs.Reset();
+        Assert.Equal((42, 1), (Prefs.GetInt("coins"), Prefs.GetInt("x")));
+    }
+
+    [Fact]
+    public void AFileThatCannotBeOpenedIsNotWrittenOverInThatRun()
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(PrefsFile, "{ \"ints\": { \"coins\": 42 } }");
+        List<string> warnings;
+        using (new FileStream(PrefsFile, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            warnings = Warnings(() => Prefs.SetInt("x", 1));
+        }
+
+        warnings.AddRange(Warnings(Prefs.Save));
+
+        Assert.Equal("{ \"ints\": { \"coins\": 42 } }", File.ReadAllText(PrefsFile));
+        Assert.Equal(2, warnings.Count(w => w.Contains(PrefsFile)));
+        Assert.Equal(1, Prefs.GetInt("x"));
+    }
+
     [Fact]
     public void ANewDataFolderIsReadAfresh()
     {

@@ -150,6 +150,40 @@ public class ServiceStandInTests : EngineTest
         Assert.Equal(asBool, value.BooleanValue);
     }
 
+    [Theory]
+    [InlineData("""{ "dependencyAvailable": "yes", "fetch": "delayed", "delaySeconds": 2 }""", "dependencyAvailable")]
+    [InlineData("""{ "fetch": 3, "delaySeconds": 2, "dependencyAvailable": false }""", "fetch")]
+    [InlineData("""{ "fetch": "sometimes", "delaySeconds": 2, "dependencyAvailable": false }""", "fetch")]
+    [InlineData("""{ "fetch": "delayed", "delaySeconds": "2", "dependencyAvailable": false }""", "delaySeconds")]
+    [InlineData("""{ "fetch": "delayed", "delaySeconds": 1e999, "dependencyAvailable": false }""", "delaySeconds")]
+    [InlineData("""{ "fetch": "delayed", "delaySeconds": 1e39, "dependencyAvailable": false }""", "delaySeconds")]
+    [InlineData("""{ "fetch": "delayed", "delaySeconds": -1, "dependencyAvailable": false }""", "delaySeconds")]
+    [InlineData("""{ "fetch": "delayed", "delaySeconds": 2, "dependencyAvailable": false, "values": [1, 2] }""", "values")]
+    [InlineData("""[ "not", "an", "object" ]""", "")]
+    public void AWrongValueInTheRemoteSetupIsRefusedWithAWarningAndItsDefault(string json, string field)
+    {
+        var path = Path.Combine(Path.GetTempPath(), "remote-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(path, json);
+        try
+        {
+            var setup = RemoteConfigSetup.Load(path);
+
+            var defaults = new RemoteConfigSetup();
+            var warning = Assert.Single(logged, l => l.Kind == LogKind.Warning).Text;
+            Assert.Contains(field, warning);
+            Assert.True(float.IsFinite(setup.DelaySeconds) && setup.DelaySeconds >= 0f);
+            if (field == "delaySeconds") Assert.Equal(defaults.DelaySeconds, setup.DelaySeconds);
+            if (field == "dependencyAvailable") Assert.Equal(defaults.DependencyAvailable, setup.DependencyAvailable);
+            if (field == "fetch") Assert.Equal(defaults.Fetch, setup.Fetch);
+            // The fields that were right are kept.
+            if (field is "delaySeconds" or "fetch" or "values") Assert.False(setup.DependencyAvailable);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
     [Fact]
     public void TheRemoteSetupFileGivesValuesAndSwitchesAndIsOptional()
     {
