@@ -18,10 +18,11 @@ public static class GameContent
         Runtime.Resetting -= LevelDirector.ResetStatics;
         Runtime.Resetting += LevelDirector.ResetStatics;
         ShapeMeshConverter.Register();
+        GameSprites.Register();
         BootScene.Register();
         EntryScene.Register();
         GameScene.Register();
-        Assets.RegisterFactory(RunnerLevel.PrefabName, RunnerLevel.BuildPrefab);
-        Assets.RegisterFactory(JunctionRun.PrefabName, JunctionRun.Build);
+        CoinArt.Register();
+        LevelCatalog.Register();
     }
 }

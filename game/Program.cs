@@ -57,6 +57,7 @@ public static class Program
         {
             host.Run(boot: () =>
             {
+                App.IsDebugRun = options.Debug;
                 GameContent.Register();
                 PanelDemo.Register();
                 Levels.LevelDirector.Autoplay = options.Autoplay switch

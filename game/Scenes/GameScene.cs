@@ -4,6 +4,7 @@ using TamselGames.Gameplay;
 using TamselGames.UI;
 using TamselGames.DataSystem;
 using TamselGames.ApplicationSystem;
+using Game.Levels;
 
 namespace Game;
 
@@ -24,6 +25,8 @@ internal static class GameScene
     {
         var services = new SceneObject("Services");
         services.AddComponent<GameService>();
+        services.AddComponent<ScoreService>();
+        services.AddComponent<CurrencyService>();
         services.AddComponent<CameraService>();
 
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
@@ -49,9 +52,15 @@ internal static class GameScene
         if (!EngineObject.IsAlive(floatingText)) floatingText = FloatingTextTemplate();
         ui.AddComponent<FeedbackService>().feedbackPrefabs.Add(floatingText!);
 
+        // The coin counter and its flight draw over the menus and under the popups.
+        CurrencyBar.Build(UiKit.ScreenCanvas("CurrencyCanvas", CurrencyBar.SortOrder).Transform);
+
+        GameLayers.Apply();
+        var setup = Assets.Load<LevelSetup>(LevelSetupAsset);
+        if (setup is null) Log.Error($"The level setup '{LevelSetupAsset}' is missing from the content");
+        LevelCatalog.DropBrokenLevels(setup);
         var levels = new SceneObject("LevelService").AddComponent<LevelService>();
-        levels.levelSetup = Assets.Load<LevelSetup>(LevelSetupAsset);
-        if (levels.levelSetup is null) Log.Error($"The level setup '{LevelSetupAsset}' is missing from the content");
+        levels.levelSetup = setup;
     }
 
     private static ColoredTextFeedback? floatingText;
