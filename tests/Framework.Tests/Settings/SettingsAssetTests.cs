@@ -46,7 +46,7 @@ public sealed class SettingsAssetTests : FrameworkFixture
     {
         Assets.ContentRoots.Insert(0, RepoContent());
         var asset = Assets.Load<TamselFrameworkSettings>(TamselFrameworkSettings.ResourceName)!;
-        // The game sets its own level-set text and bar colours; everything else keeps the defaults.
+        // The game leaves the level-set text empty (its pool set plays) and sets its bar colours; the rest keeps the defaults.
         AssertDefaults(asset, look: false);
         Assert.False(string.IsNullOrEmpty(asset.SceneToLoadOnReady));
 
