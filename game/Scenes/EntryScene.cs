@@ -35,6 +35,7 @@ internal static class EntryScene
         var services = new SceneObject("Services");
         services.AddComponent<ApplicationService>();
         services.AddComponent<DataService>();
+        Audio.GameAudio.Build();
 
         var uiCamera = new SceneObject("UICamera");
         var lens = uiCamera.AddComponent<Camera>();

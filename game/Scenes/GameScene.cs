@@ -44,6 +44,7 @@ internal static class GameScene
         light.Intensity = 1.1f;
 
         Menus.Build();
+        new SceneObject("ScreenAudio").AddComponent<ScreenAudio>();
 
         // Floating texts go on a screen canvas of their own, drawn over the level's bars.
         var ui = SceneObject.Create<RectTransform>("UI");
