@@ -4,7 +4,7 @@ using TamselGames.Gameplay;
 namespace Game.Levels;
 
 /// <summary>Where the runner level puts its objects: by distance along the road (z) and side (x).</summary>
-public sealed class RunnerLayout : DataAsset
+public sealed class RunnerLayout : DataAsset, IValidatedAsset
 {
     public float pathLength = 250f;
     public float playerStartPercent = 0.048f;
@@ -20,6 +20,8 @@ public sealed class RunnerLayout : DataAsset
     public EnemyPlace king = new();
     public WallRow walls = new();
     public List<CharacterItemsForMeshReplacement> tiers = new();
+
+    public string? Validate() => LayoutLimits.Check(this);
 }
 
 public class Place

@@ -39,7 +39,8 @@ public static class RunnerLevel
 
     private static void Build()
     {
-        var layout = Assets.Load<RunnerLayout>(LayoutAsset) ?? throw new InvalidOperationException("runner/level.json is missing");
+        var layout = Assets.Load<RunnerLayout>(LayoutAsset) ?? throw new InvalidOperationException($"the layout '{LayoutAsset}' could not be loaded");
+        if (LayoutLimits.Check(layout) is { } refused) throw new InvalidDataException($"the layout '{LayoutAsset}' is refused: {refused}");
         var gates = Assets.Load<DegreeOfDifficultForGate>("runner/gates");
         var columns = Assets.Load<DegreeOfDifficultForColumn>("runner/columns");
         var settings = Assets.Load<CharacterSettings>(CharacterAsset);

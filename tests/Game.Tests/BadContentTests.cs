@@ -1,0 +1,133 @@
+using System.Text.RegularExpressions;
+using Engine;
+using TamselGames.Flow;
+using TamselGames.Gameplay;
+
+namespace Game.Tests;
+
+/// <summary>
+/// Every content file, broken each way a designer or a bad copy can break it: the game names the file in an
+/// error line and still reaches a level that plays.
+/// </summary>
+public sealed class BadContentTests : IDisposable
+{
+    private static readonly string Shipped = Path.Combine(AppContext.BaseDirectory, "content");
+    private readonly string content = Path.Combine(Path.GetTempPath(), "bad-content-" + Guid.NewGuid().ToString("N"));
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "bad-content-data-" + Guid.NewGuid().ToString("N"));
+    private readonly List<(LogKind Kind, string Text)> lines = new();
+
+    public BadContentTests()
+    {
+        Runtime.Reset();
+        Log.ConsoleEnabled = false;
+        Log.Written += OnLog;
+        foreach (string file in Directory.GetFiles(Shipped, "*", SearchOption.AllDirectories))
+        {
+            string copy = Path.Combine(content, Path.GetRelativePath(Shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+    }
+
+    public void Dispose()
+    {
+        Log.Written -= OnLog;
+        Log.ConsoleEnabled = true;
+        Runtime.Reset();
+        foreach (string dir in new[] { content, dataDir })
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+    }
+
+    private void OnLog(LogKind kind, string text) => lines.Add((kind, text));
+
+    public enum Damage { Missing, Empty, Truncated, WrongTyped, Junk }
+
+    public static TheoryData<string, Damage> EveryFileEveryDamage()
+    {
+        var data = new TheoryData<string, Damage>();
+        foreach (string file in Directory.GetFiles(Shipped, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+            foreach (Damage damage in Enum.GetValues<Damage>())
+                data.Add(Path.GetRelativePath(Shipped, file).Replace('\\', '/'), damage);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryFileEveryDamage))]
+    public void ABrokenContentFileIsNamedInAnErrorAndTheGameStillPlays(string file, Damage damage)
+    {
+        string path = Path.Combine(content, file);
+        string text = File.ReadAllText(path);
+        switch (damage)
+        {
+            case Damage.Missing: File.Delete(path); break;
+            case Damage.Empty: File.WriteAllText(path, ""); break;
+            case Damage.Truncated: File.WriteAllText(path, text[..(text.Length / 2)]); break;
+            case Damage.WrongTyped: File.WriteAllText(path, WrongTyped(text)); break;
+            case Damage.Junk: File.WriteAllBytes(path, [0xFF, 0xFE, 0x00, 0x01, (byte)'{', (byte)'#', 0x7F, (byte)'G', (byte)'G']); break;
+        }
+
+        PlayFor(frames: 100);
+
+        Assert.Contains(lines, l => l.Kind == LogKind.Error && l.Text.Contains(file, StringComparison.Ordinal));
+        AssertAPlayableRun();
+    }
+
+    /// <summary>The first number of the file made a text, or else its first text made a number.</summary>
+    private static string WrongTyped(string text)
+    {
+        var number = new Regex(@"(""\w+""\s*:\s*)-?\d+(\.\d+)?");
+        if (number.IsMatch(text)) return number.Replace(text, "$1\"ten\"", 1);
+        return new Regex(@"(""\w+""\s*:\s*)""[^""]*""").Replace(text, "$112", 1);
+    }
+
+    private void PlayFor(int frames)
+    {
+        Assets.ContentRoots.Clear();
+        Assets.ContentRoots.Add(content);
+        GameContent.Register();
+        App.DataFolder = dataDir;
+        Runtime.Boot(GameContent.FirstScene, Program.BootAssemblies);
+        Frames(frames);
+    }
+
+    private static void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) Runtime.Step(1f / 60f);
+    }
+
+    [Fact]
+    public void ALayoutWithAbsurdCountsIsRefusedByNameAndTheGameStillPlays()
+    {
+        string path = Path.Combine(content, "runner", "level.json");
+        File.WriteAllText(path, File.ReadAllText(path).Replace("\"count\": 10,", "\"count\": 1000000,"));
+
+        PlayFor(frames: 100);
+
+        Assert.Contains(lines, l => l.Kind == LogKind.Error && l.Text.Contains("runner/level.json") && l.Text.Contains("walls.count"));
+        AssertAPlayableRun();
+    }
+
+    [Fact]
+    public void WithoutTheTemplateSettingsFileAWinStillLoadsTheNextLevel()
+    {
+        File.Delete(Path.Combine(content, "TamselSettings.json"));
+        PlayFor(frames: 100);
+
+        Scenes.FindFirst<GameService>()!.WinGame();
+        Frames(300);
+
+        Assert.Equal(1, Scenes.FindFirst<LevelService>()!.CurrentLevelNumber);
+        Assert.Equal("junction-run", Scenes.FindFirst<LevelService>()!.CurrentLevel!.ID);
+        AssertAPlayableRun();
+        Assert.DoesNotContain(lines, l => l.Text.Contains("There is no game scene", StringComparison.Ordinal));
+    }
+
+    private static void AssertAPlayableRun()
+    {
+        var manager = Scenes.FindFirst<GameManager>();
+        Assert.NotNull(manager);
+        Assert.NotNull(manager.Player);
+        Assert.Equal(GameState.Playing, Scenes.FindFirst<GameService>()!.CurrentGameState);
+        Assert.True(manager.Player!.GetComponent<PathFollower>()!.FollowSpeed > 0f, "the runner does not run");
+    }
+}
