@@ -6,15 +6,21 @@ namespace Game;
 /// <summary>Everything the game registers before it boots: its scenes and the object templates its content names.</summary>
 public static class GameContent
 {
-    public const string FirstScene = GameScene.Name;
+    /// <summary>The scene the game boots into: the entry scene, which loads the game scene on top of itself.</summary>
+    public const string FirstScene = EntryScene.Name;
 
     public static void Register()
     {
         Assets.BuiltIn = BuiltInContent.Text;
+        // The game's own statics reset with the engine's; registering again keeps one subscription.
+        Runtime.Resetting -= LevelDirector.ResetStatics;
+        Runtime.Resetting += LevelDirector.ResetStatics;
         ShapeMeshConverter.Register();
+        GameSprites.Register();
+        EntryScene.Register();
         GameScene.Register();
-        Assets.RegisterFactory(RunnerLevel.PrefabName, RunnerLevel.BuildPrefab);
-        Assets.RegisterFactory(JunctionRun.PrefabName, JunctionRun.Build);
+        CoinArt.Register();
+        LevelCatalog.Register();
         // Read both settings files now, so that a broken one is named at start rather than at the first
         // reload of the game scene (the built-in copy then stands in for it).
         _ = TamselGames.Foundation.Tamsel.Settings;

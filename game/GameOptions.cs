@@ -1,10 +1,12 @@
+using Engine.Desktop;
+
 namespace Game;
 
 /// <summary>Command-line options of the game executable.</summary>
 public sealed class GameOptions
 {
     public const string Usage =
-        "usage: Game [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--check-screenshot PATH] [--level game|panels] [--autoplay win|fail]";
+        "usage: Game [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--check-screenshot PATH] [--level game|panels] [--autoplay win|fail] [--quality low|medium|high] [--fixed-step] [--uncapped] [--debug]";
 
     /// <summary>Run the frame loop without a window.</summary>
     public bool Headless { get; private set; }
@@ -27,6 +29,18 @@ public sealed class GameOptions
     /// <summary>Let the game steer the runner: "win", "fail", or null for the mouse.</summary>
     public string? Autoplay { get; private set; }
 
+    /// <summary>A debug run: the test keys work (A gives 500 coins with their flight).</summary>
+    public bool Debug { get; private set; }
+
+    /// <summary>The renderer's quality preset at start (its MSAA can only be chosen here).</summary>
+    public RenderSettings Quality { get; private set; } = RenderSettings.High;
+
+    /// <summary>Step each frame by 1/60 s whatever it took, so a frame number always shows the same moment.</summary>
+    public bool FixedStep { get; private set; }
+
+    /// <summary>Draw without a frame-rate cap, to measure what a frame costs.</summary>
+    public bool Uncapped { get; private set; }
+
     /// <summary>Parses <paramref name="args"/>; on failure returns null and a message for the user.</summary>
     public static GameOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -39,6 +53,9 @@ public sealed class GameOptions
             {
                 case "--headless":
                     o.Headless = true;
+                    break;
+                case "--debug":
+                    o.Debug = true;
                     break;
                 case "--frames":
                     if (!TakeValue(args, ref i, a, out string? n, out error)) return null;
@@ -81,6 +98,21 @@ public sealed class GameOptions
                         return null;
                     }
                     o.Autoplay = pilot;
+                    break;
+                case "--quality":
+                    if (!TakeValue(args, ref i, a, out string? quality, out error)) return null;
+                    if (RenderSettings.Find(quality!) is not { } preset)
+                    {
+                        error = $"--quality is low, medium or high, got \"{quality}\"";
+                        return null;
+                    }
+                    o.Quality = preset;
+                    break;
+                case "--fixed-step":
+                    o.FixedStep = true;
+                    break;
+                case "--uncapped":
+                    o.Uncapped = true;
                     break;
                 case "--check-screenshot":
                     if (!TakeValue(args, ref i, a, out string? check, out error)) return null;

@@ -20,6 +20,12 @@ public static class Program
 
         if (options.CheckScreenshotPath != null) return CheckScreenshot(options.CheckScreenshotPath);
 
+        return Run(options);
+    }
+
+    /// <summary>Runs the game with parsed options; <paramref name="configure"/> sees the host before it opens (benchmarks).</summary>
+    public static int Run(GameOptions options, Action<DesktopHost>? configure = null)
+    {
         if (options.DataDir != null)
         {
             App.DataFolder = options.DataDir;
@@ -32,6 +38,9 @@ public static class Program
             Headless = options.Headless,
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
+            Render = options.Quality,
+            FixedStep = options.FixedStep,
+            Uncapped = options.Uncapped,
         });
         if (!options.Headless)
         {
@@ -42,10 +51,12 @@ public static class Program
             DebugPanelOverlay.Install(host);
             OutsideServices.Clipboard = new RaylibClipboard();
         }
+        configure?.Invoke(host);
         try
         {
             host.Run(boot: () =>
             {
+                App.IsDebugRun = options.Debug;
                 GameContent.Register();
                 PanelDemo.Register();
                 Levels.LevelDirector.Autoplay = options.Autoplay switch

@@ -13,8 +13,6 @@ namespace Engine.Desktop;
 /// </summary>
 public sealed class DesktopHost
 {
-    private const int DrawOrder = 0;
-
     private readonly FrameDrawer drawer;
     private readonly WindowPause pause = new();
     private volatile bool closeRequested;
@@ -26,6 +24,7 @@ public sealed class DesktopHost
         if (options.Width <= 0 || options.Height <= 0) throw new ArgumentException("window size must be positive", nameof(options));
         if (options.MaxFrames < 0) throw new ArgumentException("frame budget must not be negative", nameof(options));
         Options = options;
+        render = options.Render ?? RenderSettings.High;
         drawer = new FrameDrawer(this);
     }
 
@@ -50,6 +49,18 @@ public sealed class DesktopHost
     public string FontSource { get; private set; } = "none";
 
     public bool IsWindowOpen { get; private set; }
+
+    /// <summary>The renderer's features, read every frame; a change of MSAA waits for the next start.</summary>
+    public RenderSettings Render
+    {
+        get => render;
+        set => render = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    private RenderSettings render;
+
+    /// <summary>Whether the window was opened with multisampled edges.</summary>
+    public bool MsaaActive { get; private set; }
 
     /// <summary>Frames stepped by <see cref="Run"/> so far.</summary>
     public int FramesRun { get; private set; }
@@ -109,7 +120,9 @@ public sealed class DesktopHost
                 "no display: set DISPLAY, run under xvfb-run, or use --headless");
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Multisampling is part of the window's pixel format: the library takes the flag only before it opens.
+        MsaaActive = Render.Msaa;
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (MsaaActive ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there an X display?)");
         // Escape belongs to the game (back, pause); only the window's close button ends the loop.
@@ -120,7 +133,7 @@ public sealed class DesktopHost
             Font = HostFont.Load(out string source);
             FontSource = source;
             fontLoaded = true;
-            Runtime.AddSystem(FramePhase.Draw, drawer, DrawOrder);
+            Runtime.AddSystem(SystemSlot.Drawing, drawer);
             ApplyFrameRate();
             UpdateScreen();
             App.UrlOpener ??= UrlOpener.Open;
@@ -134,7 +147,7 @@ public sealed class DesktopHost
                 UpdateScreen();
                 UpdatePause();
                 // The engine caps a long stall (debugger, window drag) at Time.MaxDelta.
-                Runtime.Step(Raylib.GetFrameTime());
+                Runtime.Step(Options.FixedStep ? 1f / FrameRate() : Raylib.GetFrameTime());
                 FramesRun++;
             }
 
@@ -203,7 +216,7 @@ public sealed class DesktopHost
 
     private void ApplyFrameRate()
     {
-        int rate = FrameRate();
+        int rate = Options.Uncapped ? 0 : FrameRate();
         if (rate == appliedRate) return;
         appliedRate = rate;
         Raylib.SetTargetFPS(rate);

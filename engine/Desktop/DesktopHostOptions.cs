@@ -18,4 +18,16 @@ public sealed class DesktopHostOptions
 
     /// <summary>Frame rate used when the app sets no target (and the fixed delta of headless runs).</summary>
     public int DefaultFrameRate { get; init; } = 60;
+
+    /// <summary>The renderer's features at start; <see cref="RenderSettings.Msaa"/> is read only here.</summary>
+    public RenderSettings Render { get; init; } = RenderSettings.High;
+
+    /// <summary>Draw as fast as the machine can, with no frame-rate cap (benchmarks).</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>
+    /// Step every window frame by one frame at the target rate instead of by the measured frame time, so that a
+    /// frame number always shows the same moment (screenshots, benchmarks).
+    /// </summary>
+    public bool FixedStep { get; init; }
 }

@@ -5,10 +5,16 @@ namespace Engine;
 /// <see cref="Percent"/> is relative to the clip range [<see cref="ClipFrom"/>, <see cref="ClipTo"/>] of the
 /// path. After each move it raises <see cref="MotionApplied"/>, then the end events, then
 /// <see cref="NodesPassed"/> with the junctions crossed by that move, so a junction handler sees the
-/// position already reached.
+/// position already reached. It moves after the gameplay that steers it (<see cref="FollowOrder"/>), so an
+/// offset or speed set in a frame's per-frame calls shows in that frame's pose, whichever component of the
+/// object was added first.
 /// </summary>
+[ExecutionOrder(FollowOrder)]
 public sealed class PathFollower : Behaviour
 {
+    /// <summary>The follower's execution order: after every component of the default order 0.</summary>
+    public const int FollowOrder = 100;
+
     private SplinePath? path;
     private double percent;
     [NotCopied] private readonly List<NodeConnection> passed = new();

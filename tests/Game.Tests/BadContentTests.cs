@@ -1,7 +1,9 @@
 using System.Text.RegularExpressions;
 using Engine;
 using TamselGames.Flow;
+using TamselGames.Foundation;
 using TamselGames.Gameplay;
+using TamselGames.UI;
 
 namespace Game.Tests;
 
@@ -15,6 +17,7 @@ public sealed class BadContentTests : IDisposable
     private readonly string content = Path.Combine(Path.GetTempPath(), "bad-content-" + Guid.NewGuid().ToString("N"));
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "bad-content-data-" + Guid.NewGuid().ToString("N"));
     private readonly List<(LogKind Kind, string Text)> lines = new();
+    private readonly ScriptedInputBackend input = new();
 
     public BadContentTests()
     {
@@ -33,6 +36,7 @@ public sealed class BadContentTests : IDisposable
     {
         Log.Written -= OnLog;
         Log.ConsoleEnabled = true;
+        Input.Backend = new ScriptedInputBackend();
         Runtime.Reset();
         foreach (string dir in new[] { content, dataDir })
             if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
@@ -80,14 +84,36 @@ public sealed class BadContentTests : IDisposable
         return new Regex(@"(""\w+""\s*:\s*)""[^""]*""").Replace(text, "$112", 1);
     }
 
+    /// <summary>Boots the game on the damaged content, waits for the home menu, taps to start and runs a while.</summary>
     private void PlayFor(int frames)
     {
         Assets.ContentRoots.Clear();
         Assets.ContentRoots.Add(content);
+        Screen.SetSize(540, 960);
+        Input.Backend = input;
         GameContent.Register();
         App.DataFolder = dataDir;
         Runtime.Boot(GameContent.FirstScene, Program.BootAssemblies);
+        TapToStart();
         Frames(frames);
+    }
+
+    private static void Until(Func<bool> condition)
+    {
+        for (int i = 0; i < 2000 && !condition(); i++) Frames(1);
+    }
+
+    /// <summary>Waits for the loading panel to go and the home menu to show, then taps it as a player would.</summary>
+    private void TapToStart()
+    {
+        static LoadingPanel? Loading() => Tamsel.HasService<PanelService>() ? Tamsel.GetService<PanelService>()!.Get<LoadingPanel>() : null;
+        Until(() => Scenes.GetByName(GameScene.Name) is not null && Tamsel.HasService<LevelService>());
+        Until(() => Loading() is { IsVisible: false, IsDisappearing: false });
+        Until(() => Tamsel.HasService<MenuService>() && Tamsel.GetService<MenuService>()!.Get<HomeMenu>() is { IsVisible: true });
+        input.MouseDown(new Vector2(270f, 480f));
+        Frames(1);
+        input.MouseUp();
+        Frames(1);
     }
 
     private static void Frames(int n)
@@ -98,12 +124,12 @@ public sealed class BadContentTests : IDisposable
     [Fact]
     public void ALayoutWithAbsurdCountsIsRefusedByNameAndTheGameStillPlays()
     {
-        string path = Path.Combine(content, "runner", "level.json");
+        string path = Path.Combine(content, "runner", "layouts", "king-road.json");
         File.WriteAllText(path, File.ReadAllText(path).Replace("\"count\": 10,", "\"count\": 1000000,"));
 
         PlayFor(frames: 100);
 
-        Assert.Contains(lines, l => l.Kind == LogKind.Error && l.Text.Contains("runner/level.json") && l.Text.Contains("walls.count"));
+        Assert.Contains(lines, l => l.Kind == LogKind.Error && l.Text.Contains("king-road.json") && l.Text.Contains("walls"));
         AssertAPlayableRun();
     }
 
@@ -115,6 +141,8 @@ public sealed class BadContentTests : IDisposable
 
         Scenes.FindFirst<GameService>()!.WinGame();
         Frames(300);
+        TapToStart();
+        Frames(60);
 
         Assert.Equal(1, Scenes.FindFirst<LevelService>()!.CurrentLevelNumber);
         Assert.Equal("junction-run", Scenes.FindFirst<LevelService>()!.CurrentLevel!.ID);

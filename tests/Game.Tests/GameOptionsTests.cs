@@ -16,6 +16,7 @@ public class GameOptionsTests
         Assert.Null(o.ScreenshotPath);
         Assert.Null(o.DataDir);
         Assert.Null(o.CheckScreenshotPath);
+        Assert.False(o.Debug);
     }
 
     [Fact]
@@ -37,6 +38,9 @@ public class GameOptionsTests
 
         var c = GameOptions.Parse(["--check-screenshot", "a.png"], out _);
         Assert.Equal("a.png", c!.CheckScreenshotPath);
+
+        var d = GameOptions.Parse(["--headless", "--debug"], out _);
+        Assert.True(d!.Debug);
     }
 
     [Theory]
@@ -78,6 +82,28 @@ public class GameOptionsTests
     {
         Assert.Null(GameOptions.Parse([arg], out string? error));
         Assert.Equal($"unknown option \"{arg}\"", error);
+    }
+
+    [Theory]
+    [InlineData("low", "Low")]
+    [InlineData("MEDIUM", "Medium")]
+    [InlineData("high", "High")]
+    public void QualityPicksARendererPresetByName(string value, string preset)
+    {
+        var o = GameOptions.Parse(["--quality", value, "--fixed-step", "--uncapped"], out string? error);
+
+        Assert.Null(error);
+        Assert.Equal(preset, o!.Quality.Name);
+        Assert.True(o.FixedStep);
+        Assert.True(o.Uncapped);
+    }
+
+    [Fact]
+    public void AnUnknownQualityIsRefusedAndNoneMeansTheHighest()
+    {
+        Assert.Null(GameOptions.Parse(["--quality", "ultra"], out string? error));
+        Assert.Equal("--quality is low, medium or high, got \"ultra\"", error);
+        Assert.Equal("High", GameOptions.Parse([], out _)!.Quality.Name);
     }
 
     [Fact]

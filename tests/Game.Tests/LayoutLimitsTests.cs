@@ -5,72 +5,49 @@ namespace Game.Tests;
 
 public sealed class LayoutLimitsTests : IDisposable
 {
-    private readonly string content = Directory.CreateTempSubdirectory("layout").FullName;
-    private readonly List<string> errors = new();
-
     public LayoutLimitsTests()
     {
         Runtime.Reset();
-        Log.ConsoleEnabled = false;
-        Log.Written += OnLog;
-        Directory.CreateDirectory(Path.Combine(content, "runner"));
-        Assets.ContentRoots.Insert(0, content);
+        GameContent.Register();
     }
 
-    public void Dispose()
+    public void Dispose() => Runtime.Reset();
+
+    private static readonly string Shipped = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "runner", "layouts", "king-road.json"));
+
+    private static string Many(string item, int count) => string.Join(",", Enumerable.Repeat(item, count));
+
+    public static TheoryData<string, string> AbsurdLayouts() => new()
     {
-        Log.Written -= OnLog;
-        Log.ConsoleEnabled = true;
-        Runtime.Reset();
-        Directory.Delete(content, recursive: true);
-    }
-
-    private void OnLog(LogKind kind, string text)
-    {
-        if (kind == LogKind.Error) errors.Add(text);
-    }
-
-    private static readonly string Shipped = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "runner", "level.json"));
+        { Shipped.Replace("\"count\": 10,", "\"count\": 1000000,"), "walls" },
+        { Shipped.Replace("\"spacing\": 10,", "\"spacing\": 1e30,"), "walls" },
+        { Shipped.Replace("[0, 0, 340]", "[0, 0, 1e38]"), "way \"main\"" },
+        { Shipped.Replace("[0, 0, 340]", "[0, 0, 340], " + Many("[0, 0, 340]", 100_000)), "points" },
+        { Shipped.Replace("\"columns\": 2", "\"columns\": 100000"), "columns" },
+        { Shipped.Replace("\"enemies\": [", "\"enemies\": [" + Many("{ \"at\": 50, \"health\": 1 }", 100_000) + ","), "enemies" },
+        { Shipped.Replace("\"difficulties\": [\"Middle\", \"Easy\"]", "\"difficulties\": [" + Many("\"Easy\"", 5000) + "]"), "gates" },
+        { Shipped.Replace("\"road\": {", "\"road\": { \"width\": 1e9,"), "width" },
+        { Shipped.Replace("\"pickups\": [ { \"at\": 42, \"value\": 5 } ]", "\"water\": [ { \"at\": 42, \"length\": 1e20 } ]"), "water" },
+    };
 
     [Theory]
-    [InlineData("\"count\": 10,", "\"count\": 1000000,", "walls.count")]
-    [InlineData("\"count\": 10,", "\"count\": -3,", "walls.count")]
-    [InlineData("\"spacing\": 10,", "\"spacing\": 1e30,", "walls.spacing")]
-    [InlineData("\"firstZ\": 246,", "\"firstZ\": 1e9,", "walls.firstZ")]
-    [InlineData("\"pathLength\": 250,", "\"pathLength\": 1e38,", "pathLength")]
-    [InlineData("\"pathLength\": 250,", "\"pathLength\": 0,", "pathLength")]
-    [InlineData("\"columns\": 2", "\"columns\": 100000", "columns")]
-    [InlineData("\"finishZ\": 222,", "\"finishZ\": -1e12,", "finishZ")]
-    public void AbsurdCountsAndDistancesAreRefusedWithANamedError(string shipped, string absurd, string field)
+    [MemberData(nameof(AbsurdLayouts))]
+    public void AbsurdCountsAndDistancesAreRefusedWithANamedProblem(string json, string named)
     {
-        Assert.Contains(shipped, Shipped);
-        File.WriteAllText(Path.Combine(content, "runner", "level.json"), Shipped.Replace(shipped, absurd));
+        var layout = LayoutReader.Parse(json, out var problem);
 
-        Assert.Null(Assets.Load<RunnerLayout>(RunnerLevel.LayoutAsset));
-
-        string error = Assert.Single(errors);
-        Assert.Contains("runner/level.json", error);
-        Assert.Contains(field, error);
+        Assert.Null(layout);
+        Assert.NotNull(problem);
+        Assert.Contains(named, problem);
     }
 
     [Fact]
-    public void ManyObjectsOfOneKindAreRefused()
+    public void EveryShippedLayoutIsWithinTheLimits()
     {
-        string enemies = string.Join(",", Enumerable.Repeat("{ \"z\": 50, \"health\": 1 }", 100_000));
-        File.WriteAllText(Path.Combine(content, "runner", "level.json"),
-            Shipped.Replace("\"enemies\": [", "\"enemies\": [" + enemies + ","));
-
-        Assert.Null(Assets.Load<RunnerLayout>(RunnerLevel.LayoutAsset));
-
-        Assert.Contains("enemies", Assert.Single(errors));
-    }
-
-    [Fact]
-    public void TheShippedLayoutIsWithinTheLimits()
-    {
-        File.WriteAllText(Path.Combine(content, "runner", "level.json"), Shipped);
-
-        Assert.NotNull(Assets.Load<RunnerLayout>(RunnerLevel.LayoutAsset));
-        Assert.Empty(errors);
+        foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "runner", "layouts"), "*.json"))
+        {
+            var layout = LayoutReader.Parse(File.ReadAllText(file), out var problem);
+            Assert.True(layout is not null, file + ": " + problem);
+        }
     }
 }

@@ -42,20 +42,17 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
-    public void TheGameBootsItsLevelAndTheRunStartsByItself()
+    public void AResetPutsTheCommandLineTogglesBack()
     {
         GameContent.Register();
-        App.DataFolder = dataDir;
-        Runtime.Boot(GameContent.FirstScene, Program.BootAssemblies);
-        for (int i = 0; i < 120; i++) Runtime.Step(1f / 60f);
+        GameContent.Register();
+        Levels.LevelDirector.Autoplay = Levels.LevelDirector.Pilot.Win;
+        Levels.LevelDirector.RetryAfter = 0.5f;
 
-        var manager = Scenes.FindFirst<TamselGames.Gameplay.GameManager>();
-        Assert.NotNull(manager);
-        Assert.NotNull(manager.Player);
-        Assert.Equal(TamselGames.Flow.GameState.Playing, Scenes.FindFirst<TamselGames.Flow.GameService>()!.CurrentGameState);
-        Assert.True(manager.Player!.Transform.Position.Z > 1f);
-        var header = Scenes.FindFirst<RunHeader>()!;
-        Assert.Equal(("LEVEL 1", "Beat the king"), (header.levelText!.Text, header.headerText!.Text));
+        Runtime.Reset();
+
+        Assert.Equal(Levels.LevelDirector.Pilot.None, Levels.LevelDirector.Autoplay);
+        Assert.Equal(4f, Levels.LevelDirector.RetryAfter);
     }
 
     [Theory]

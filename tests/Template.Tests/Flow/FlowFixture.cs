@@ -90,14 +90,25 @@ public abstract class FlowFixture : TemplateFixture
             services.AddComponent<MenuService>();
             if (withGameService) services.AddComponent<GameService>();
             services.AddComponent<LevelService>().levelSetup = setup;
-            var menus = new SceneObject("menus");
-            menus.AddComponent<HomeMenu>();
-            menus.AddComponent<GamePlayMenu>();
-            menus.AddComponent<PauseMenu>();
-            menus.AddComponent<GameWonMenu>();
-            menus.AddComponent<GameFailMenu>();
+            var ui = SceneObject.Create<RectTransform>("ui");
+            ui.AddComponent<Canvas>();
+            ui.AddComponent<PanelService>();
+            Menu<HomeMenu>(ui).autoStartGame = false;
+            Menu<GamePlayMenu>(ui);
+            Menu<PauseMenu>(ui);
+            Menu<GameWonMenu>(ui);
+            Menu<GameFailMenu>(ui);
         });
         return Scenes.Load("GameScene");
+    }
+
+    private static T Menu<T>(SceneObject parent) where T : BaseMenu, new() =>
+        SceneObject.Create<RectTransform>(typeof(T).Name, parent.Transform).AddComponent<T>();
+
+    /// <summary>Steps the few frames a menu without extensions takes to appear or disappear.</summary>
+    protected static void Settle()
+    {
+        for (int i = 0; i < 3; i++) Runtime.Step(0.02f);
     }
 
     protected static LevelService Levels => Tamsel.GetService<LevelService>()!;
