@@ -67,7 +67,7 @@ internal static class JunctionRun
         }
     }
 
-    private static readonly Color Dark = new(0.17f, 0.17f, 0.17f);
+    private static Color Dark => Looks.Palette.finishDark;
 
     private static SplinePath Path(SceneObject root, string name, Vector3[] points)
     {
@@ -95,6 +95,6 @@ internal static class JunctionRun
         }
         Looks.Part(line.Transform, "PostL", PrimitiveShape.Cylinder, Dark, new Vector3(-3.4f, 1.5f, 0f), new Vector3(0.25f, 3f, 0.25f));
         Looks.Part(line.Transform, "PostR", PrimitiveShape.Cylinder, Dark, new Vector3(3.4f, 1.5f, 0f), new Vector3(0.25f, 3f, 0.25f));
-        Looks.Part(line.Transform, "Banner", PrimitiveShape.Box, new Color(1f, 0.35f, 0.37f), new Vector3(0f, 3f, 0f), new Vector3(7f, 0.6f, 0.15f));
+        Looks.Part(line.Transform, "Banner", PrimitiveShape.Box, Looks.Palette.banner, new Vector3(0f, 3f, 0f), new Vector3(7f, 0.6f, 0.15f));
     }
 }

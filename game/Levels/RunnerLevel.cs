@@ -86,8 +86,10 @@ public static class RunnerLevel
         var ground = new SceneObject("Ground", Root);
         Looks.Part(ground.Transform, "Grass", PrimitiveShape.Box, Looks.Grass, new Vector3(0f, -0.6f, layout.pathLength / 2f + 40f), new Vector3(80f, 1f, layout.pathLength + 200f));
         Looks.Part(ground.Transform, "Road", PrimitiveShape.Box, Looks.Road, new Vector3(0f, -0.09f, layout.walls.firstZ / 2f), new Vector3(6.4f, 0.2f, layout.walls.firstZ + 10f));
+        foreach (var side in new[] { -1f, 1f })
+            Looks.Part(ground.Transform, "Edge", PrimitiveShape.Box, Looks.Palette.roadEdge, new Vector3(3.05f * side, 0.02f, layout.walls.firstZ / 2f), new Vector3(0.14f, 0.02f, layout.walls.firstZ + 10f));
         for (var z = 10f; z < layout.walls.firstZ; z += 8f)
-            Looks.Part(ground.Transform, "Stripe", PrimitiveShape.Box, new Color(0.9f, 0.9f, 0.85f), new Vector3(0f, 0.02f, z), new Vector3(0.15f, 0.02f, 3f));
+            Looks.Part(ground.Transform, "Stripe", PrimitiveShape.Box, Looks.Palette.roadStripe, new Vector3(0f, 0.02f, z), new Vector3(0.15f, 0.02f, 3f));
         for (var z = 0f; z < layout.pathLength + 100f; z += 14f)
         {
             Looks.Tree(ground.Transform, new Vector3(-6.5f - (z % 3f), 0f, z));
@@ -116,12 +118,12 @@ public static class RunnerLevel
             gate.gateImage = pane;
             gate.gateText = Looks.Label(gateObject.Transform, "", new Vector3(0f, 1.6f, -0.2f), Color.White, 1.1f);
             gate.pieceToDisappear = pane.Owner;
-            gate.collisionParticle = Looks.Burst(gateObject.Transform, "GateBurst", new Color(1f, 1f, 0.6f));
+            gate.collisionParticle = Looks.Burst(gateObject.Transform, "GateBurst", Looks.Palette.gold);
             gate.collisionParticle.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
         }
         foreach (var x in new[] { -3f, 0f, 3f })
-            Looks.Part(root.Transform, "Post", PrimitiveShape.Box, new Color(0.95f, 0.95f, 1f), new Vector3(x, 1.5f, 0f), new Vector3(0.18f, 3f, 0.18f));
-        Looks.Part(root.Transform, "Beam", PrimitiveShape.Box, new Color(0.95f, 0.95f, 1f), new Vector3(0f, 3f, 0f), new Vector3(6.2f, 0.18f, 0.18f));
+            Looks.Part(root.Transform, "Post", Looks.Rounded(new Vector3(0.22f, 3.1f, 0.22f), 0.1f), Looks.Palette.gatePost, new Vector3(x, 1.55f, 0f));
+        Looks.Part(root.Transform, "Beam", Looks.Rounded(new Vector3(6.3f, 0.22f, 0.22f), 0.1f), Looks.Palette.gatePost, new Vector3(0f, 3.05f, 0f));
     }
 
     private static void BuildColumnGroup(ColumnGroupPlace place, DegreeOfDifficultForColumn? asset)
@@ -139,7 +141,7 @@ public static class RunnerLevel
             var column = columnObject.AddComponent<Column>();
             var liquid = new SceneObject("Liquid", columnObject.Transform);
             column.liquidParent = liquid.Transform;
-            Looks.Part(liquid.Transform, "Glass", PrimitiveShape.Cylinder, new Color(0.85f, 0.95f, 1f, 0.35f), new Vector3(0f, 1.5f, 0f), new Vector3(2.3f, 3.1f, 1.0f));
+            Looks.Part(liquid.Transform, "Glass", PrimitiveShape.Cylinder, Looks.Palette.glass, new Vector3(0f, 1.5f, 0f), new Vector3(2.3f, 3.1f, 1.0f));
             column.liquidMesh = Looks.Part(liquid.Transform, "Fill", PrimitiveShape.Cylinder, Color.White, new Vector3(0f, 1.4f, 0f), new Vector3(2.1f, 2.8f, 0.9f));
             var broken = new SceneObject("Broken", columnObject.Transform);
             for (var k = 0; k < 5; k++)
@@ -155,17 +157,18 @@ public static class RunnerLevel
         var root = new SceneObject("Sword", Root);
         root.Transform.Position = new Vector3(place.x, 0f, place.z);
         Looks.Box(root, new Vector3(1.2f, 2f, 1.2f), trigger: true, center: new Vector3(0f, 1f, 0f));
+        Looks.Shadow(root, 0.45f);
         var pickup = root.AddComponent<SwordCollectable>();
         pickup.impactValue = place.value;
         var skin = new SceneObject("Skin", root.Transform);
         Looks.Part(skin.Transform, "Blade", PrimitiveShape.Box, Looks.Steel, new Vector3(0f, 1.3f, 0f), new Vector3(0.15f, 1.2f, 0.05f));
-        Looks.Part(skin.Transform, "Guard", PrimitiveShape.Box, Looks.KingGold, new Vector3(0f, 0.7f, 0f), new Vector3(0.55f, 0.1f, 0.1f));
+        Looks.Part(skin.Transform, "Guard", PrimitiveShape.Box, Looks.Palette.gold, new Vector3(0f, 0.7f, 0f), new Vector3(0.55f, 0.1f, 0.1f));
         Looks.Part(skin.Transform, "Grip", PrimitiveShape.Box, Looks.Wood, new Vector3(0f, 0.45f, 0f), new Vector3(0.1f, 0.4f, 0.1f));
         skin.Transform.LocalRotateBy(new Vector3(0f, 360f, 0f), 2f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
         // On the skin, so that it goes with the sword once collected.
         Looks.Label(skin.Transform, "+" + place.value, new Vector3(0f, 2.4f, 0f), new Color(0.4f, 1f, 0.5f), 0.7f);
         pickup.skin = skin;
-        pickup.collisionParticle = Looks.Burst(root.Transform, "PickupBurst", Looks.KingGold);
+        pickup.collisionParticle = Looks.Burst(root.Transform, "PickupBurst", Looks.Palette.gold);
     }
 
     private static SceneObject ObstacleRoot(string name, Place place)
@@ -173,13 +176,14 @@ public static class RunnerLevel
         var root = new SceneObject(name, Root);
         root.Transform.Position = new Vector3(place.x, 0f, place.z);
         root.AddComponent<RigidBody>().IsKinematic = true;
+        Looks.Shadow(root, 0.8f);
         return root;
     }
 
     private static void BuildSaw(Place place)
     {
         var root = ObstacleRoot("Saw", place);
-        Looks.Part(root.Transform, "Stand", PrimitiveShape.Box, new Color(0.3f, 0.3f, 0.35f), new Vector3(0f, 0.4f, 0f), new Vector3(0.3f, 0.8f, 0.3f));
+        Looks.Part(root.Transform, "Stand", Looks.Rounded(new Vector3(0.3f, 0.8f, 0.3f), 0.1f), Looks.Palette.darkSteel, new Vector3(0f, 0.4f, 0f));
         var skin = new SceneObject("Blade", root.Transform);
         skin.Transform.LocalPosition = new Vector3(0f, 1.1f, 0f);
         Looks.Box(skin, new Vector3(1.7f, 1.7f, 0.3f), trigger: true);
@@ -187,7 +191,7 @@ public static class RunnerLevel
         disc.Transform.LocalRotation = Quaternion.Euler(90f, 0f, 0f);
         for (var i = 0; i < 8; i++)
         {
-            var tooth = Looks.Part(skin.Transform, "Tooth", PrimitiveShape.Box, new Color(0.55f, 0.57f, 0.6f), Vector3.Zero, new Vector3(0.22f, 0.22f, 0.1f));
+            var tooth = Looks.Part(skin.Transform, "Tooth", PrimitiveShape.Box, Looks.Palette.darkSteel, Vector3.Zero, new Vector3(0.22f, 0.22f, 0.1f));
             var a = i * MathF.PI / 4f;
             tooth.Transform.LocalPosition = new Vector3(MathF.Cos(a) * 0.9f, MathF.Sin(a) * 0.9f, 0f);
             tooth.Transform.LocalRotation = Quaternion.Euler(0f, 0f, 45f + i * 45f);
@@ -200,11 +204,11 @@ public static class RunnerLevel
     private static void BuildHammer(Place place)
     {
         var root = ObstacleRoot("Hammer", place);
-        Looks.Part(root.Transform, "Pole", PrimitiveShape.Box, Looks.Wood, new Vector3(-1.2f, 2.2f, 0f), new Vector3(0.3f, 4.4f, 0.3f));
+        Looks.Part(root.Transform, "Pole", Looks.Rounded(new Vector3(0.3f, 4.4f, 0.3f), 0.12f), Looks.Wood, new Vector3(-1.2f, 2.2f, 0f));
         var skin = new SceneObject("Arm", root.Transform);
         skin.Transform.LocalPosition = new Vector3(-1.2f, 4.2f, 0f);
         Looks.Part(skin.Transform, "Handle", PrimitiveShape.Box, Looks.Wood, new Vector3(1.3f, -1.2f, 0f), new Vector3(0.2f, 2.6f, 0.2f)).Transform.LocalRotation = Quaternion.Euler(0f, 0f, 45f);
-        var head = Looks.Part(skin.Transform, "Head", PrimitiveShape.Box, new Color(0.35f, 0.35f, 0.4f), new Vector3(2.2f, -2.3f, 0f), new Vector3(1.2f, 1.2f, 1.2f));
+        var head = Looks.Part(skin.Transform, "Head", Looks.Rounded(Vector3.One, 0.2f), Looks.Palette.darkSteel, new Vector3(2.2f, -2.3f, 0f), new Vector3(1.2f, 1.2f, 1.2f));
         Looks.Box(head.Owner, Vector3.One, trigger: true);
         var hammer = root.AddComponent<Hammer>();
         hammer.skin = skin;
@@ -217,7 +221,7 @@ public static class RunnerLevel
         var root = ObstacleRoot("Roller", place);
         var skin = new SceneObject("Drum", root.Transform);
         skin.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
-        var drum = Looks.Part(skin.Transform, "Body", PrimitiveShape.Cylinder, new Color(0.9f, 0.45f, 0.15f), Vector3.Zero, new Vector3(1.4f, 2.4f, 1.4f));
+        var drum = Looks.Part(skin.Transform, "Body", PrimitiveShape.Cylinder, Looks.Palette.banner, Vector3.Zero, new Vector3(1.4f, 2.4f, 1.4f));
         drum.Transform.LocalRotation = Quaternion.Euler(0f, 0f, 90f);
         for (var i = 0; i < 4; i++)
         {
@@ -271,8 +275,9 @@ public static class RunnerLevel
         var skin = new SceneObject("Skin", root.Transform);
         skin.AddComponent<Animator>();
         enemy.skin = skin;
-        var body = king ? Looks.KingGold : Looks.EnemyRed;
-        RunnerPlayer.Figure(skin.Transform, body, king);
+        var p = Looks.Palette;
+        Looks.Figure(skin.Transform, king ? new Looks.FigureLook(p.kingRobe, p.king, Crown: true) : new Looks.FigureLook(p.enemy, p.trousers, Crown: false));
+        Looks.Shadow(root, 0.6f);
         var ray = new SceneObject("RayTarget", root.Transform);
         ray.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
         enemy.rayTarget = ray.Transform;
@@ -339,12 +344,12 @@ public static class RunnerLevel
         root.Transform.Position = new Vector3(0f, 0f, layout.finishZ);
         Looks.Box(root, new Vector3(6.4f, 3f, 1f), trigger: true, center: new Vector3(0f, 1.5f, 0f));
         for (var i = 0; i < 8; i++)
-            Looks.Part(root.Transform, "Check", PrimitiveShape.Box, i % 2 == 0 ? Color.White : Color.Black, new Vector3(-2.8f + i * 0.8f, 0.02f, 0f), new Vector3(0.8f, 0.04f, 0.8f));
+            Looks.Part(root.Transform, "Check", PrimitiveShape.Box, i % 2 == 0 ? Color.White : Looks.Palette.finishDark, new Vector3(-2.8f + i * 0.8f, 0.02f, 0f), new Vector3(0.8f, 0.04f, 0.8f));
         var finish = root.AddComponent<FinishPlatform>();
         finish.kingCharacter = king;
         var platform = new SceneObject("Platform", root.Transform);
         platform.Transform.LocalPosition = new Vector3(0f, 0f, layout.king.z - layout.finishZ);
-        Looks.Part(platform.Transform, "Top", PrimitiveShape.Cylinder, new Color(0.9f, 0.7f, 0.12f), new Vector3(0f, -0.2f, 0f), new Vector3(4f, 0.3f, 4f));
+        Looks.Part(platform.Transform, "Top", PrimitiveShape.Cylinder, Looks.Palette.gold, new Vector3(0f, -0.2f, 0f), new Vector3(4f, 0.3f, 4f));
         finish.skin = platform;
 
         var cameraOne = new SceneObject("King Camera One", Root).AddComponent<VirtualCamera>();
@@ -377,10 +382,9 @@ public static class RunnerLevel
         wallObject.Transform.Position = new Vector3(0f, 0f, z);
         Looks.Box(wallObject, new Vector3(6f, 4f, 0.8f), trigger: true, center: new Vector3(0f, 2f, 0f));
         var wall = wallObject.AddComponent<BrickWall>();
-        var hue = index / 9f;
-        var colour = new Color(0.95f - 0.4f * hue, 0.45f + 0.3f * hue, 0.3f + 0.5f * hue);
+        var colour = Color.Lerp(Looks.Palette.wallFirst, Looks.Palette.wallLast, index / 9f);
         var skin = new SceneObject("Skin", wallObject.Transform);
-        Looks.Part(skin.Transform, "Face", PrimitiveShape.Box, colour, new Vector3(0f, 2f, 0f), new Vector3(6f, 4f, 0.6f));
+        Looks.Part(skin.Transform, "Face", Looks.Rounded(new Vector3(6f, 4f, 0.6f), 0.2f), colour, new Vector3(0f, 2f, 0f));
         wall.skin = skin;
         var broken = new SceneObject("brokenWall", wallObject.Transform);
         for (var row = 0; row < 3; row++)

@@ -3,7 +3,7 @@ using TamselGames.Gameplay;
 
 namespace Game.Levels;
 
-/// <summary>The player template of the runner level and the low-poly figure shared with the enemies.</summary>
+/// <summary>The player template of the runner level.</summary>
 internal static class RunnerPlayer
 {
     /// <summary>Built into the level and handed to the run manager, which then uses it instead of instantiating a copy.</summary>
@@ -29,7 +29,8 @@ internal static class RunnerPlayer
         var skin = new SceneObject("Skin", root.Transform);
         skin.AddComponent<Animator>();
         player.skin = skin;
-        Figure(skin.Transform, Looks.PlayerBlue, crown: false);
+        var figure = Looks.Figure(skin.Transform, new Looks.FigureLook(Looks.PlayerBlue, Looks.Palette.trousers, Crown: false));
+        Looks.Shadow(root, 0.6f);
 
         var ray = new SceneObject("RayTarget", root.Transform);
         ray.Transform.LocalPosition = new Vector3(0f, 1.2f, 0.3f);
@@ -41,47 +42,13 @@ internal static class RunnerPlayer
         player.attackParticleSystem.Transform.LocalPosition = new Vector3(0f, 1.2f, 0.8f);
 
         var tiers = root.AddComponent<CharacterUpgradeManagerWithMeshReplacement>();
-        tiers.allCharacterItems.AddRange(layout.tiers);
+        tiers.allCharacterItems.AddRange(Looks.TierRows(layout.tiers, figure));
         player.characterUpgradeManagerBase = tiers;
 
         player.progressBarBasePrefab = PowerBar(layout.playerBarMax);
         root.SetActive(true);
         return player;
     }
-
-    /// <summary>
-    /// A blocky figure: legs, body, head and arms (the king wears a crown), carried by three ragdoll bones
-    /// (legs, chest, head), so the figure falls apart with them.
-    /// </summary>
-    public static void Figure(Transform skin, Color body, bool crown)
-    {
-        var legs = Bone(skin, 0, 0.5f);
-        var chest = Bone(skin, 1, 1.1f);
-        var head = Bone(skin, 2, 1.7f);
-        Part(legs, "LegL", new Color(0.2f, 0.22f, 0.3f), new Vector3(-0.18f, 0.4f, 0f), new Vector3(0.26f, 0.8f, 0.3f));
-        Part(legs, "LegR", new Color(0.2f, 0.22f, 0.3f), new Vector3(0.18f, 0.4f, 0f), new Vector3(0.26f, 0.8f, 0.3f));
-        Part(chest, "Body", body, new Vector3(0f, 1.15f, 0f), new Vector3(0.75f, 0.8f, 0.45f));
-        Part(chest, "ArmL", body, new Vector3(-0.5f, 1.1f, 0f), new Vector3(0.2f, 0.7f, 0.22f));
-        Part(chest, "ArmR", body, new Vector3(0.5f, 1.1f, 0f), new Vector3(0.2f, 0.7f, 0.22f));
-        Looks.Part(head, "Head", PrimitiveShape.Sphere, Looks.Skin, new Vector3(0f, 0.1f, 0f), new Vector3(0.55f, 0.55f, 0.55f));
-        if (crown) Looks.Part(head, "Crown", PrimitiveShape.Cylinder, Looks.KingGold, new Vector3(0f, 0.45f, 0f), new Vector3(0.45f, 0.25f, 0.45f));
-    }
-
-    /// <summary>A ragdoll bone at a height of the skin; kinematic until a death lets it go.</summary>
-    private static Transform Bone(Transform skin, int index, float height)
-    {
-        var bone = new SceneObject("Bone" + index, skin);
-        bone.Layer = Layers.Ragdoll;
-        bone.Transform.LocalPosition = new Vector3(0f, height, 0f);
-        Looks.Box(bone, new Vector3(0.5f, 0.5f, 0.5f), trigger: false);
-        // Heavy enough that a death's push throws the figure a few metres, not out of sight.
-        bone.AddComponent<RigidBody>().Mass = 8f;
-        return bone.Transform;
-    }
-
-    /// <summary>A box part placed by its height on the skin, under its bone.</summary>
-    private static void Part(Transform bone, string name, Color color, Vector3 skinPosition, Vector3 scale)
-        => Looks.Part(bone, name, PrimitiveShape.Box, color, skinPosition - bone.LocalPosition, scale);
 
     private static StandardProgressBar PowerBar(float max)
     {
