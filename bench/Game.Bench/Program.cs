@@ -23,8 +23,10 @@ public static class Program
         {
             case "level": LevelBench(count > 0 ? count : 3); return 0;
             case "soak": Soak(count > 0 ? count : 200); return 0;
+            case "allocs": Allocations(count > 0 ? count : 30); return 0;
+            case "enemies": Enemies(count > 0 ? count : 100); return 0;
             default:
-                Console.Error.WriteLine("usage: level [levels] | soak [levels]");
+                Console.Error.WriteLine("usage: level [levels] | soak [levels] | allocs [levels] | enemies [count]");
                 return 2;
         }
     }
@@ -86,6 +88,67 @@ public static class Program
         Console.WriteLine($"warm ({levels - 1} levels, {warmFrames} frames): {warmFrames * Dt / warmSeconds:F0}x real time");
         Console.WriteLine($"frame ms: median {times[times.Count / 2]:F3}, p99 {times[(int)(times.Count * 0.99)]:F3}, max {times[^1]:F3}");
         Console.WriteLine($"allocated per frame: mean {allocs.Sum() / (double)allocs.Count:F0} B, {allocatingFrames} of {allocs.Count} frames allocate, worst {worst} B");
+    }
+
+    /// <summary>Which types the warm frames allocate, from the runtime's allocation samples (one per ~100 KB).</summary>
+    private static void Allocations(int levels)
+    {
+        Boot();
+        var start = LevelNumber();
+        while (LevelNumber() - start < 1) Runtime.Step(Dt);
+        using var listener = new AllocationListener();
+        while (LevelNumber() - start < levels) Runtime.Step(Dt);
+        listener.Dispose();
+        foreach (var (type, bytes) in listener.ByType.OrderByDescending(kv => kv.Value).Take(25))
+            Console.WriteLine($"{bytes / 1024,8} KB  {type}");
+    }
+
+    private sealed class AllocationListener : System.Diagnostics.Tracing.EventListener
+    {
+        public readonly Dictionary<string, long> ByType = new();
+
+        protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+        {
+            if (source.Name == "Microsoft-Windows-DotNETRuntime")
+                EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x1);
+        }
+
+        protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+        {
+            if (e.EventName is null || !e.EventName.StartsWith("GCAllocationTick") || e.PayloadNames is null) return;
+            var type = e.Payload![e.PayloadNames.IndexOf("TypeName")] as string ?? "?";
+            var amount = Convert.ToInt64(e.Payload[e.PayloadNames.IndexOf("AllocationAmount")]);
+            lock (ByType) ByType[type] = ByType.GetValueOrDefault(type) + amount;
+        }
+    }
+
+    /// <summary>The frame cost of a run with <paramref name="count"/> enemies standing beside the road.</summary>
+    private static void Enemies(int count)
+    {
+        Boot();
+        for (var i = 0; i < 120; i++) Runtime.Step(Dt);
+        var model = Scenes.FindAll<TamselGames.Gameplay.Enemy>(false).FirstOrDefault(e => !e.isKing);
+        if (model is null)
+        {
+            Console.WriteLine("no enemy in the first level");
+            return;
+        }
+        var have = Scenes.FindAll<TamselGames.Gameplay.Enemy>(false).Count;
+        for (var i = have; i < count; i++)
+        {
+            var copy = EngineObject.Instantiate(model.Owner, model.Transform.Parent);
+            copy.Transform.Position = new Vector3(i % 2 == 0 ? -7f : 7f, 0f, 10f + (i / 2) * 3f);
+        }
+        for (var i = 0; i < 60; i++) Runtime.Step(Dt);
+        var times = new List<double>();
+        for (var i = 0; i < 600; i++)
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            Runtime.Step(Dt);
+            times.Add((Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency);
+        }
+        times.Sort();
+        Console.WriteLine($"{Scenes.FindAll<TamselGames.Gameplay.Enemy>(false).Count} enemies: frame ms median {times[300]:F3}, mean {times.Average():F3}, p99 {times[594]:F3}");
     }
 
     private static void Soak(int levels)

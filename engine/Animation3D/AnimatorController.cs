@@ -31,6 +31,23 @@ public sealed class AnimatorController : DataAsset
         /// <summary>"If" (bool true or trigger set), "IfNot", "Greater", "Less".</summary>
         public string Mode = "If";
         public float Threshold;
+
+        // The id of Parameter, worked out again only when the name is replaced.
+        [NotCopied] private string? idName;
+        [NotCopied] private int id;
+
+        internal int ParameterId
+        {
+            get
+            {
+                if (!ReferenceEquals(idName, Parameter))
+                {
+                    id = Animator.NameToId(Parameter);
+                    idName = Parameter;
+                }
+                return id;
+            }
+        }
     }
 
     public sealed class Transition

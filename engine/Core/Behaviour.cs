@@ -20,6 +20,7 @@ public abstract class Behaviour : Component
     internal bool Running;
     internal int Order;
     internal long Sequence;
+    [NotCopied] internal ComponentInfo? Info;
 
     public bool Enabled
     {

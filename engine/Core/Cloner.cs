@@ -124,14 +124,14 @@ internal static class Cloner
             f.SetValue(target, CopyValue(f.GetValue(source), map));
     }
 
-    private static FieldInfo[] FieldsOf(Type type, Type stopAt) => CopiedFields.GetOrAdd(type, t =>
+    private static FieldInfo[] FieldsOf(Type type, Type stopAt) => CopiedFields.GetOrAdd(type, static (t, stopAt) =>
     {
         var list = new List<FieldInfo>();
         for (var x = t; x is not null && x != stopAt && x != typeof(EngineObject) && x != typeof(object); x = x.BaseType)
             foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 if (stopAt == typeof(DataAsset) ? IsCopied(f) : IsCopiedFromComponent(f)) list.Add(f);
         return list.ToArray();
-    });
+    }, stopAt);
 
     private static bool IsCopiedFromComponent(FieldInfo f) =>
         !f.IsDefined(typeof(NotCopiedAttribute)) && !typeof(Delegate).IsAssignableFrom(f.FieldType)

@@ -21,17 +21,31 @@ internal static class Lifecycle
     private readonly record struct PendingDestroy(EngineObject Target, float Due);
 
     private static readonly List<Behaviour> Live = new();
+    // The live behaviours whose types override each per-frame callback, in the same order as Live.
+    private static readonly List<Behaviour> LiveFrame = new();
+    private static readonly List<Behaviour> LiveLate = new();
+    private static readonly List<Behaviour> LiveFixed = new();
     private static readonly List<Behaviour> Added = new();
     private static readonly List<Behaviour> StartPending = new();
     private static readonly List<Behaviour> StartNow = new();
     private static readonly Stack<List<Behaviour>> Batches = new();
+    // Buffers for waking and hierarchy walks, rented so that a wake inside a wake gets its own.
+    private static readonly Stack<List<Behaviour>> FreeBehaviourLists = new();
+    private static readonly Stack<List<SceneObject>> FreeObjectLists = new();
+    private static readonly Stack<List<Component>> FreeComponentLists = new();
+    private static readonly Stack<WakeOrder> FreeWakeOrders = new();
+    private static readonly BatchEnd EndOfBatch = new();
     private static readonly List<PendingDestroy> Destroys = new();
     private static readonly List<PendingDestroy> DestroysNow = new();
     private static long sequence;
+    private static bool anyDestroyed;
 
     public static void Reset()
     {
         Live.Clear();
+        LiveFrame.Clear();
+        LiveLate.Clear();
+        LiveFixed.Clear();
         Added.Clear();
         StartPending.Clear();
         StartNow.Clear();
@@ -45,8 +59,38 @@ internal static class Lifecycle
     /// <summary>Collects the components added until disposed, then wakes them sorted by (order, hierarchy).</summary>
     public static IDisposable Batch()
     {
-        Batches.Push(new List<Behaviour>());
-        return new BatchEnd();
+        Batches.Push(RentBehaviours());
+        return EndOfBatch;
+    }
+
+    private static List<Behaviour> RentBehaviours() => FreeBehaviourLists.Count > 0 ? FreeBehaviourLists.Pop() : new List<Behaviour>();
+
+    private static void Return(List<Behaviour> list)
+    {
+        list.Clear();
+        FreeBehaviourLists.Push(list);
+    }
+
+    private static List<SceneObject> RentObjects() => FreeObjectLists.Count > 0 ? FreeObjectLists.Pop() : new List<SceneObject>();
+
+    private static void Return(List<SceneObject> list)
+    {
+        list.Clear();
+        FreeObjectLists.Push(list);
+    }
+
+    /// <summary>A copy of an object's components, safe to walk while callbacks add or remove some.</summary>
+    private static List<Component> SnapshotComponents(SceneObject o)
+    {
+        var list = FreeComponentLists.Count > 0 ? FreeComponentLists.Pop() : new List<Component>();
+        list.AddRange(o.Components);
+        return list;
+    }
+
+    private static void Return(List<Component> list)
+    {
+        list.Clear();
+        FreeComponentLists.Push(list);
     }
 
     private sealed class BatchEnd : IDisposable
@@ -58,42 +102,71 @@ internal static class Lifecycle
             {
                 // Nested inside a batch that has not woken yet: wake together with it.
                 Batches.Peek().AddRange(items);
+                Return(items);
                 return;
             }
             WakeSorted(items);
+            Return(items);
+        }
+    }
+
+    /// <summary>The wake order of one batch: execution order, then hierarchy place, then the order added.</summary>
+    private sealed class WakeOrder : IComparer<(int Order, long Place, int Index)>
+    {
+        public readonly Dictionary<SceneObject, long> Places = new();
+        public readonly List<SceneObject> Walk = new();
+        public readonly List<(int Order, long Place, int Index)> Keys = new();
+
+        public int Compare((int Order, long Place, int Index) a, (int Order, long Place, int Index) b)
+        {
+            var c = a.Order.CompareTo(b.Order);
+            if (c != 0) return c;
+            c = a.Place.CompareTo(b.Place);
+            return c != 0 ? c : a.Index.CompareTo(b.Index);
+        }
+
+        public void Clear()
+        {
+            Places.Clear();
+            Walk.Clear();
+            Keys.Clear();
         }
     }
 
     private static void WakeSorted(List<Behaviour> items)
     {
         if (items.Count == 0) return;
+        var order = FreeWakeOrders.Count > 0 ? FreeWakeOrders.Pop() : new WakeOrder();
         // Hierarchy order: the root's place among its scene's roots, then the pre-order place under the root.
-        var hierarchyIndex = new Dictionary<SceneObject, long>();
-        var walk = new List<SceneObject>();
-        foreach (var b in items)
+        var places = order.Places;
+        var walk = order.Walk;
+        for (var i = 0; i < items.Count; i++)
         {
-            if (b.OwnerOrNull is not { } o || hierarchyIndex.ContainsKey(o)) continue;
+            if (items[i].OwnerOrNull is not { } o || places.ContainsKey(o)) continue;
             var root = o.Transform.Root.Owner;
             var rootIndex = (long)root.SceneRef.IndexOfRoot(root) + 1;
             walk.Clear();
             root.Walk(walk);
-            for (var w = 0; w < walk.Count; w++) hierarchyIndex.TryAdd(walk[w], (rootIndex << 32) | (uint)w);
+            for (var w = 0; w < walk.Count; w++) places.TryAdd(walk[w], (rootIndex << 32) | (uint)w);
         }
-        var sorted = items
-            .Select((b, i) => (b, i))
-            .OrderBy(x => x.b.Order)
-            .ThenBy(x => x.b.OwnerOrNull is { } o ? hierarchyIndex[o] : long.MaxValue)
-            .ThenBy(x => x.i)
-            .Select(x => x.b)
-            .ToList();
-        foreach (var b in sorted) WakeOne(b);
+        var keys = order.Keys;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var b = items[i];
+            keys.Add((b.Order, b.OwnerOrNull is { } o ? places[o] : long.MaxValue, i));
+        }
+        keys.Sort(order);
+        for (var k = 0; k < keys.Count; k++) WakeOne(items[keys[k].Index]);
+        order.Clear();
+        FreeWakeOrders.Push(order);
     }
 
     private static bool IsLive(SceneObject o) => o.ActiveInHierarchy && o.SceneRef.IsLoaded;
 
     public static void ComponentAdded(Behaviour b)
     {
-        b.Order = ComponentInfo.Of(b.GetType()).Order;
+        b.Info = ComponentInfo.Of(b.GetType());
+        b.Order = b.Info.Order;
         b.Sequence = ++sequence;
         if (Batches.Count > 0) Batches.Peek().Add(b);
         else WakeOne(b);
@@ -126,14 +199,15 @@ internal static class Lifecycle
     /// <summary>Brings the subtree in line after an activation, a reparenting or a move between scenes.</summary>
     public static void HierarchyActivityChanged(SceneObject root)
     {
-        var walk = new List<SceneObject>();
+        var walk = RentObjects();
         root.Walk(walk);
         foreach (var o in walk) o.ActiveInHierarchyCache = o.ComputeActiveInHierarchy();
 
         foreach (var o in walk)
         {
             if (IsLive(o)) continue;
-            foreach (var c in o.Components.ToArray())
+            var components = SnapshotComponents(o);
+            foreach (var c in components)
             {
                 if (c is not Behaviour b || b.IsDestroyed) continue;
                 if (b.Running)
@@ -143,6 +217,7 @@ internal static class Lifecycle
                 }
                 b.StopAllRoutines();
             }
+            Return(components);
         }
 
         using (Batch())
@@ -150,7 +225,8 @@ internal static class Lifecycle
             foreach (var o in walk)
             {
                 if (!IsLive(o)) continue;
-                foreach (var c in o.Components.ToArray())
+                var components = SnapshotComponents(o);
+                foreach (var c in components)
                 {
                     if (c is not Behaviour b || b.IsDestroyed) continue;
                     if (!b.Woken)
@@ -163,8 +239,10 @@ internal static class Lifecycle
                         Guard(b, static x => x.OnEnabled());
                     }
                 }
+                Return(components);
             }
         }
+        Return(walk);
     }
 
     // ---- frame calls --------------------------------------------------------------------------------------
@@ -174,10 +252,19 @@ internal static class Lifecycle
         if (Added.Count == 0) return;
         foreach (var b in Added)
         {
-            var index = Live.BinarySearch(b, OrderComparer.Instance);
-            Live.Insert(index < 0 ? ~index : index, b);
+            InsertOrdered(Live, b);
+            var info = b.Info ?? ComponentInfo.Of(b.GetType());
+            if (info.HasFrame) InsertOrdered(LiveFrame, b);
+            if (info.HasLateFrame) InsertOrdered(LiveLate, b);
+            if (info.HasFixedStep) InsertOrdered(LiveFixed, b);
         }
         Added.Clear();
+    }
+
+    private static void InsertOrdered(List<Behaviour> list, Behaviour b)
+    {
+        var index = list.BinarySearch(b, OrderComparer.Instance);
+        list.Insert(index < 0 ? ~index : index, b);
     }
 
     public static void RunFirstFrame()
@@ -202,10 +289,10 @@ internal static class Lifecycle
     public static void RunFixedStep()
     {
         MergeAdded();
-        var count = Live.Count;
+        var count = LiveFixed.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = Live[i];
+            var b = LiveFixed[i];
             if (b.Running && b.Started && !b.IsDestroyed) Guard(b, static x => x.OnFixedStep());
         }
     }
@@ -213,10 +300,10 @@ internal static class Lifecycle
     public static void RunFrame()
     {
         MergeAdded();
-        var count = Live.Count;
+        var count = LiveFrame.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = Live[i];
+            var b = LiveFrame[i];
             if (b.Running && b.Started && !b.IsDestroyed) Guard(b, static x => x.OnFrame());
         }
     }
@@ -224,10 +311,10 @@ internal static class Lifecycle
     public static void RunLateFrame()
     {
         MergeAdded();
-        var count = Live.Count;
+        var count = LiveLate.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = Live[i];
+            var b = LiveLate[i];
             if (b.Running && b.Started && !b.IsDestroyed) Guard(b, static x => x.OnLateFrame());
         }
     }
@@ -276,7 +363,14 @@ internal static class Lifecycle
             foreach (var d in DestroysNow) DestroyImmediate(d.Target);
             DestroysNow.Clear();
         }
-        Live.RemoveAll(static b => b.IsDestroyed);
+        if (anyDestroyed)
+        {
+            anyDestroyed = false;
+            Live.RemoveAll(static b => b.IsDestroyed);
+            LiveFrame.RemoveAll(static b => b.IsDestroyed);
+            LiveLate.RemoveAll(static b => b.IsDestroyed);
+            LiveFixed.RemoveAll(static b => b.IsDestroyed);
+        }
     }
 
     public static void DestroyImmediate(EngineObject o)
@@ -306,21 +400,30 @@ internal static class Lifecycle
     private static void DestroyObject(SceneObject root)
     {
         if (root.IsDestroyed) return;
-        var walk = new List<SceneObject>();
+        var walk = RentObjects();
         root.Walk(walk);
         foreach (var o in walk)
-            foreach (var c in o.Components.ToArray())
+        {
+            var components = SnapshotComponents(o);
+            foreach (var c in components)
                 if (c is Behaviour { Running: true } b)
                 {
                     b.Running = false;
                     Guard(b, static x => x.OnDisabled());
                 }
+            Return(components);
+        }
         foreach (var o in walk)
-            foreach (var c in o.Components.ToArray())
+        {
+            var components = SnapshotComponents(o);
+            foreach (var c in components)
                 if (c is Behaviour b) DisableAndDestroy(b);
                 else c.IsDestroyed = true;
+            Return(components);
+        }
         foreach (var o in walk) o.IsDestroyed = true;
         root.Transform.Detach();
+        Return(walk);
     }
 
     private static void DisableAndDestroy(Behaviour b)
@@ -335,6 +438,7 @@ internal static class Lifecycle
         b.StopAllRoutines();
         if (b.Woken) Guard(b, static x => x.OnDestroyed());
         b.IsDestroyed = true;
+        anyDestroyed = true;
         b.CancelDestroyToken();
     }
 

@@ -13,8 +13,6 @@ namespace Engine.Desktop;
 /// </summary>
 public sealed class DesktopHost
 {
-    private const int DrawOrder = 0;
-
     private readonly FrameDrawer drawer;
     private readonly WindowPause pause = new();
     private volatile bool closeRequested;
@@ -139,7 +137,7 @@ public sealed class DesktopHost
             FontSource = source;
             Fonts = new FontSizes(source == "built-in" ? null : source);
             fontLoaded = true;
-            Runtime.AddSystem(FramePhase.Draw, drawer, DrawOrder);
+            Runtime.AddSystem(SystemSlot.Drawing, drawer);
             ApplyFrameRate();
             UpdateScreen();
             App.UrlOpener ??= UrlOpener.Open;

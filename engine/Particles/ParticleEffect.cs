@@ -17,7 +17,10 @@ public sealed class ParticleEffect : Behaviour
         public Color Color;
     }
 
-    private sealed class System : IFrameSystem
+    /// <summary>The system the runtime installs for this module.</summary>
+    internal static readonly IFrameSystem FrameSystem = new Stepper();
+
+    private sealed class Stepper : IFrameSystem
     {
         public void Step(FramePhase phase)
         {
@@ -26,7 +29,9 @@ public sealed class ParticleEffect : Behaviour
     }
 
     private static readonly List<ParticleEffect> Listed = new();
-    private static bool installed;
+
+    /// <summary>Forgets every listed component; the runtime calls it on a reset.</summary>
+    internal static void Reset() => Listed.Clear();
 
     public int Burst = 20;
     public float RatePerSecond;
@@ -53,8 +58,6 @@ public sealed class ParticleEffect : Behaviour
     [NotCopied] private float emitDebt;
     [NotCopied] private uint seed;
 
-    static ParticleEffect() => Runtime.Resetting += Listed.Clear;
-
     public static IReadOnlyList<ParticleEffect> AllEnabled => Listed;
 
     /// <summary>Emitting, or particles still alive.</summary>
@@ -70,10 +73,12 @@ public sealed class ParticleEffect : Behaviour
     {
         if (withChildren)
         {
-            foreach (var e in GetComponentsInChildren<ParticleEffect>())
+            var children = ChildEffects();
+            foreach (var e in children)
                 if (e != this) e.Play(false);
+            children.Clear();
         }
-        if (particles.Length != MaxParticles) particles = new Particle[Math.Max(1, MaxParticles)];
+        EnsureBuffer();
         if (seed == 0) seed = (uint)InstanceId * 2654435761u | 1u;
         emitting = true;
         emitTime = 0f;
@@ -88,25 +93,38 @@ public sealed class ParticleEffect : Behaviour
         emitting = false;
         if (clear) count = 0;
         if (!withChildren) return;
-        foreach (var e in GetComponentsInChildren<ParticleEffect>())
+        var children = ChildEffects();
+        foreach (var e in children)
             if (e != this) e.Stop(false, clear);
+        children.Clear();
+    }
+
+    // Effects under effects are rare and shallow: one shared list serves every play and stop.
+    private static readonly List<ParticleEffect> ChildBuffer = new();
+
+    private List<ParticleEffect> ChildEffects()
+    {
+        var list = ChildBuffer.Count == 0 ? ChildBuffer : new List<ParticleEffect>();
+        Owner.GetComponentsInChildren(false, list);
+        return list;
+    }
+
+    // The particle buffer is made when the effect wakes, so that its first play allocates nothing.
+    private void EnsureBuffer()
+    {
+        if (particles.Length != Math.Max(1, MaxParticles)) particles = new Particle[Math.Max(1, MaxParticles)];
     }
 
     public void Clear() => count = 0;
 
     protected internal override void OnEnabled()
     {
-        if (!installed)
-        {
-            installed = true;
-            Runtime.AddSystem(FramePhase.AfterLate, new System(), 50);
-            Runtime.Resetting += Listed.Clear;
-        }
         if (!Listed.Contains(this)) Listed.Add(this);
     }
 
     protected internal override void OnWake()
     {
+        EnsureBuffer();
         if (PlayOnWake) Play(false);
     }
 

@@ -3,31 +3,45 @@ using Engine;
 namespace Game.Levels;
 
 /// <summary>
-/// How the levels look: the palette of "looks.json", smooth meshes made in code (shared per size), and the pieces
-/// built from them: parts of one colour, labels, bursts, trees and the rounded figures of the runner and enemies.
+/// How the levels look: the named colours and the sky of the shared looks file, smooth meshes made in code (shared
+/// per size), and pieces built from them: parts of one colour, labels, bursts, shadows and trees.
 /// </summary>
 internal static class Looks
 {
-    private static LooksPalette? palette;
     private static readonly Dictionary<string, Mesh> Meshes = new();
 
-    /// <summary>The palette from the content, or the built-in one when the file is missing.</summary>
-    public static LooksPalette Palette => palette ??= Assets.Load<LooksPalette>(LooksPalette.AssetName) ?? new LooksPalette();
+    public const string LooksAsset = "runner/looks";
 
-    public static Color Road => Palette.road;
-    public static Color Grass => Palette.grass;
-    public static Color PlayerBlue => Palette.player;
-    public static Color Skin => Palette.skin;
-    public static Color EnemyRed => Palette.enemy;
-    public static Color KingGold => Palette.king;
-    public static Color Steel => Palette.steel;
-    public static Color Wood => Palette.wood;
+    public static Color Road => Colour("Road");
+    public static Color Grass => Colour("Grass");
+    public static Color PlayerBlue => Colour("PlayerBlue");
+    public static Color Skin => Colour("Skin");
+    public static Color EnemyRed => Colour("EnemyRed");
+    public static Color KingGold => Colour("KingGold");
+    public static Color Steel => Colour("Steel");
+    public static Color Wood => Colour("Wood");
+    public static Color Brick => Colour("Brick");
 
-    /// <summary>A part made of a unit primitive, scaled.</summary>
-    public static MeshRenderer Part(Transform parent, string name, PrimitiveShape shape, Color color, Vector3 localPosition, Vector3 scale) =>
-        Part(parent, name, ShapeMeshConverter.Of(shape), color, localPosition, scale);
+    /// <summary>The named colours of the shared looks file.</summary>
+    public static LooksTable Table => Assets.Load<LooksTable>(LooksAsset) ?? LooksTable.Empty;
 
-    /// <summary>A part made of a mesh at its own size or scaled.</summary>
+    /// <summary>A colour of the looks file by name; magenta for a name it does not hold (the layout reader refuses those).</summary>
+    public static Color Colour(string name) => Table.colours.TryGetValue(name, out var c) ? c : new Color(1f, 0f, 1f);
+
+    public static bool HasColour(string name) => Table.colours.ContainsKey(name);
+
+    public static MeshRenderer Part(Transform parent, string name, PrimitiveShape shape, Color color, Vector3 localPosition, Vector3 scale)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.LocalPosition = localPosition;
+        o.Transform.LocalScale = scale;
+        var r = o.AddComponent<MeshRenderer>();
+        r.SharedMesh = ShapeMeshConverter.Of(shape);
+        r.SharedMaterial = new Material(name, color);
+        return r;
+    }
+
+    /// <summary>A part made of a mesh at its own size, or scaled.</summary>
     public static MeshRenderer Part(Transform parent, string name, Mesh mesh, Color color, Vector3 localPosition, Vector3? scale = null)
     {
         var o = new SceneObject(name, parent);
@@ -57,6 +71,14 @@ internal static class Looks
             mesh.LowDetail = coarse();
             return Meshes[key] = mesh;
         }
+    }
+
+    /// <summary>The soft round shadow under something standing on the ground, where the sun draws no shadow map.</summary>
+    public static BlobShadow Shadow(SceneObject target, float radius)
+    {
+        var blob = target.AddComponent<BlobShadow>();
+        blob.Radius = radius;
+        return blob;
     }
 
     public static WorldText Label(Transform parent, string text, Vector3 localPosition, Color color, float size = 0.8f)
@@ -91,153 +113,40 @@ internal static class Looks
         return p;
     }
 
-    /// <summary>The soft shadow under something standing on the ground, where the sun draws no shadow map.</summary>
-    public static BlobShadow Shadow(SceneObject target, float radius)
+    /// <summary>A round tree standing at a place: a trunk under a crown of three overlapping balls.</summary>
+    public static void Tree(Transform parent, Vector3 at, Color leaves)
     {
-        var blob = target.AddComponent<BlobShadow>();
-        blob.Radius = radius;
-        return blob;
-    }
-
-    /// <summary>A round tree: a trunk under a crown of three overlapping balls.</summary>
-    public static void Tree(Transform parent, Vector3 at)
-    {
-        var p = Palette;
         var tree = new SceneObject("Tree", parent);
         tree.Transform.LocalPosition = at;
         Shadow(tree, 1.3f);
-        Part(tree.Transform, "Trunk", Capsule(0.2f, 1.9f), p.treeTrunk, new Vector3(0f, 0.9f, 0f));
-        Part(tree.Transform, "Crown", PrimitiveShape.Sphere, p.treeCrown, new Vector3(0f, 2.3f, 0f), new Vector3(2f, 1.9f, 2f));
-        Part(tree.Transform, "Crown", PrimitiveShape.Sphere, Color.Lerp(p.treeCrown, Color.White, 0.12f), new Vector3(0.35f, 2.9f, -0.2f), new Vector3(1.3f, 1.2f, 1.3f));
-        Part(tree.Transform, "Crown", PrimitiveShape.Sphere, Color.Lerp(p.treeCrown, Color.Black, 0.08f), new Vector3(-0.55f, 2.05f, 0.25f), new Vector3(1.2f, 1.1f, 1.2f));
+        Part(tree.Transform, "Trunk", Capsule(0.2f, 1.9f), Wood, new Vector3(0f, 0.9f, 0f));
+        Part(tree.Transform, "Crown", PrimitiveShape.Sphere, leaves, new Vector3(0f, 2.3f, 0f), new Vector3(2f, 1.9f, 2f));
+        Part(tree.Transform, "Crown", PrimitiveShape.Sphere, Color.Lerp(leaves, Color.White, 0.12f), new Vector3(0.35f, 2.9f, -0.2f), new Vector3(1.3f, 1.2f, 1.3f));
+        Part(tree.Transform, "Crown", PrimitiveShape.Sphere, Color.Lerp(leaves, Color.Black, 0.08f), new Vector3(-0.55f, 2.05f, 0.25f), new Vector3(1.2f, 1.1f, 1.2f));
     }
+}
 
-    /// <summary>What a figure wears and how it is coloured.</summary>
-    public readonly record struct FigureLook(Color Shirt, Color Trousers, bool Crown);
+/// <summary>The shared looks file: the colours levels and gear name.</summary>
+public sealed class LooksTable : DataAsset
+{
+    public static readonly LooksTable Empty = new();
 
-    /// <summary>The renderers of a figure that its tiers swap: the shirt, and a slot for each piece a tier can wear.</summary>
-    public sealed class FigureParts
-    {
-        public readonly List<SkinnedMeshRenderer> Shirt = new();
-        public readonly Dictionary<string, List<SkinnedMeshRenderer>> Wear = new();
-        /// <summary>The mesh each swapped renderer shows when its tier puts it on.</summary>
-        public readonly Dictionary<SkinnedMeshRenderer, Mesh> Meshes = new();
-    }
+    public Dictionary<string, Color> colours = new(StringComparer.Ordinal);
 
-    /// <summary>
-    /// A smooth, rounded figure facing +z: legs with shoes under the hips, a rounded body with arms from the shoulders
-    /// and hands, a head with eyes (the king wears a crown), carried by three ragdoll bones (legs, chest, head).
-    /// </summary>
-    public static FigureParts Figure(Transform skin, FigureLook look)
-    {
-        var p = Palette;
-        var parts = new FigureParts();
-        var legs = Bone(skin, 0, 0.5f);
-        var chest = Bone(skin, 1, 1.1f);
-        var head = Bone(skin, 2, 1.7f);
-        var shoe = Color.Lerp(look.Trousers, Color.Black, 0.35f);
-        foreach (var side in new[] { -1f, 1f })
-        {
-            var s = side < 0 ? "L" : "R";
-            At(legs, "Leg" + s, Capsule(0.12f, 0.8f), look.Trousers, new Vector3(0.13f * side, 0.46f, 0f));
-            At(legs, "Shoe" + s, Rounded(new Vector3(0.22f, 0.14f, 0.34f), 0.065f), shoe, new Vector3(0.13f * side, 0.07f, 0.05f));
-            parts.Shirt.Add(Skinned(parts, chest, "Arm" + s, Capsule(0.095f, 0.66f), look.Shirt, new Vector3(0.375f * side, 1.09f, 0f)));
-            At(chest, "Hand" + s, Rounded(new Vector3(0.19f, 0.19f, 0.19f), 0.095f), p.skin, new Vector3(0.385f * side, 0.74f, 0f));
-            At(head, "Eye" + s, Rounded(new Vector3(0.07f, 0.09f, 0.05f), 0.035f), p.eyes, new Vector3(0.095f * side, 1.76f, 0.245f));
-            Wearable(parts, "pads", chest, "Pad" + s, Rounded(new Vector3(0.26f, 0.16f, 0.3f), 0.08f), new Vector3(0.36f * side, 1.41f, 0f));
-        }
-        At(legs, "Hips", Rounded(new Vector3(0.5f, 0.24f, 0.34f), 0.11f), look.Trousers, new Vector3(0f, 0.84f, 0f));
-        parts.Shirt.Add(Skinned(parts, chest, "Body", Rounded(new Vector3(0.58f, 0.62f, 0.4f), 0.18f), look.Shirt, new Vector3(0f, 1.13f, 0f)));
-        At(chest, "Neck", Capsule(0.08f, 0.2f), p.skin, new Vector3(0f, 1.46f, 0f));
-        At(head, "Head", Rounded(new Vector3(0.5f, 0.5f, 0.48f), 0.22f), p.skin, new Vector3(0f, 1.74f, 0f));
-        Wearable(parts, "band", head, "Band", Rounded(new Vector3(0.54f, 0.09f, 0.52f), 0.045f), new Vector3(0f, 1.86f, 0f));
-        Wearable(parts, "helmet", head, "Helmet", Rounded(new Vector3(0.56f, 0.3f, 0.54f), 0.14f), new Vector3(0f, 1.93f, -0.01f));
-        Wearable(parts, "cape", chest, "Cape", Rounded(new Vector3(0.52f, 0.78f, 0.06f), 0.03f), new Vector3(0f, 1.02f, -0.24f));
-        if (look.Crown)
-        {
-            At(head, "Crown", Rounded(new Vector3(0.4f, 0.16f, 0.4f), 0.05f), p.gold, new Vector3(0f, 2.03f, 0f));
-            for (var i = 0; i < 5; i++)
-            {
-                var a = i * MathF.Tau / 5f;
-                At(head, "CrownPoint", Rounded(new Vector3(0.09f, 0.13f, 0.09f), 0.045f), p.gold, new Vector3(MathF.Sin(a) * 0.16f, 2.14f, MathF.Cos(a) * 0.16f));
-            }
-        }
-        return parts;
-    }
+    /// <summary>The sky, the fog and the sun every level is lit by.</summary>
+    public SkyLook sky = new();
+}
 
-    /// <summary>
-    /// The tier rows of a figure: each row a copy of the content's row, with the shirt recoloured and only the pieces
-    /// that tier wears shown (from the palette's tier looks, by row index; the last look serves rows beyond them).
-    /// </summary>
-    public static List<TamselGames.Gameplay.CharacterItemsForMeshReplacement> TierRows(
-        IReadOnlyList<TamselGames.Gameplay.CharacterItemsForMeshReplacement> rows, FigureParts parts)
-    {
-        var looks = Palette.tiers;
-        var result = new List<TamselGames.Gameplay.CharacterItemsForMeshReplacement>(rows.Count);
-        for (var i = 0; i < rows.Count; i++)
-        {
-            var source = rows[i];
-            var row = new TamselGames.Gameplay.CharacterItemsForMeshReplacement
-            {
-                characterName = source.characterName,
-                pointRange = source.pointRange,
-                skinScale = source.skinScale,
-                progressBarScale = source.progressBarScale,
-                progressBarPosY = source.progressBarPosY,
-                characterChangeType = source.characterChangeType,
-            };
-            result.Add(row);
-            if (looks.Count == 0) continue;
-            var look = looks[Math.Min(i, looks.Count - 1)];
-            var shirt = new[] { new Material("Shirt", look.shirt) };
-            foreach (var r in parts.Shirt) row.characterItemPiecesForMeshReplacement.Add(Piece(parts, r, shirt));
-            var trim = new[] { new Material("Trim", look.trim) };
-            foreach (var (piece, renderers) in parts.Wear)
-            {
-                if (!look.wear.Contains(piece)) continue;
-                foreach (var r in renderers) row.characterItemPiecesForMeshReplacement.Add(Piece(parts, r, trim));
-            }
-        }
-        return result;
-    }
-
-    private static TamselGames.Gameplay.CharacterItemPieceForMeshReplacement Piece(FigureParts parts, SkinnedMeshRenderer target, Material[] materials) =>
-        new() { skinName = target.Owner.Name, skinTarget = target, meshToChange = parts.Meshes[target], meshToChangeMaterials = materials };
-
-    /// <summary>A ragdoll bone at a height of the skin; kinematic until a death lets it go.</summary>
-    private static Transform Bone(Transform skin, int index, float height)
-    {
-        var bone = new SceneObject("Bone" + index, skin);
-        bone.Layer = Layers.Ragdoll;
-        bone.Transform.LocalPosition = new Vector3(0f, height, 0f);
-        Box(bone, new Vector3(0.5f, 0.5f, 0.5f), trigger: false);
-        // Heavy enough that a death's push throws the figure a few metres, not out of sight.
-        bone.AddComponent<RigidBody>().Mass = 8f;
-        return bone.Transform;
-    }
-
-    /// <summary>A part placed by its height on the skin, under its bone.</summary>
-    private static void At(Transform bone, string name, Mesh mesh, Color color, Vector3 skinPosition) =>
-        Part(bone, name, mesh, color, skinPosition - bone.LocalPosition);
-
-    /// <summary>A part whose mesh and material the tiers swap.</summary>
-    private static SkinnedMeshRenderer Skinned(FigureParts parts, Transform bone, string name, Mesh mesh, Color color, Vector3 skinPosition)
-    {
-        var o = new SceneObject(name, bone);
-        o.Transform.LocalPosition = skinPosition - bone.LocalPosition;
-        var r = o.AddComponent<SkinnedMeshRenderer>();
-        r.SharedMesh = mesh;
-        r.SharedMaterial = new Material(name, color);
-        parts.Meshes[r] = mesh;
-        return r;
-    }
-
-    /// <summary>A piece worn by some tiers only: its slot starts empty, a tier row fills it.</summary>
-    private static void Wearable(FigureParts parts, string piece, Transform bone, string name, Mesh mesh, Vector3 skinPosition)
-    {
-        var r = Skinned(parts, bone, name, mesh, Palette.gold, skinPosition);
-        r.SharedMesh = null;
-        if (!parts.Wear.TryGetValue(piece, out var list)) parts.Wear[piece] = list = new List<SkinnedMeshRenderer>();
-        list.Add(r);
-    }
+/// <summary>The sky gradient, the distance fog into its horizon colour, and the sun with the ambient light.</summary>
+public sealed class SkyLook
+{
+    public Color top = new(0.3f, 0.59f, 0.96f);
+    public Color horizon = new(0.82f, 0.92f, 1f);
+    public float fogStart = 55f;
+    public float fogEnd = 165f;
+    public Color sun = new(1f, 0.94f, 0.82f);
+    public float sunIntensity = 0.85f;
+    public Color ambient = new(0.5f, 0.55f, 0.66f);
+    /// <summary>The sun's pitch, yaw and roll in degrees.</summary>
+    public Vector3 sunAngles = new(52f, -24f, 0f);
 }

@@ -15,11 +15,14 @@ public class StandardProgressBar : ProgressBarBase
     private Sequence? progressBarValueSequence;
     private float oldCurrentProgressBarValue;
     private float shownCount;
+    // The whole number on the label, so that a count that did not change makes no new text.
+    private int shownNumber = int.MinValue;
 
     public override void Init(CharacterBase characterBase)
     {
         progressBarValueSequence?.Kill();
         progressBarValueSequence = null;
+        shownNumber = int.MinValue;
         if (IsAlive(countText)) countText!.Text = CurrentProgressBarValue.ToString(CultureInfo.CurrentCulture);
         if (IsAlive(filledImage)) filledImage!.FillAmount = 0f;
         FollowSource(characterBase.Transform);
@@ -50,7 +53,10 @@ public class StandardProgressBar : ProgressBarBase
             sequence.Join(Tweens.To(() => shownCount, v =>
             {
                 shownCount = v;
-                countText!.Text = ((int)MathF.Round(v)).ToString("N0", CultureInfo.CurrentCulture);
+                var number = (int)MathF.Round(v);
+                if (number == shownNumber) return;
+                shownNumber = number;
+                countText!.Text = number.ToString("N0", CultureInfo.CurrentCulture);
             }, to, duration));
         }
         sequence.OnComplete(Settle);
@@ -60,6 +66,7 @@ public class StandardProgressBar : ProgressBarBase
     private void Settle()
     {
         CurrentProgressBarValue = RoundHalfEven(CurrentProgressBarValue);
+        shownNumber = int.MinValue;
         if (IsAlive(countText)) countText!.Text = CurrentProgressBarValue.ToString(CultureInfo.CurrentCulture);
     }
 
