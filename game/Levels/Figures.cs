@@ -61,11 +61,11 @@ internal static class Figures
         Part(root, "Head", Looks.Rounded(new Vector3(0.5f, 0.5f, 0.48f), 0.22f), skinColour, new Vector3(0f, 1.76f, 0f));
         if (crown)
         {
-            Part(root, "Crown", Looks.Rounded(new Vector3(0.4f, 0.16f, 0.4f), 0.05f), Looks.KingGold, new Vector3(0f, 2.05f, 0f));
+            Part(root, "Crown", Looks.Rounded(new Vector3(0.4f, 0.2f, 0.4f), 0.05f), Looks.KingGold, new Vector3(0f, 2.11f, 0f));
             for (var i = 0; i < 5; i++)
             {
                 var a = i * MathF.Tau / 5f;
-                Part(root, "CrownPoint", Looks.Rounded(new Vector3(0.09f, 0.13f, 0.09f), 0.045f), Looks.KingGold, new Vector3(MathF.Sin(a) * 0.16f, 2.16f, MathF.Cos(a) * 0.16f));
+                Part(root, "CrownPoint", Looks.Rounded(new Vector3(0.09f, 0.13f, 0.09f), 0.045f), Looks.KingGold, new Vector3(MathF.Sin(a) * 0.16f, 2.23f, MathF.Cos(a) * 0.16f));
             }
         }
 
