@@ -6,13 +6,23 @@ namespace Game;
 /// <summary>Everything the game registers before it boots: its scenes and the object templates its content names.</summary>
 public static class GameContent
 {
-    public const string FirstScene = GameScene.Name;
+    /// <summary>
+    /// The scene the game boots into: the framework's boot scene, which loads the entry scene named by the
+    /// framework settings; the entry scene loads the game scene on top of itself.
+    /// </summary>
+    public const string FirstScene = BootScene.Name;
 
     public static void Register()
     {
+        // The game's own statics reset with the engine's; registering again keeps one subscription.
+        Runtime.Resetting -= LevelDirector.ResetStatics;
+        Runtime.Resetting += LevelDirector.ResetStatics;
         ShapeMeshConverter.Register();
+        GameSprites.Register();
+        BootScene.Register();
+        EntryScene.Register();
         GameScene.Register();
-        Assets.RegisterFactory(RunnerLevel.PrefabName, RunnerLevel.BuildPrefab);
-        Assets.RegisterFactory(JunctionRun.PrefabName, JunctionRun.Build);
+        CoinArt.Register();
+        LevelCatalog.Register();
     }
 }

@@ -6,7 +6,7 @@ namespace Game;
 public sealed class GameOptions
 {
     public const string Usage =
-        "usage: Game [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--check-screenshot PATH] [--level game|panels] [--autoplay win|fail] [--quality low|medium|high] [--fixed-step] [--uncapped]";
+        "usage: Game [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--check-screenshot PATH] [--level game|panels] [--autoplay win|fail] [--quality low|medium|high] [--fixed-step] [--uncapped] [--debug]";
 
     /// <summary>Run the frame loop without a window.</summary>
     public bool Headless { get; private set; }
@@ -29,6 +29,9 @@ public sealed class GameOptions
     /// <summary>Let the game steer the runner: "win", "fail", or null for the mouse.</summary>
     public string? Autoplay { get; private set; }
 
+    /// <summary>A debug run: the test keys work (A gives 500 coins with their flight).</summary>
+    public bool Debug { get; private set; }
+
     /// <summary>The renderer's quality preset at start (its MSAA can only be chosen here).</summary>
     public RenderSettings Quality { get; private set; } = RenderSettings.High;
 
@@ -50,6 +53,9 @@ public sealed class GameOptions
             {
                 case "--headless":
                     o.Headless = true;
+                    break;
+                case "--debug":
+                    o.Debug = true;
                     break;
                 case "--frames":
                     if (!TakeValue(args, ref i, a, out string? n, out error)) return null;

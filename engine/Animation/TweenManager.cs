@@ -26,7 +26,6 @@ internal static class TweenManager
 
     internal static void Add(Tween tween)
     {
-        TweenSystem.EnsureRegistered();
         active.Add(tween);
     }
 

@@ -14,7 +14,10 @@ public sealed class Animator : Behaviour
         public bool Bool;
     }
 
-    private sealed class System : IFrameSystem
+    /// <summary>The system the runtime installs for this module.</summary>
+    internal static readonly IFrameSystem FrameSystem = new Stepper();
+
+    private sealed class Stepper : IFrameSystem
     {
         public void Step(FramePhase phase)
         {
@@ -23,7 +26,9 @@ public sealed class Animator : Behaviour
     }
 
     private static readonly List<Animator> Listed = new();
-    private static bool installed;
+
+    /// <summary>Forgets every listed component; the runtime calls it on a reset.</summary>
+    internal static void Reset() => Listed.Clear();
 
     public AnimatorController? Controller;
     public float Speed = 1f;
@@ -87,12 +92,6 @@ public sealed class Animator : Behaviour
 
     protected internal override void OnEnabled()
     {
-        if (!installed)
-        {
-            installed = true;
-            Runtime.AddSystem(FramePhase.Animation, new System(), 100);
-            Runtime.Resetting += Listed.Clear;
-        }
         if (!Listed.Contains(this)) Listed.Add(this);
     }
 

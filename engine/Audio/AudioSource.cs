@@ -19,8 +19,6 @@ public sealed class AudioSource : Behaviour
 
     public const float MinPitch = 0.01f;
 
-    static AudioSource() => AudioSystem.EnsureInstalled();
-
     public AudioClip? Clip { get; set; }
 
     public float Volume

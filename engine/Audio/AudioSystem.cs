@@ -7,13 +7,11 @@ namespace Engine;
 /// </summary>
 public sealed class AudioSystem : IFrameSystem
 {
-    private static readonly AudioSystem instance = new();
+    /// <summary>The system the runtime installs for this module.</summary>
+    internal static readonly AudioSystem Instance = new();
     private static readonly List<AudioSource> playing = new();
     private static readonly List<AudioMixer> mixers = new();
     private static IAudioBackend backend = new NullAudioBackend();
-    private static bool installed;
-
-    public const int Order = 200;
 
     public static IAudioBackend Backend
     {
@@ -26,28 +24,21 @@ public sealed class AudioSystem : IFrameSystem
         }
     }
 
-    internal static void EnsureInstalled()
+    /// <summary>Stops every sound and forgets sources and mixers; the runtime calls it on a reset.</summary>
+    internal static void Reset()
     {
-        if (installed) return;
-        installed = true;
-        Runtime.AddSystem(FramePhase.AfterLate, instance, Order);
-        Runtime.Resetting += () =>
-        {
-            backend.StopAll();
-            playing.Clear();
-            mixers.Clear();
-        };
+        backend.StopAll();
+        playing.Clear();
+        mixers.Clear();
     }
 
     internal static void Track(AudioSource source)
     {
-        EnsureInstalled();
         if (!playing.Contains(source)) playing.Add(source);
     }
 
     internal static void Track(AudioMixer mixer)
     {
-        EnsureInstalled();
         if (!mixers.Contains(mixer)) mixers.Add(mixer);
     }
 

@@ -21,7 +21,8 @@ public sealed class Camera : Behaviour
     /// <summary>Overlay cameras drawn over this one, in order.</summary>
     public List<Camera> Stack = new();
 
-    static Camera() => Runtime.Resetting += Listed.Clear;
+    /// <summary>Forgets every listed component; the runtime calls it on a reset.</summary>
+    internal static void Reset() => Listed.Clear();
 
     public static IReadOnlyList<Camera> AllEnabled => Listed;
 

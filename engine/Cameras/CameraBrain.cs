@@ -8,7 +8,10 @@ namespace Engine;
 /// </summary>
 public sealed class CameraBrain : Behaviour
 {
-    private sealed class System : IFrameSystem
+    /// <summary>The system the runtime installs for this module.</summary>
+    internal static readonly IFrameSystem FrameSystem = new Stepper();
+
+    private sealed class Stepper : IFrameSystem
     {
         public void Step(FramePhase phase)
         {
@@ -17,7 +20,9 @@ public sealed class CameraBrain : Behaviour
     }
 
     private static readonly List<CameraBrain> Brains = new();
-    private static bool installed;
+
+    /// <summary>Forgets every listed component; the runtime calls it on a reset.</summary>
+    internal static void Reset() => Brains.Clear();
 
     public float BlendSeconds = 1f;
     public Ease BlendEase = Ease.InOutSine;
@@ -47,12 +52,6 @@ public sealed class CameraBrain : Behaviour
 
     protected internal override void OnEnabled()
     {
-        if (!installed)
-        {
-            installed = true;
-            Runtime.AddSystem(FramePhase.AfterLate, new System(), 200);
-            Runtime.Resetting += Brains.Clear;
-        }
         if (!Brains.Contains(this)) Brains.Add(this);
     }
 

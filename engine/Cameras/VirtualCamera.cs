@@ -19,7 +19,8 @@ public sealed class VirtualCamera : Behaviour
 
     [NotCopied] internal long Activation;
 
-    static VirtualCamera() => Runtime.Resetting += Listed.Clear;
+    /// <summary>Forgets every listed component; the runtime calls it on a reset.</summary>
+    internal static void Reset() => Listed.Clear();
 
     internal static IReadOnlyList<VirtualCamera> AllEnabled => Listed;
 

@@ -7,7 +7,10 @@ namespace Engine;
 /// </summary>
 public sealed class ParentConstraint : Behaviour
 {
-    private sealed class System : IFrameSystem
+    /// <summary>The system the runtime installs for this module.</summary>
+    internal static readonly IFrameSystem FrameSystem = new Stepper();
+
+    private sealed class Stepper : IFrameSystem
     {
         public void Step(FramePhase phase)
         {
@@ -16,7 +19,9 @@ public sealed class ParentConstraint : Behaviour
     }
 
     private static readonly List<ParentConstraint> Listed = new();
-    private static bool installed;
+
+    /// <summary>Forgets every listed component; the runtime calls it on a reset.</summary>
+    internal static void Reset() => Listed.Clear();
 
     public List<ConstraintSource> Sources = new();
     public bool Active = true;
@@ -39,12 +44,6 @@ public sealed class ParentConstraint : Behaviour
 
     protected internal override void OnEnabled()
     {
-        if (!installed)
-        {
-            installed = true;
-            Runtime.AddSystem(FramePhase.AfterLate, new System(), 0);
-            Runtime.Resetting += Listed.Clear;
-        }
         if (!Listed.Contains(this)) Listed.Add(this);
     }
 

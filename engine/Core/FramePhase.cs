@@ -9,7 +9,7 @@ public enum FramePhase
     Input,
     /// <summary>After routines and frame tasks: value animations.</summary>
     Animation,
-    /// <summary>After late calls: constraints, path projectors, the camera rig, UI layout, audio.</summary>
+    /// <summary>After late calls: constraints, particles, path projectors, UI layout, the camera rig, audio.</summary>
     AfterLate,
     /// <summary>Drawing; only a windowed host registers systems here.</summary>
     Draw,

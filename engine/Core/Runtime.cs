@@ -1,4 +1,5 @@
 using System.Reflection;
+using Engine.Injection;
 
 namespace Engine;
 
@@ -20,19 +21,35 @@ public static class Runtime
     /// <summary>Most fixed steps one frame may run; the rest of a long frame is dropped.</summary>
     public const int MaxFixedStepsPerFrame = 8;
 
-    /// <summary>Raised by <see cref="Reset"/> after the world is cleared, so that modules drop their state.</summary>
+    /// <summary>
+    /// Raised by <see cref="Reset"/> after every engine module has reset, so that the layers above the engine
+    /// (template, framework, game) drop their own statics. Engine modules are reset from their list instead.
+    /// </summary>
     public static event Action? Resetting;
 
     static Runtime()
     {
         App.QuitHandler = Quit;
+        foreach (var (slot, system) in EngineModules.Systems) AddSystem(slot, system);
+        // The scenes' listeners are cleared by a reset only; the first install listens like every later one.
+        SceneLoader.Reset();
     }
 
     public static bool IsPaused { get; private set; }
 
     public static bool HasQuit { get; private set; }
 
-    /// <summary>Hooks a module into a phase; systems stay registered across resets.</summary>
+    /// <summary>Hooks a system into its slot of <see cref="SystemTable"/>; systems stay registered across resets.</summary>
+    public static void AddSystem(SystemSlot slot, IFrameSystem system) =>
+        AddSystem(SystemTable.PhaseOf(slot), system, (int)slot * SlotSpacing);
+
+    // Room between two slots of the table for a host's or a test's own system.
+    private const int SlotSpacing = 1000;
+
+    /// <summary>
+    /// Hooks a system that is not in the table (a host's or a test's own) into a phase at a raw order;
+    /// table slot n sits at order n * 1000. Systems stay registered across resets.
+    /// </summary>
     public static void AddSystem(FramePhase phase, IFrameSystem system, int order = 0)
     {
         if (Systems.Any(s => s.System == system && s.Phase == phase)) return;
@@ -54,18 +71,7 @@ public static class Runtime
     /// <summary>Clears the world and every core service to a fresh start.</summary>
     public static void Reset()
     {
-        Lifecycle.Reset();
-        RoutineRunner.Reset();
-        FrameTask.Reset();
-        Scenes.Reset();
-        Time.Reset();
-        App.Reset();
-        Screen.Reset();
-        Quality.Reset();
-        Device.Reset();
-        Prefs.Reset();
-        Rng.Reset();
-        Assets.Reset();
+        foreach (var reset in EngineModules.Resets) reset();
         App.QuitHandler = Quit;
         fixedAccumulator = 0f;
         IsPaused = false;

@@ -13,8 +13,6 @@ namespace Engine.Desktop;
 /// </summary>
 public sealed class DesktopHost
 {
-    private const int DrawOrder = 0;
-
     private readonly FrameDrawer drawer;
     private readonly WindowPause pause = new();
     private volatile bool closeRequested;
@@ -135,7 +133,7 @@ public sealed class DesktopHost
             Font = HostFont.Load(out string source);
             FontSource = source;
             fontLoaded = true;
-            Runtime.AddSystem(FramePhase.Draw, drawer, DrawOrder);
+            Runtime.AddSystem(SystemSlot.Drawing, drawer);
             ApplyFrameRate();
             UpdateScreen();
             App.UrlOpener ??= UrlOpener.Open;

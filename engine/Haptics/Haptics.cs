@@ -9,7 +9,6 @@ public static class Haptics
 {
     static readonly List<HapticType> history = new();
     static readonly List<bool> stops = new();
-    static bool hooked;
 
     /// <summary>The global switch; while off nothing plays.</summary>
     public static bool IsActive { get; set; } = true;
@@ -23,7 +22,6 @@ public static class Haptics
 
     public static void Play(HapticType type)
     {
-        Hook();
         if (!IsActive || type == HapticType.None) return;
         history.Add(type);
         Played?.Invoke(type);
@@ -32,18 +30,11 @@ public static class Haptics
     /// <summary>Stops whatever is playing; <paramref name="flag"/> is passed on to the device as asked.</summary>
     public static void StopAll(bool flag)
     {
-        Hook();
         stops.Add(flag);
     }
 
-    static void Hook()
-    {
-        if (hooked) return;
-        hooked = true;
-        Runtime.Resetting += Reset;
-    }
-
-    static void Reset()
+    /// <summary>Forgets the history and turns haptics on again; the runtime calls it on a reset.</summary>
+    internal static void Reset()
     {
         history.Clear();
         stops.Clear();

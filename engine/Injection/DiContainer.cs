@@ -129,6 +129,28 @@ public sealed partial class DiContainer
         object? value;
         try
         {
+            if (binding.Source is null && binding.Scope != BindingScope.Transient)
+            {
+                // A kept object is kept as soon as its constructor has run: two objects whose Construct
+                // methods need each other then get each other, as only constructor cycles cannot be served.
+                value = Construct(binding.ConcreteType, []);
+                if (sharedSingle) singles[binding.ConcreteType] = value;
+                Keep(binding, value);
+                resolving.Remove(binding);
+                try
+                {
+                    Inject(value);
+                }
+                catch
+                {
+                    // A half-injected object must not be handed out later.
+                    binding.HasValue = false;
+                    binding.Value = null;
+                    if (sharedSingle) singles.Remove(binding.ConcreteType);
+                    throw;
+                }
+                return value;
+            }
             if (binding.Source is null)
             {
                 value = Instantiate(binding.ConcreteType);
@@ -179,22 +201,23 @@ public sealed partial class DiContainer
 
     public object Instantiate(Type type, params object[] extraArgs)
     {
+        var instance = Construct(type, extraArgs);
+        Inject(instance, extraArgs);
+        return instance;
+    }
+
+    private object Construct(Type type, object[] extraArgs)
+    {
         if (type.IsAbstract || type.IsInterface) throw new InjectionException($"Cannot make {type.Name}: it is abstract");
         CheckPlainType(type);
         var plan = InjectionPlan.For(type);
-        object instance;
         if (plan.Constructor is null)
         {
             if (!type.IsValueType) throw new InjectionException($"Cannot make {type.Name}: it has no public constructor");
-            instance = Activator.CreateInstance(type)!;
+            return Activator.CreateInstance(type)!;
         }
-        else
-        {
-            var args = Arguments(type, plan.ConstructorParameters, extraArgs);
-            instance = Invoke(() => plan.Constructor.Invoke(args));
-        }
-        Inject(instance, extraArgs);
-        return instance;
+        var args = Arguments(type, plan.ConstructorParameters, extraArgs);
+        return Invoke(() => plan.Constructor.Invoke(args));
     }
 
     /// <summary>Calls the [Inject] Construct methods of <paramref name="target"/>, base types first.</summary>

@@ -12,15 +12,13 @@ public sealed class PersistentTicker : Behaviour
     private static bool dirty;
     private static PersistentTicker? instance;
 
-    static PersistentTicker()
+    /// <summary>Forgets every tickable; the runtime calls it on a reset.</summary>
+    internal static void Reset()
     {
-        Runtime.Resetting += () =>
-        {
-            tickables.Clear();
-            snapshot = [];
-            dirty = false;
-            instance = null;
-        };
+        tickables.Clear();
+        snapshot = [];
+        dirty = false;
+        instance = null;
     }
 
     public static IReadOnlyList<ITickable> Tickables => tickables;

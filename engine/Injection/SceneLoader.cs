@@ -10,12 +10,19 @@ public sealed class SceneLoader(DiContainer container)
 
     private static readonly List<Pending> pending = new();
 
-    static SceneLoader()
+    /// <summary>
+    /// Forgets what waits for a load and listens to scene loads again (a reset of the scenes drops their
+    /// listeners); the runtime calls it on a reset, after the scenes.
+    /// </summary>
+    internal static void Reset()
     {
-        Runtime.Resetting += pending.Clear;
-        // A scene without a context leaves nothing waiting once it has loaded.
-        Scenes.SceneLoaded += scene => pending.RemoveAll(p => Matches(p, scene));
+        pending.Clear();
+        Scenes.SceneLoaded -= OnSceneLoaded;
+        Scenes.SceneLoaded += OnSceneLoaded;
     }
+
+    // A scene without a context leaves nothing waiting once it has loaded.
+    private static void OnSceneLoaded(Scene scene) => pending.RemoveAll(p => Matches(p, scene));
 
     public SceneOp LoadSceneAsync(string nameOrPath, LoadMode mode = LoadMode.Additive,
         Action<DiContainer>? extraBindings = null, ContainerParenting parenting = ContainerParenting.None)

@@ -3,21 +3,14 @@ namespace Engine;
 /// <summary>Samples the input backend and then reports the fingers, first thing in the input phase.</summary>
 public sealed class InputSystem : IFrameSystem
 {
-    private static readonly InputSystem instance = new();
-    private static bool installed;
+    /// <summary>The system the runtime installs for this module.</summary>
+    internal static readonly InputSystem Instance = new();
 
-    public const int Order = -100;
-
-    internal static void EnsureInstalled()
+    /// <summary>Forgets held keys, buttons and fingers; the runtime calls it on a reset.</summary>
+    internal static void Reset()
     {
-        if (installed) return;
-        installed = true;
-        Runtime.AddSystem(FramePhase.Input, instance, Order);
-        Runtime.Resetting += () =>
-        {
-            Input.Clear();
-            TouchSource.Clear();
-        };
+        Input.Clear();
+        TouchSource.Clear();
     }
 
     public void Step(FramePhase phase)

@@ -10,8 +10,6 @@ public static class TouchSource
     private static readonly List<Finger> fingers = new();
     private static readonly List<Finger> reported = new();
 
-    static TouchSource() => InputSystem.EnsureInstalled();
-
     public static event Action<Finger>? FingerUpdate;
 
     /// <summary>Fingers reported in this frame, lifted ones included.</summary>

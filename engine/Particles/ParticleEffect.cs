@@ -17,7 +17,10 @@ public sealed class ParticleEffect : Behaviour
         public Color Color;
     }
 
-    private sealed class System : IFrameSystem
+    /// <summary>The system the runtime installs for this module.</summary>
+    internal static readonly IFrameSystem FrameSystem = new Stepper();
+
+    private sealed class Stepper : IFrameSystem
     {
         public void Step(FramePhase phase)
         {
@@ -26,7 +29,9 @@ public sealed class ParticleEffect : Behaviour
     }
 
     private static readonly List<ParticleEffect> Listed = new();
-    private static bool installed;
+
+    /// <summary>Forgets every listed component; the runtime calls it on a reset.</summary>
+    internal static void Reset() => Listed.Clear();
 
     public int Burst = 20;
     public float RatePerSecond;
@@ -52,8 +57,6 @@ public sealed class ParticleEffect : Behaviour
     [NotCopied] private float emitTime;
     [NotCopied] private float emitDebt;
     [NotCopied] private uint seed;
-
-    static ParticleEffect() => Runtime.Resetting += Listed.Clear;
 
     public static IReadOnlyList<ParticleEffect> AllEnabled => Listed;
 
@@ -133,12 +136,6 @@ public sealed class ParticleEffect : Behaviour
 
     protected internal override void OnEnabled()
     {
-        if (!installed)
-        {
-            installed = true;
-            Runtime.AddSystem(FramePhase.AfterLate, new System(), 50);
-            Runtime.Resetting += Listed.Clear;
-        }
         if (!Listed.Contains(this)) Listed.Add(this);
     }
 

@@ -6,7 +6,10 @@ namespace Engine;
 /// </summary>
 public sealed class PathProjector : Behaviour
 {
-    private sealed class System : IFrameSystem
+    /// <summary>The system the runtime installs for this module.</summary>
+    internal static readonly IFrameSystem FrameSystem = new Stepper();
+
+    private sealed class Stepper : IFrameSystem
     {
         public void Step(FramePhase phase)
         {
@@ -15,7 +18,9 @@ public sealed class PathProjector : Behaviour
     }
 
     private static readonly List<PathProjector> Placing = new();
-    private static bool installed;
+
+    /// <summary>Forgets every listed component; the runtime calls it on a reset.</summary>
+    internal static void Reset() => Placing.Clear();
 
     public Transform? ProjectTarget;
     public SplinePath? Path;
@@ -37,12 +42,6 @@ public sealed class PathProjector : Behaviour
 
     protected internal override void OnEnabled()
     {
-        if (!installed)
-        {
-            installed = true;
-            Runtime.AddSystem(FramePhase.AfterLate, new System(), 100);
-            Runtime.Resetting += Placing.Clear;
-        }
         if (!Placing.Contains(this)) Placing.Add(this);
     }
 

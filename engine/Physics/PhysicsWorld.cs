@@ -51,7 +51,10 @@ internal static class PhysicsWorld
         }
     }
 
-    private sealed class System : IFrameSystem
+    /// <summary>The system the runtime installs for this module.</summary>
+    internal static readonly IFrameSystem FrameSystem = new Stepper();
+
+    private sealed class Stepper : IFrameSystem
     {
         public void Step(FramePhase phase) => PhysicsWorld.Step(Time.Delta);
     }
@@ -91,23 +94,13 @@ internal static class PhysicsWorld
     private static readonly Collision SideA = new();
     private static readonly Collision SideB = new();
     private static int stamp;
-    private static bool installed;
 
     internal static IReadOnlyList<Collider> Colliders => Registered;
 
     internal static int ContactCount => Contacts.Count;
 
-    internal static void EnsureInstalled()
-    {
-        if (installed) return;
-        installed = true;
-        Runtime.AddSystem(FramePhase.FixedStep, new System(), 0);
-        Runtime.Resetting += Clear;
-    }
-
     internal static void Add(Collider c)
     {
-        EnsureInstalled();
         if (c.WorldIndex >= 0) return;
         c.WorldIndex = Registered.Count;
         Registered.Add(c);

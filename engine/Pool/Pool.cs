@@ -16,7 +16,6 @@ public static class Pool
     static readonly Dictionary<SceneObject, Stack<SceneObject>> free = new();
     static readonly Dictionary<SceneObject, Entry> entries = new();
     static readonly List<SceneObject> live = new();
-    static bool hooked;
 
     /// <summary>Spawns the template's object and returns the copy's counterpart of <paramref name="template"/>.</summary>
     public static T Spawn<T>(T template, Transform? parent = null) where T : Component
@@ -33,7 +32,6 @@ public static class Pool
     public static SceneObject Spawn(SceneObject template, Transform? parent = null)
     {
         ArgumentNullException.ThrowIfNull(template);
-        Hook();
         SceneObject? obj = TakeFree(template);
         if (obj is null)
         {
@@ -97,6 +95,26 @@ public static class Pool
         }
     }
 
+    /// <summary>
+    /// Makes despawned copies of <paramref name="template"/> under <paramref name="parent"/> until at least
+    /// <paramref name="count"/> wait for reuse, so the first burst of spawns instantiates nothing.
+    /// </summary>
+    public static void Prewarm(SceneObject template, int count, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        int missing = count - FreeCount(template);
+        if (missing <= 0) return;
+        var made = new SceneObject[missing];
+        for (int i = 0; i < missing; i++)
+        {
+            var obj = EngineObject.Instantiate(template, parent);
+            entries[obj] = new Entry(template);
+            live.Add(obj);
+            made[i] = obj;
+        }
+        foreach (var obj in made) Despawn(obj);
+    }
+
     /// <summary>How many despawned copies of <paramref name="template"/> wait for reuse.</summary>
     public static int FreeCount(SceneObject template) =>
         free.TryGetValue(template, out var s) ? s.Count(EngineObject.IsAlive) : 0;
@@ -137,15 +155,11 @@ public static class Pool
         return -1;
     }
 
-    static void Hook()
+    /// <summary>Forgets every pooled copy; the runtime calls it on a reset.</summary>
+    internal static void Reset()
     {
-        if (hooked) return;
-        hooked = true;
-        Runtime.Resetting += () =>
-        {
-            free.Clear();
-            entries.Clear();
-            live.Clear();
-        };
+        free.Clear();
+        entries.Clear();
+        live.Clear();
     }
 }

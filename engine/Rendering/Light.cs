@@ -15,7 +15,8 @@ public sealed class Light : Behaviour
     public float Intensity = DefaultIntensity;
     public Color Ambient = DefaultAmbient;
 
-    static Light() => Runtime.Resetting += Listed.Clear;
+    /// <summary>Forgets every listed component; the runtime calls it on a reset.</summary>
+    internal static void Reset() => Listed.Clear();
 
     /// <summary>The first enabled light, if any.</summary>
     public static Light? Main => Listed.Count > 0 ? Listed[0] : null;

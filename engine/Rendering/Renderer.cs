@@ -11,7 +11,8 @@ public abstract class Renderer : Behaviour
     private Material[] sharedMaterials = Array.Empty<Material>();
     [NotCopied] private bool ownFirst;
 
-    static Renderer() => Runtime.Resetting += Listed.Clear;
+    /// <summary>Forgets every listed component; the runtime calls it on a reset.</summary>
+    internal static void Reset() => Listed.Clear();
 
     /// <summary>The enabled renderers on active objects, in the order they were enabled.</summary>
     public static IReadOnlyList<Renderer> AllEnabled => Listed;

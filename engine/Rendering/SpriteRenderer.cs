@@ -15,7 +15,8 @@ public sealed class SpriteRenderer : Behaviour
     public Sprite? Sprite { get; set; }
     public Color Color { get; set; } = Color.White;
 
-    static SpriteRenderer() => Runtime.Resetting += Listed.Clear;
+    /// <summary>Forgets every listed component; the runtime calls it on a reset.</summary>
+    internal static void Reset() => Listed.Clear();
 
     /// <summary>The enabled sprite renderers on active objects, in the order they were enabled.</summary>
     public static IReadOnlyList<SpriteRenderer> AllEnabled => Listed;

@@ -11,7 +11,8 @@ public sealed class WorldText : Behaviour
     public float CharacterSpacing;
     public bool Outline = true;
 
-    static WorldText() => Runtime.Resetting += Listed.Clear;
+    /// <summary>Forgets every listed component; the runtime calls it on a reset.</summary>
+    internal static void Reset() => Listed.Clear();
 
     public static IReadOnlyList<WorldText> AllEnabled => Listed;
 

@@ -6,11 +6,10 @@ namespace Engine.Services;
 /// </summary>
 public static class OutsideServices
 {
-    static OutsideServices()
-    {
-        Runtime.Resetting += UseLocal;
-        UseLocal();
-    }
+    static OutsideServices() => UseLocal();
+
+    /// <summary>Puts fresh stand-ins back; the runtime calls it on a reset.</summary>
+    internal static void Reset() => UseLocal();
 
     public static IProductAnalytics ProductAnalytics { get; set; } = null!;
     public static IGameAnalytics GameAnalytics { get; set; } = null!;

@@ -12,11 +12,6 @@ public static class ServiceCalls
     private static readonly List<ServiceCall> calls = new();
     private static int sequence;
 
-    static ServiceCalls()
-    {
-        Runtime.Resetting += Reset;
-    }
-
     public static IReadOnlyList<ServiceCall> All => calls;
 
     /// <summary>When set, every call is appended to this file as one JSON line.</summary>
@@ -48,7 +43,8 @@ public static class ServiceCalls
         sequence = 0;
     }
 
-    private static void Reset()
+    /// <summary>Forgets every recorded call; the runtime calls it on a reset.</summary>
+    internal static void Reset()
     {
         Clear();
         FilePath = null;

@@ -13,8 +13,6 @@ public sealed class Canvas : Behaviour
 {
     private static readonly List<Canvas> all = new();
 
-    static Canvas() => UiSystem.EnsureInstalled();
-
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenOverlay;
 
     /// <summary>

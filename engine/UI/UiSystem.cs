@@ -6,28 +6,15 @@ namespace Engine;
 /// </summary>
 public sealed class UiSystem : IFrameSystem
 {
-    private static readonly UiSystem instance = new();
-    private static bool installed;
+    /// <summary>The system the runtime installs for this module, once in the input phase and once after the late calls.</summary>
+    internal static readonly UiSystem Instance = new();
     private static readonly List<Canvas> roots = new();
 
-    /// <summary>Order in the input phase: after <see cref="InputSystem"/>.</summary>
-    public const int InputOrder = 100;
-
-    /// <summary>Order in the after-late phase.</summary>
-    public const int LayoutOrder = 100;
-
-    internal static void EnsureInstalled()
+    /// <summary>Forgets every canvas and the pointer's targets; the runtime calls it on a reset.</summary>
+    internal static void Reset()
     {
-        if (installed) return;
-        installed = true;
-        InputSystem.EnsureInstalled();
-        Runtime.AddSystem(FramePhase.Input, instance, InputOrder);
-        Runtime.AddSystem(FramePhase.AfterLate, instance, LayoutOrder);
-        Runtime.Resetting += () =>
-        {
-            Canvas.ClearAll();
-            PointerRouter.Clear();
-        };
+        Canvas.ClearAll();
+        PointerRouter.Clear();
     }
 
     public void Step(FramePhase phase)

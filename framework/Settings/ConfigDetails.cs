@@ -1,3 +1,5 @@
+using TamselGames.Framework.Settings.Attributes;
+
 namespace TamselGames.Framework;
 
 /// <summary>A remote-configuration key and its value, both as text.</summary>
@@ -17,7 +19,7 @@ public sealed class AdConfigDetails
 /// <summary>The ad unit ids of a game per platform; a blank one turns that kind of ad off.</summary>
 public sealed class AdUnitDetails
 {
-    public TamselPlatformSpecificString BannerAdUnit = new();
-    public TamselPlatformSpecificString InterstitialAdUnit = new();
-    public TamselPlatformSpecificString RewardedVideoAdUnit = new();
+    [TamselRequiredString] public TamselPlatformSpecificString BannerAdUnit = new();
+    [TamselRequiredString] public TamselPlatformSpecificString InterstitialAdUnit = new();
+    [TamselRequiredString] public TamselPlatformSpecificString RewardedVideoAdUnit = new();
 }

@@ -1,14 +1,16 @@
+using TamselGames.Framework.Settings.Attributes;
+
 namespace TamselGames.Framework;
 
 /// <summary>The game-analytics service's keys per platform; empty in content, filled from the local secrets.</summary>
 public struct GameStatsKeys
 {
-    public TamselPlatformSpecificString? GameKey;
-    public TamselPlatformSpecificString? SecretKey;
+    [TamselRequiredString] public TamselPlatformSpecificString? GameKey;
+    [TamselRequiredString] public TamselPlatformSpecificString? SecretKey;
 }
 
 /// <summary>The attribution service's application token per platform; empty in content, filled from the local secrets.</summary>
 public struct AttributionKeys
 {
-    public TamselPlatformSpecificString? AppToken;
+    [TamselRequiredString] public TamselPlatformSpecificString? AppToken;
 }

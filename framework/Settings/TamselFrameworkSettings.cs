@@ -1,6 +1,7 @@
 using System.Reflection;
 using Engine;
 using Engine.Services;
+using TamselGames.Framework.Settings.Attributes;
 
 namespace TamselGames.Framework;
 
@@ -14,28 +15,30 @@ public sealed partial class TamselFrameworkSettings : DataAsset
     public const string ResourceName = "TamselFrameworkSettings";
 
     // Game setup
-    [Stored] private string activeGameSetup = "default";
+    [Stored, TamselConfig("activeGameSetup")] private string activeGameSetup = "default";
 
     // Optimization
-    [Stored] private bool isOptimizationEnabled = true;
-    [Stored] private int qualityUpdateInterval = 300;
-    [Stored] private int lowFPSThreshold = 45;
-    [Stored] private int lowFPSFramesToIgnoreAtStart = 250;
+    [Stored, TamselConfig("IsOptimizationEnabled")] private bool isOptimizationEnabled = true;
+    [Stored, TamselConfig("QualityUpdateInterval")] private int qualityUpdateInterval = 300;
+    [Stored, TamselConfig("LowFPSThreshold")] private int lowFPSThreshold = 45;
+    [Stored, TamselConfig("LowFPSFramesToIgnoreAtStart")] private int lowFPSFramesToIgnoreAtStart = 250;
 
     /// <summary>The game-analytics service's game and secret keys, copied from that service's website.</summary>
+    [TamselRequired]
     public GameStatsKeys GameStatsKeys;
 
     /// <summary>The social service's application id, copied from its website.</summary>
     public string? SocialAppId;
 
     /// <summary>The attribution service's keys and its reach-level events.</summary>
+    [TamselRequired, TamselConfig("ReachLevelEvents", isJson: true)]
     public AttributionKeys AttributionKeys;
 
     // AppTracking Settings
-    [Stored] private bool shouldShowTrackingNew = true;
-    [Stored] private bool isAppTrackingStartsNativeNew = true;
-    [Stored] private string appTrackingOkButton = "OK";
-    [Stored] private string appTrackingTermsButton = "Terms & Use";
+    [Stored, TamselConfig("shouldShowTrackingNew")] private bool shouldShowTrackingNew = true;
+    [Stored, TamselConfig("isAppTrackingStartsNativeNew")] private bool isAppTrackingStartsNativeNew = true;
+    [Stored, TamselConfig("appTrackingOkButton")] private string appTrackingOkButton = "OK";
+    [Stored, TamselConfig("appTrackingTermsButton")] private string appTrackingTermsButton = "Terms & Use";
 
     /// <summary>The entry scene the boot scene loads once start-up is done.</summary>
     public string? SceneToLoadOnReady;
@@ -50,7 +53,7 @@ public sealed partial class TamselFrameworkSettings : DataAsset
     public string? AppleStoreId;
 
     // Never read from content: only remote configuration changes it.
-    private string latestAppVersion = "0.0.0";
+    [TamselConfig("latestAppVersion")] private string latestAppVersion = "0.0.0";
 
     /// <summary>The image of the Tamsel logo to show it on loading scene.</summary>
     public Sprite? LogoSprite;
@@ -77,6 +80,9 @@ public sealed partial class TamselFrameworkSettings : DataAsset
     public string AppTrackingOkButton => appTrackingOkButton;
     public string AppTrackingTermsButton => appTrackingTermsButton;
     public string LatestAppVersion => latestAppVersion;
+
+    // Remote configuration is the one writer of the latest version.
+    internal void SetLatestAppVersion(string version) => latestAppVersion = version;
 
     /// <summary>The loading screen's background: one fixed colour whatever the fields hold.</summary>
     public Color LoadingScreenBackground => new(0.14f, 0.13f, 0.13f, 1f);

@@ -8,9 +8,8 @@ using TamselGames.Foundation;
 namespace Game.Levels;
 
 /// <summary>
-/// Shows how a run ended and, after a failure, retries on a tap (the fail menu's retry button). With
-/// <see cref="Autoplay"/> set it steers the character itself, to win (best gates, around the blades) or to
-/// fail (into the saw), and retries a failed run by itself.
+/// With <see cref="Autoplay"/> set, an <see cref="Autopilot"/> steers the character, to win or to fail, and
+/// a failed run is retried by itself through the fail menu's retry button.
 /// </summary>
 [ExecutionOrder(-50)]
 public sealed class LevelDirector : Behaviour
@@ -26,21 +25,26 @@ public sealed class LevelDirector : Behaviour
     public static Pilot Autoplay = Pilot.None;
 
     /// <summary>Seconds after a failure before an autoplayed run is retried.</summary>
-    public static float RetryAfter = 4f;
+    public static float RetryAfter = DefaultRetryAfter;
 
-    private const float LookAhead = 12f;
+    private const float DefaultRetryAfter = 4f;
+
+    /// <summary>Puts the command-line toggles back to their defaults; runs with every reset of the runtime.</summary>
+    internal static void ResetStatics()
+    {
+        Autoplay = Pilot.None;
+        RetryAfter = DefaultRetryAfter;
+    }
 
     private GameService? game;
     private GameManager? manager;
-    private WorldText? banner;
-    private readonly List<(float Z, Func<Player, float?> Steer)> marks = new();
+    private Autopilot? pilot;
 
     protected override void OnFirstFrame()
     {
         game = Tamsel.GetService<GameService>();
         manager = Tamsel.GetService<GameManager>();
         if (game is not null) game.OnGameStateChanged += OnState;
-        CollectMarks();
     }
 
     protected override void OnDisabled()
@@ -51,15 +55,7 @@ public sealed class LevelDirector : Behaviour
     private void OnState(GameState state)
     {
         if (state != GameState.Won && state != GameState.Failed) return;
-        var player = manager?.Player;
-        var at = player is not null ? player.Transform.Position : Vector3.Zero;
-        var o = new SceneObject("Banner");
-        o.Transform.Position = at + new Vector3(0f, 4.5f, 2f);
-        banner = o.AddComponent<WorldText>();
-        banner.Text = state == GameState.Won ? "LEVEL WON" : "TAP TO RETRY";
-        banner.Color = state == GameState.Won ? new Color(1f, 0.9f, 0.3f) : new Color(1f, 0.35f, 0.3f);
-        banner.Size = 1.6f;
-        Log.Info($"Runner level ended: {state}, power {player?.Power ?? 0f}");
+        Log.Info($"Runner level ended: {state}, power {manager?.Player?.Power ?? 0f}");
         if (state == GameState.Failed && Autoplay != Pilot.None) StartRoutine(RetryLater());
     }
 
@@ -73,61 +69,8 @@ public sealed class LevelDirector : Behaviour
 
     protected override void OnFrame()
     {
-        if (game is { IsGameFailed: true } && Input.GetMouseButtonDown(0)) Retry();
         if (Autoplay == Pilot.None || manager?.Player is not { } player || player.DeadControl) return;
-        var z = player.Transform.Position.Z;
-        foreach (var (markZ, steer) in marks)
-        {
-            if (markZ < z - 0.5f || markZ > z + LookAhead) continue;
-            if (steer(player) is { } x) player.CurrentHorizontalValue = x;
-            return;
-        }
-        player.CurrentHorizontalValue = 0f;
-    }
-
-    private void CollectMarks()
-    {
-        foreach (var group in Scenes.FindAll<GateSetValue>(false))
-            marks.Add((group.Transform.Position.Z, p => BestGate(group, p.Power)));
-        foreach (var group in Scenes.FindAll<ColumnSetValue>(false))
-            marks.Add((group.Transform.Position.Z, _ => EasiestColumn(group)));
-        foreach (var saw in Scenes.FindAll<Saw>(false))
-        {
-            var x = saw.Transform.Position.X;
-            marks.Add((saw.Transform.Position.Z, _ => Autoplay == Pilot.Fail ? x : -Math.Sign(x) * 1.8f));
-        }
-        foreach (var blade in Scenes.FindAll<Hammer>(false))
-        {
-            var x = blade.Transform.Position.X;
-            marks.Add((blade.Transform.Position.Z, _ => -Math.Sign(x) * 1.8f));
-        }
-        foreach (var roller in Scenes.FindAll<Roller>(false))
-        {
-            var x = roller.Transform.Position.X;
-            marks.Add((roller.Transform.Position.Z, _ => -Math.Sign(x) * 1.8f));
-        }
-        marks.Sort((a, b) => a.Z.CompareTo(b.Z));
-    }
-
-    private static float? BestGate(GateSetValue group, float power)
-    {
-        // Once a gate of the group has counted, hold the line: the power it gave may favour the other gate.
-        if (group.collisionControl) return null;
-        Gate? best = null;
-        foreach (var gate in group.allGateList)
-        {
-            if (best is null || gate.GetCalculateImpactValue(power) > best.GetCalculateImpactValue(power)) best = gate;
-        }
-        return best?.Transform.Position.X;
-    }
-
-    private static float? EasiestColumn(ColumnSetValue group)
-    {
-        Column? easiest = null;
-        foreach (var column in group.allColumn)
-        {
-            if (column.IsInitialized && (easiest is null || column.impactValue < easiest.impactValue)) easiest = column;
-        }
-        return easiest?.Transform.Position.X;
+        pilot ??= new Autopilot(Autoplay == Pilot.Win);
+        pilot.Steer(player);
     }
 }

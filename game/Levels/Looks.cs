@@ -5,15 +5,25 @@ namespace Game.Levels;
 /// <summary>Low-poly pieces: a primitive of one colour at a local place and size.</summary>
 internal static class Looks
 {
-    public static readonly Color Road = new(0.36f, 0.38f, 0.44f);
-    public static readonly Color Grass = new(0.42f, 0.72f, 0.36f);
-    public static readonly Color PlayerBlue = new(0.2f, 0.5f, 0.95f);
-    public static readonly Color Skin = new(0.98f, 0.8f, 0.62f);
-    public static readonly Color EnemyRed = new(0.85f, 0.22f, 0.2f);
-    public static readonly Color KingGold = new(0.98f, 0.78f, 0.15f);
-    public static readonly Color Steel = new(0.75f, 0.78f, 0.82f);
-    public static readonly Color Wood = new(0.6f, 0.4f, 0.22f);
-    public static readonly Color Brick = new(0.8f, 0.38f, 0.26f);
+    public const string LooksAsset = "runner/looks";
+
+    public static Color Road => Colour("Road");
+    public static Color Grass => Colour("Grass");
+    public static Color PlayerBlue => Colour("PlayerBlue");
+    public static Color Skin => Colour("Skin");
+    public static Color EnemyRed => Colour("EnemyRed");
+    public static Color KingGold => Colour("KingGold");
+    public static Color Steel => Colour("Steel");
+    public static Color Wood => Colour("Wood");
+    public static Color Brick => Colour("Brick");
+
+    /// <summary>The named colours of the shared looks file.</summary>
+    public static LooksTable Table => Assets.Load<LooksTable>(LooksAsset) ?? LooksTable.Empty;
+
+    /// <summary>A colour of the looks file by name; magenta for a name it does not hold (the layout reader refuses those).</summary>
+    public static Color Colour(string name) => Table.colours.TryGetValue(name, out var c) ? c : new Color(1f, 0f, 1f);
+
+    public static bool HasColour(string name) => Table.colours.ContainsKey(name);
 
     public static MeshRenderer Part(Transform parent, string name, PrimitiveShape shape, Color color, Vector3 localPosition, Vector3 scale)
     {
@@ -59,9 +69,17 @@ internal static class Looks
     }
 
     /// <summary>A round low-poly tree standing at a place.</summary>
-    public static void Tree(Transform parent, Vector3 at)
+    public static void Tree(Transform parent, Vector3 at, Color leaves)
     {
         Looks.Part(parent, "Trunk", PrimitiveShape.Cylinder, Looks.Wood, at + new Vector3(0f, 0.75f, 0f), new Vector3(0.4f, 1.5f, 0.4f));
-        Looks.Part(parent, "Crown", PrimitiveShape.Sphere, new Color(0.2f, 0.55f, 0.25f), at + new Vector3(0f, 2.2f, 0f), new Vector3(2f, 2f, 2f));
+        Looks.Part(parent, "Crown", PrimitiveShape.Sphere, leaves, at + new Vector3(0f, 2.2f, 0f), new Vector3(2f, 2f, 2f));
     }
+}
+
+/// <summary>The shared looks file: the colours levels and gear name.</summary>
+public sealed class LooksTable : DataAsset
+{
+    public static readonly LooksTable Empty = new();
+
+    public Dictionary<string, Color> colours = new(StringComparer.Ordinal);
 }

@@ -4,12 +4,14 @@ using TamselGames.Gameplay;
 using TamselGames.UI;
 using TamselGames.DataSystem;
 using TamselGames.ApplicationSystem;
+using Game.Levels;
 
 namespace Game;
 
 /// <summary>
-/// The game scene: the template's services, the main camera with its brain, the sun, the menus and the
-/// level service, which places the current level under itself. Every level is one load of this scene.
+/// The game scene, loaded over the entry scene for every level: the services of one level, the main
+/// camera with its brain, the sun, the menus and the level service, which places the current level
+/// under itself.
 /// </summary>
 internal static class GameScene
 {
@@ -22,12 +24,10 @@ internal static class GameScene
     private static void Build(Scene scene)
     {
         var services = new SceneObject("Services");
-        services.AddComponent<ApplicationService>();
-        services.AddComponent<DataService>();
         services.AddComponent<GameService>();
-        services.AddComponent<SceneService>();
+        services.AddComponent<ScoreService>();
+        services.AddComponent<CurrencyService>();
         services.AddComponent<CameraService>();
-        services.AddComponent<MenuService>();
 
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
         camera.Transform.Position = new Vector3(0f, 8.5f, -10.5f);
@@ -43,57 +43,24 @@ internal static class GameScene
         light.Color = new Color(1f, 0.96f, 0.88f, 1f);
         light.Intensity = 1.1f;
 
-        var menus = new SceneObject("Menus");
-        new SceneObject("HomeMenu", menus.Transform).AddComponent<HomeMenu>();
-        new SceneObject("GamePlayMenu", menus.Transform).AddComponent<GamePlayMenu>();
-        new SceneObject("PauseMenu", menus.Transform).AddComponent<PauseMenu>();
-        new SceneObject("GameWonMenu", menus.Transform).AddComponent<GameWonMenu>();
-        var fail = new SceneObject("GameFailMenu", menus.Transform);
-        fail.AddComponent<GameFailMenu>();
-        fail.AddComponent<RetryButtonHandler>();
-
-        BuildRunCanvas();
+        Menus.Build();
 
         // Floating texts go on a screen canvas of their own, drawn over the level's bars.
         var ui = SceneObject.Create<RectTransform>("UI");
         ui.AddComponent<Canvas>().SortOrder = 10;
-        ui.AddComponent<PanelService>();
         // One template for the whole run: a template lives in the engine's template scene until a reset.
         if (!EngineObject.IsAlive(floatingText)) floatingText = FloatingTextTemplate();
         ui.AddComponent<FeedbackService>().feedbackPrefabs.Add(floatingText!);
 
+        // The coin counter and its flight draw over the menus and under the popups.
+        CurrencyBar.Build(UiKit.ScreenCanvas("CurrencyCanvas", CurrencyBar.SortOrder).Transform);
+
+        GameLayers.Apply();
+        var setup = Assets.Load<LevelSetup>(LevelSetupAsset);
+        if (setup is null) Log.Error($"The level setup '{LevelSetupAsset}' is missing from the content");
+        LevelCatalog.DropBrokenLevels(setup);
         var levels = new SceneObject("LevelService").AddComponent<LevelService>();
-        levels.levelSetup = Assets.Load<LevelSetup>(LevelSetupAsset);
-        if (levels.levelSetup is null) Log.Error($"The level setup '{LevelSetupAsset}' is missing from the content");
-    }
-
-    /// <summary>The run's canvas: the level's number over the power bar and its header under it, faded out when the level is won or failed.</summary>
-    private static void BuildRunCanvas()
-    {
-        var canvas = SceneObject.Create<RectTransform>("RunCanvas");
-        canvas.AddComponent<Canvas>().SortOrder = 5;
-        canvas.AddComponent<CanvasGroup>();
-        canvas.AddComponent<MorvaskCanvasHandler>();
-        var header = canvas.AddComponent<RunHeader>();
-        var ink = new Color(0.13f, 0.2f, 0.36f, 1f);
-        header.levelText = Label(canvas.Transform, "Level", new Vector2(0f, -62f), 52f, ink);
-        header.headerText = Label(canvas.Transform, "Header", new Vector2(0f, -282f), 40f, ink);
-    }
-
-    private static TextLabel Label(Transform parent, string name, Vector2 fromTop, float size, Color color)
-    {
-        var o = SceneObject.Create<RectTransform>(name, parent);
-        var rect = (RectTransform)o.Transform;
-        rect.AnchorMin = new Vector2(0.5f, 1f);
-        rect.AnchorMax = new Vector2(0.5f, 1f);
-        rect.AnchoredPosition = fromTop;
-        rect.SizeDelta = new Vector2(900f, 90f);
-        var label = o.AddComponent<TextLabel>();
-        label.FontSize = size;
-        label.FontStyle = FontStyle.Bold;
-        label.Alignment = TextAnchor.MiddleCenter;
-        label.Color = color;
-        return label;
+        levels.levelSetup = setup;
     }
 
     private static ColoredTextFeedback? floatingText;

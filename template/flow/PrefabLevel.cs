@@ -9,6 +9,8 @@ public sealed class PrefabLevel : LevelBase
     /// <summary>The name of the level's object template among the assets.</summary>
     [Stored] private string prefab = "";
 
+    public string PrefabName => prefab;
+
     public SceneObject? Prefab => string.IsNullOrEmpty(prefab) ? null : Assets.Load<SceneObject>(prefab);
 
     public override void LoadLevel()

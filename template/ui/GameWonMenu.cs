@@ -2,23 +2,61 @@ using System.Collections;
 using Engine;
 using TamselGames.Flow;
 using TamselGames.Foundation;
+using TamselGames.Utilities;
 
 namespace TamselGames.UI;
 
-/// <summary>The menu of Won: 1.75 seconds after it appears it asks for the next level.</summary>
+/// <summary>
+/// The menu of Won: a bouncing emoji over confetti; 1.75 seconds into its progress step it asks for the
+/// game scene again, which brings the next level.
+/// </summary>
 public class GameWonMenu : BaseMenu
 {
     public const float ReloadDelay = 1.75f;
 
-    public override void Appear(float? delay = null, float? duration = null)
+    public List<UiParticles> conffeties = new();
+    public List<Sprite> emojis = new();
+    public Image? emojiImage;
+
+    protected override void PreAppear()
     {
-        base.Appear(delay, duration);
-        if (Owner.ActiveInHierarchy) StartRoutine(ProgressThenReload());
+        if (emojiImage is null)
+        {
+            PlayConfetti();
+            return;
+        }
+        var emoji = emojiImage.Transform;
+        emoji.LocalScale = Vector3.Zero;
+        emojiImage.Sprite = emojis.GetRandom();
+        emoji.LocalEulerAngles = new Vector3(0f, 0f, 15f);
+        PlayConfetti();
+        emoji.ScaleTo(Vector3.One, 0.25f).SetEase(Ease.OutBack).SetId(emoji);
+        emoji.LocalRotateTo(new Vector3(0f, 0f, -15f), 1f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetId(emoji);
+        emoji.LocalMoveYTo(25f, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetId(emoji);
     }
 
-    private IEnumerator ProgressThenReload()
+    protected override IEnumerator CRAppearProgress()
     {
         yield return Wait.Seconds(ReloadDelay);
-        if (Tamsel.HasService<SceneService>()) Tamsel.GetService<SceneService>()!.LoadGameScene(true);
+        Tamsel.GetService<SceneService>()?.LoadGameScene(true);
+    }
+
+    protected override void PostDisappear() => KillEmojiAnimations();
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        KillEmojiAnimations();
+    }
+
+    private void PlayConfetti()
+    {
+        foreach (var confetti in conffeties)
+            if (IsAlive(confetti)) confetti.Play();
+    }
+
+    private void KillEmojiAnimations()
+    {
+        if (emojiImage is not null) Tweens.Kill(emojiImage.Transform);
     }
 }

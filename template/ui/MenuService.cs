@@ -3,31 +3,46 @@ using TamselGames.Foundation;
 
 namespace TamselGames.UI;
 
-/// <summary>Shows the menu of a game state, hiding the visible ones first.</summary>
+/// <summary>
+/// Shows the menu of a game state, hiding the visible ones first. The menus are the registered panels of
+/// <see cref="PanelService"/> that are <see cref="IMenu"/>s, read anew each time.
+/// </summary>
 [ExecutionOrder(-99)]
 [OnePerObject]
 public sealed class MenuService : BaseService<MenuService>
 {
-    public IEnumerable<BaseMenu> Menus => Scenes.FindAll<BaseMenu>();
+    private Canvas? canvas;
 
-    /// <summary>The last menu of type <typeparamref name="T"/>, or null.</summary>
-    public T? Get<T>() where T : BaseMenu => Scenes.FindAll<T>().LastOrDefault();
+    public Canvas? Canvas => canvas ??= GetComponent<Canvas>();
 
-    public void Show<T>(float? delay = null, float? duration = null, bool hideAll = true) where T : BaseMenu
+    /// <summary>The registered menus in registration order; empty without a panel registry.</summary>
+    public List<IMenu> Menus => PanelRegistry.Of<IMenu>();
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        canvas = GetComponent<Canvas>();
+    }
+
+    /// <summary>The last registered menu of type <typeparamref name="T"/>, or null.</summary>
+    public T? Get<T>() where T : class, IMenu => PanelRegistry.Last<T>();
+
+    public void Show<T>(float? delay = null, float? duration = null, bool hideAll = true) where T : class, IMenu
     {
         if (hideAll) HideAll(false);
         Get<T>()?.Appear(delay, duration);
     }
 
-    public void Hide<T>(float? delay = null, float? duration = null) where T : BaseMenu => Get<T>()?.Disappear(delay, duration);
+    public void Hide<T>(float? delay = null, float? duration = null) where T : class, IMenu => Get<T>()?.Disappear(delay, duration);
 
-    public bool IsVisible<T>() where T : BaseMenu => Get<T>()?.IsVisible ?? false;
+    public bool IsVisible<T>() where T : class, IMenu => Get<T>()?.IsVisible ?? false;
 
-    public bool IsAnyVisible() => Menus.Any(menu => menu.IsVisible);
+    public bool IsAnyVisible() => Menus.Exists(menu => menu.IsVisible);
 
+    /// <summary>Hides the visible menus (all of them when forced); a menu still appearing is not visible yet and stays.</summary>
     public void HideAll(bool forceHide = false)
     {
-        foreach (var menu in Menus.ToList())
+        foreach (var menu in Menus)
             if (forceHide || menu.IsVisible) menu.Disappear();
     }
 }

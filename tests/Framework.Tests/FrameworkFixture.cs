@@ -56,6 +56,13 @@ public abstract class FrameworkFixture : IDisposable
         return maxFrames;
     }
 
+    /// <summary>The result of a task that has already finished (the frame loop completes them; nothing blocks).</summary>
+    protected static T Finished<T>(Task<T> task)
+    {
+        Assert.True(task.IsCompletedSuccessfully, $"task is {task.Status}");
+        return task.Result;
+    }
+
     public virtual void Dispose()
     {
         Log.Written -= _sink;

@@ -16,6 +16,8 @@ public sealed class TextLabel : Graphic, ILayoutElement
     [Stored] private TextAnchor alignment = TextAnchor.UpperLeft;
     [Stored] private FontStyle fontStyle;
     [Stored] private FontFace? font;
+    [Stored] private bool autoSize;
+    [Stored] private float fontSizeMin = 10f;
 
     [NotCopied] private readonly List<TextRun> runs = new();
     [NotCopied] private readonly List<TextLink> links = new();
@@ -26,6 +28,8 @@ public sealed class TextLabel : Graphic, ILayoutElement
     [NotCopied] private Rect layoutRect;
     [NotCopied] private int measurerVersion = -1;
     [NotCopied] private Color parsedColor;
+    [NotCopied] private float parsedSize;
+    [NotCopied] private float fittedSize;
 
     public string Text
     {
@@ -75,6 +79,28 @@ public sealed class TextLabel : Graphic, ILayoutElement
     {
         get => fontStyle;
         set { if (fontStyle == value) return; fontStyle = value; Dirty(); }
+    }
+
+    /// <summary>
+    /// Shrink the text, down to <see cref="FontSizeMin"/>, until it fits its rectangle (wrapped when
+    /// <see cref="WordWrap"/> is on); it is never drawn larger than <see cref="FontSize"/>.
+    /// </summary>
+    public bool AutoSize
+    {
+        get => autoSize;
+        set { if (autoSize == value) return; autoSize = value; Dirty(); }
+    }
+
+    public float FontSizeMin
+    {
+        get => fontSizeMin;
+        set { if (fontSizeMin == value) return; fontSizeMin = MathF.Max(0f, value); Dirty(); }
+    }
+
+    /// <summary>The size the text is laid out at: <see cref="FontSize"/>, or with <see cref="AutoSize"/> the largest that fits.</summary>
+    public float FittedFontSize
+    {
+        get { EnsureLaidOut(); return fittedSize; }
     }
 
     /// <summary>Null for the default face.</summary>
@@ -167,11 +193,14 @@ public sealed class TextLabel : Graphic, ILayoutElement
         laidOut = false;
     }
 
-    private void EnsureParsed()
+    private void EnsureParsed() => EnsureParsed(parsed ? parsedSize : fontSize);
+
+    private void EnsureParsed(float size)
     {
-        if (parsed && parsedColor == Color) return;
-        Engine.RichText.Parse(text, richText, Color, fontSize, (fontStyle & FontStyle.Bold) != 0, (fontStyle & FontStyle.Italic) != 0, runs, links);
+        if (parsed && parsedColor == Color && parsedSize == size) return;
+        Engine.RichText.Parse(text, richText, Color, size, (fontStyle & FontStyle.Bold) != 0, (fontStyle & FontStyle.Italic) != 0, runs, links);
         parsedColor = Color;
+        parsedSize = size;
         parsed = true;
         laidOut = false;
     }
@@ -181,9 +210,38 @@ public sealed class TextLabel : Graphic, ILayoutElement
         EnsureParsed();
         var r = RectTransform.Rect;
         if (laidOut && r == layoutRect && measurerVersion == TextMeasure.Version) return;
-        layout.Build(runs, r, alignment, wordWrap, characterSpacing, lineSpacing, fontSize, font, TextMeasure.Current);
+        float size = fontSize;
+        Build(size, r);
+        if (autoSize && !Fits(r))
+        {
+            float lo = MathF.Min(fontSizeMin, fontSize), hi = fontSize;
+            Build(lo, r);
+            if (Fits(r))
+            {
+                // The largest fitting size to a tenth of a point or so.
+                for (int i = 0; i < 8 && hi - lo > 0.1f; i++)
+                {
+                    float mid = (lo + hi) * 0.5f;
+                    Build(mid, r);
+                    if (Fits(r)) lo = mid;
+                    else hi = mid;
+                }
+                Build(lo, r);
+            }
+            size = lo;
+        }
+        fittedSize = size;
         layoutRect = r;
         measurerVersion = TextMeasure.Version;
         laidOut = true;
     }
+
+    private void Build(float size, Rect r)
+    {
+        EnsureParsed(size);
+        layout.Build(runs, r, alignment, wordWrap, characterSpacing, lineSpacing, size, font, TextMeasure.Current);
+    }
+
+    // A little slack: glyphs drawn at a small screen size run slightly wider than measured at canvas size.
+    private bool Fits(Rect r) => layout.ContentSize.X <= r.Width * 0.97f + 0.01f && layout.ContentSize.Y <= r.Height + 0.01f;
 }

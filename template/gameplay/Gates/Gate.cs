@@ -15,7 +15,7 @@ public class Gate : Behaviour, ITriggerable
     public int numberForMathOperations;
     public SceneObject? pieceToDisappear;
     public WorldText? gateText;
-    public MeshRenderer? gateImage;
+    public SpriteRenderer? gateImage;
     public ParticleEffect? collisionParticle;
     public bool forceSetValue;
     public Values? customGateValue;
@@ -46,8 +46,8 @@ public class Gate : Behaviour, ITriggerable
             gateImage!.Owner.SetActive(false);
             return;
         }
-        gateImage!.SharedMesh = setGateValues.gateSprite;
-        gateImage.Material.Color = setGateValues.gateSpriteColor;
+        gateImage!.Sprite = setGateValues.gateSprite;
+        gateImage.Color = setGateValues.gateSpriteColor;
     }
 
     public void TriggerEnter(CharacterBase characterBase)

@@ -7,7 +7,7 @@ public class Values
 {
     public MathOperations mathOperations = MathOperations.Add;
     /// <summary>The gate's picture; none hides it.</summary>
-    public Mesh? gateSprite;
+    public Sprite? gateSprite;
     public Color gateSpriteColor = Color.White;
     public int impactValue;
     /// <summary>The label as authored; it is not derived from the operation.</summary>

@@ -1,16 +1,6 @@
 namespace TamselGames.Gameplay;
 
-/// <summary>A pickup that vanishes on its first contact and pays its impact once.</summary>
-public class SwordCollectable : CollectableBase
+/// <summary>The sword pickup: it behaves as the example pickup and only names the kind a level places.</summary>
+public class SwordCollectable : ExampleCollectable
 {
-    private OneShotContact contact;
-
-    public override float ImpactValue => contact.Spent ? 0f : impactValue;
-
-    public override void TriggerEnter(CharacterBase? characterBase)
-    {
-        if (!contact.Enter()) return;
-        if (IsAlive(skin)) Destroy(skin!);
-        if (IsAlive(collisionParticle)) collisionParticle!.Play();
-    }
 }

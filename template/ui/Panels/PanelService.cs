@@ -75,7 +75,7 @@ public sealed class PanelService : BaseService<PanelService>
     }
 
     /// <summary>The first element of <paramref name="templates"/> that is a <typeparamref name="T"/>.</summary>
-    private static T? FirstOf<T>(IEnumerable<BasePanel> templates) where T : class
+    internal static T? FirstOf<T>(IEnumerable<BasePanel> templates) where T : class
     {
         foreach (var template in templates)
             if (template is T match) return match;
@@ -83,7 +83,7 @@ public sealed class PanelService : BaseService<PanelService>
     }
 
     /// <summary>Copies the template under the canvas keeping its local placement, and draws it over its siblings.</summary>
-    private static T? Place<T>(BasePanel template, Canvas? canvas) where T : class
+    internal static T? Place<T>(BasePanel template, Canvas? canvas) where T : class
     {
         var copy = EngineObject.Instantiate(template.Owner, canvas?.Transform, keepWorld: false);
         var panel = copy.GetComponent<BasePanel>();

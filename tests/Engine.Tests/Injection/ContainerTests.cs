@@ -67,6 +67,22 @@ public class ContainerTests
     public sealed class CycleA(CycleB b) { public CycleB B = b; }
     public sealed class CycleB(CycleA a) { public CycleA A = a; }
 
+    public sealed class MethodPeerA
+    {
+        public MethodPeerB? B;
+
+        [Inject]
+        public void Construct(MethodPeerB b) => B = b;
+    }
+
+    public sealed class MethodPeerB
+    {
+        public MethodPeerA? A;
+
+        [Inject]
+        public void Construct(MethodPeerA a) => A = a;
+    }
+
     public sealed class WithExtra(Settings settings, string label, int count)
     {
         public Settings Settings = settings;
@@ -224,6 +240,38 @@ public class ContainerTests
         c.Bind<CycleB>().AsSingle();
         var e = Assert.Throws<InjectionException>(() => c.Resolve<CycleA>());
         Assert.Contains("Circular", e.Message);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void KeptObjectsWhoseConstructMethodsNeedEachOther_GetEachOther(bool single)
+    {
+        var c = new DiContainer();
+        if (single)
+        {
+            c.Bind<MethodPeerA>().AsSingle();
+            c.Bind<MethodPeerB>().AsSingle();
+        }
+        else
+        {
+            c.Bind<MethodPeerA>().AsCached();
+            c.Bind<MethodPeerB>().AsCached();
+        }
+
+        var a = c.Resolve<MethodPeerA>();
+
+        Assert.Same(a, a.B!.A);
+        Assert.Same(a.B, c.Resolve<MethodPeerB>());
+    }
+
+    [Fact]
+    public void TransientObjectsWhoseConstructMethodsNeedEachOther_AreACycle()
+    {
+        var c = new DiContainer();
+        c.Bind<MethodPeerA>();
+        c.Bind<MethodPeerB>();
+        Assert.Throws<InjectionException>(() => c.Resolve<MethodPeerA>());
     }
 
     [Fact]

@@ -22,9 +22,20 @@ public sealed class GameServiceTests : FlowFixture
         SetLevelNumber(levelNumber);
         LoadGameScene(MakeSetup("pool"));
         Game.OnGameStateChanged += _announced.Add;
+        // The home menu is up; a menu still appearing would not be hidden by the next command.
+        Settle();
     }
 
-    private string VisibleMenus() => string.Join(",", Menus.Menus.Where(m => m.IsVisible).Select(m => m.GetType().Name));
+    /// <summary>The menus shown once the routines have run their few frames.</summary>
+    private string VisibleMenus()
+    {
+        Settle();
+        return ShownMenus();
+    }
+
+    /// <summary>The menus visible or on their way in, without stepping.</summary>
+    private string ShownMenus() =>
+        string.Join(",", Menus.Menus.Where(m => m.IsVisible || m.IsAppearing).Select(m => m.GetType().Name));
 
     [Fact]
     public void TheServiceEntersReadyOnWakeAndShowsTheHomeMenuAtTheEndOfTheFrame()
@@ -32,9 +43,9 @@ public sealed class GameServiceTests : FlowFixture
         LoadGameScene(MakeSetup("pool"));
 
         Assert.Equal(GameState.Ready, Game.CurrentGameState);
-        Assert.Equal("", VisibleMenus());
+        Assert.Equal("", ShownMenus());
         Runtime.Step(0.02f);
-        Assert.Equal("HomeMenu", VisibleMenus());
+        Assert.Equal("HomeMenu", ShownMenus());
     }
 
     [Fact]
@@ -71,13 +82,13 @@ public sealed class GameServiceTests : FlowFixture
         bool wonMenuVisibleWhenAnnounced = true;
         Game.OnGameStateChanged += state =>
         {
-            if (state == GameState.Won) wonMenuVisibleWhenAnnounced = Menus.IsVisible<GameWonMenu>();
+            if (state == GameState.Won) wonMenuVisibleWhenAnnounced = Menus.Get<GameWonMenu>()!.IsAppearing;
         };
 
         Game.WinGame();
 
         Assert.False(wonMenuVisibleWhenAnnounced);
-        Assert.True(Menus.IsVisible<GameWonMenu>());
+        Assert.True(Menus.Get<GameWonMenu>()!.IsAppearing);
     }
 
     [Fact]

@@ -60,6 +60,8 @@ public sealed class GateTests
         Assert.True(log.Has(LogKind.Error));
     }
 
+    private static readonly Sprite GateSprite = GeneratedSprites.RoundedRect();
+
     private sealed class Group
     {
         public GateSetValue Set = null!;
@@ -72,7 +74,7 @@ public sealed class GateTests
     {
         asset ??= new DegreeOfDifficultForGate { Name = "Gates" };
         if (asset.evaluations.easyList.Count == 0)
-            asset.evaluations.easyList.Add(new Easy { mathOperations = MathOperations.Add, impactValue = 10, text = "+10", gateSprite = Mesh.Primitive(PrimitiveShape.Plane), gateSpriteColor = Color.Green });
+            asset.evaluations.easyList.Add(new Easy { mathOperations = MathOperations.Add, impactValue = 10, text = "+10", gateSprite = GateSprite, gateSpriteColor = Color.Green });
         var root = new SceneObject("GateGroup");
         root.SetActive(false);
         var set = root.AddComponent<GateSetValue>();
@@ -86,7 +88,7 @@ public sealed class GateTests
             var label = new SceneObject("Label", o.Transform);
             g.gateText = label.AddComponent<WorldText>();
             var picture = new SceneObject("Picture", o.Transform);
-            g.gateImage = MeshRenderer.Add(picture, PrimitiveShape.Plane, Color.White);
+            g.gateImage = picture.AddComponent<SpriteRenderer>();
             return g;
         }
         var group = new Group { Set = set, Left = MakeGate("Left", -1.5f), Right = MakeGate("Right", 1.5f) };
@@ -122,8 +124,8 @@ public sealed class GateTests
 
         Assert.Equal(2, group.Set.allGateList.Count);
         Assert.Equal("+10", group.Left.gateText!.Text);
-        Assert.Same(group.Left.gateImage!.SharedMesh, group.Left.gateImage.SharedMesh);
-        Assert.Equal(Color.Green, group.Left.gateImage.Material.Color);
+        Assert.Same(GateSprite, group.Left.gateImage!.Sprite);
+        Assert.Equal(Color.Green, group.Left.gateImage.Color);
         var places = new[] { group.Left.Transform.Position.X, group.Right.Transform.Position.X }.OrderBy(x => x).ToArray();
         Assert.Equal(new[] { -1.5f, 1.5f }, places);
     }

@@ -43,6 +43,20 @@ public sealed class SteeringStateTests
     }
 
     [Fact]
+    public void ADragMovesTheRunnerInTheFrameItHappens()
+    {
+        // The follower was added before the character: the steering of a frame still shows in its pose.
+        var runner = Runner();
+        runner.ChangeState("AutoRunWhileHorizontalMovementState");
+
+        Drag(Screen.Width / 4f);
+
+        var offset = runner.PathFollower!.MotionOffset.X;
+        Assert.True(offset > 0.1f, $"the drag set no offset ({offset})");
+        Assert.Equal(offset, runner.Transform.Position.X, 4);
+    }
+
+    [Fact]
     public void TheTargetNeverLeavesTheClampAndTheOffsetFollowsIt()
     {
         var runner = Runner();

@@ -1,0 +1,5 @@
+namespace TamselGames.UI;
+
+public class TransitionPopup : BasePopup
+{
+}

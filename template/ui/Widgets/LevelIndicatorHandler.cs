@@ -1,0 +1,17 @@
+using Engine;
+using TamselGames.Flow;
+using TamselGames.Foundation;
+
+namespace TamselGames.UI;
+
+/// <summary>Writes "Level N" (the saved level number counted from 1) into its text on its first frame.</summary>
+public class LevelIndicatorHandler : Behaviour
+{
+    public TextLabel? levelText;
+
+    protected override void OnFirstFrame()
+    {
+        var levels = Tamsel.GetService<LevelService>();
+        if (levelText is not null && levels is not null) levelText.Text = $"Level {levels.CurrentLevelNumber + 1}";
+    }
+}
