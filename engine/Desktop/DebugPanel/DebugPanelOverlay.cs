@@ -52,8 +52,9 @@ public sealed class DebugPanelOverlay : IDrawPass
     public void Draw(in DrawFrame frame)
     {
         var model = panel();
-        if (editing is null && (Raylib.IsKeyPressed(KeyboardKey.F1) || Raylib.IsKeyPressed(KeyboardKey.Grave))) model.Toggle();
-        else if (editing is not null && Raylib.IsKeyPressed(KeyboardKey.F1)) model.Toggle();
+        // Through the engine's input, which keeps a tap shorter than a frame.
+        if (editing is null && (Input.GetKeyDown(Key.F1) || Input.GetKeyDown(Key.Backquote))) model.Toggle();
+        else if (editing is not null && Input.GetKeyDown(Key.F1)) model.Toggle();
         if (!model.IsOpen)
         {
             editing = null;
