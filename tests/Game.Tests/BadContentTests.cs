@@ -91,6 +91,8 @@ public sealed class BadContentTests : IDisposable
         Assets.ContentRoots.Add(content);
         Screen.SetSize(540, 960);
         Input.Backend = input;
+        // What the program does before it boots.
+        AppInfo.Apply();
         GameContent.Register();
         App.DataFolder = dataDir;
         Runtime.Boot(GameContent.FirstScene, Program.BootAssemblies);
