@@ -7,7 +7,10 @@ namespace TamselGames.Framework;
 public sealed partial class TamselFrameworkSettings
 {
     /// <summary>Checks that the keys the framework cannot run without are there for the running platform, and logs the outcome.</summary>
-    public bool Validate()
+    public bool Validate() => Validate(LogKind.Error);
+
+    /// <summary>The same check; a failure is written as one line of <paramref name="failureKind"/>.</summary>
+    public bool Validate(LogKind failureKind)
     {
         var result = new SettingsValidator().ValidateInternal(this);
         if (result.IsValid)
@@ -15,7 +18,7 @@ public sealed partial class TamselFrameworkSettings
             Log.Info(Name + " is valid for use.");
             return true;
         }
-        Log.Error(DescribeFailures(Name, result));
+        Log.Write(failureKind, DescribeFailures(Name, result));
         return false;
     }
 

@@ -153,4 +153,30 @@ public sealed class ProgramTests : IDisposable
     {
         Assert.Equal(1, Program.Main(["--check-screenshot", Path.Combine(dataDir, "none.png")]));
     }
+
+    [Fact]
+    public void ValidateSettingsReportsTheMissingKeysOfTheCommittedContent()
+    {
+        var errors = new List<string>();
+        void OnLog(LogKind kind, string message)
+        {
+            if (kind == LogKind.Error) errors.Add(message);
+        }
+        Log.Written += OnLog;
+        int rc;
+        try
+        {
+            rc = Program.Main(["validate-settings"]);
+        }
+        finally
+        {
+            Log.Written -= OnLog;
+        }
+
+        Assert.Equal(1, rc);
+        var outcome = Assert.Single(errors);
+        Assert.StartsWith("TamselFrameworkSettings is invalid! Please check\n--GameStatsKeys", outcome);
+        Assert.Contains("----The AppToken is empty or null.", outcome);
+        Assert.Equal(0, Time.FrameCount);
+    }
 }
