@@ -18,6 +18,7 @@ public static class GameContent
         GameSprites.Register();
         EntryScene.Register();
         GameScene.Register();
+        CoinArt.Register();
         LevelCatalog.Register();
     }
 }

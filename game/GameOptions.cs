@@ -6,7 +6,7 @@ namespace Game;
 public sealed class GameOptions
 {
     public const string Usage =
-        "usage: Game [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--check-screenshot PATH] [--level game|panels] [--autoplay win|fail] [--quality low|medium|high] [--fixed-step] [--uncapped] [--outside-log FILE]\n"
+        "usage: Game [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--check-screenshot PATH] [--level game|panels] [--autoplay win|fail] [--quality low|medium|high] [--fixed-step] [--uncapped] [--debug] [--outside-log FILE]\n"
         + "       Game validate-settings";
 
     /// <summary>The developer command that checks the framework settings and exits.</summary>
@@ -32,6 +32,9 @@ public sealed class GameOptions
 
     /// <summary>Let the game steer the runner: "win", "fail", or null for the mouse.</summary>
     public string? Autoplay { get; private set; }
+
+    /// <summary>A debug run: the test keys work (A gives 500 coins with their flight).</summary>
+    public bool Debug { get; private set; }
 
     /// <summary>The renderer's quality preset at start (its MSAA can only be chosen here).</summary>
     public RenderSettings Quality { get; private set; } = RenderSettings.High;
@@ -60,6 +63,9 @@ public sealed class GameOptions
             {
                 case "--headless":
                     o.Headless = true;
+                    break;
+                case "--debug":
+                    o.Debug = true;
                     break;
                 case "--frames":
                     if (!TakeValue(args, ref i, a, out string? n, out error)) return null;

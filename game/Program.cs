@@ -62,6 +62,7 @@ public static class Program
         {
             host.Run(boot: () =>
             {
+                App.IsDebugRun = options.Debug;
                 GameContent.Register();
                 PanelDemo.Register();
                 Levels.LevelDirector.Autoplay = options.Autoplay switch
@@ -70,10 +71,7 @@ public static class Program
                     "fail" => Levels.LevelDirector.Pilot.Fail,
                     _ => Levels.LevelDirector.Pilot.None,
                 };
-#if DEBUG
-                // A desktop run only records outside calls, so missing keys are worth a warning here, not an error.
-                TamselFrameworkSettings.LoadResource()?.Validate(LogKind.Warning);
-#endif
+                if (App.IsDebugRun) TamselFrameworkSettings.LoadResource()?.Validate();
                 DebugPanels.Current.AddOptionContainer(new EngineOptions());
                 Runtime.Boot(options.Level == "panels" ? PanelDemo.Name : GameContent.FirstScene, BootAssemblies);
             });

@@ -31,6 +31,9 @@ public static class App
     public static int SleepTimeout { get; set; } = SystemSetting;
     public static bool InternetReachable { get; set; } = true;
 
+    /// <summary>A run started for testing (the game's debug switch): test keys and debug aids are on.</summary>
+    public static bool IsDebugRun { get; set; }
+
     /// <summary>Opens a web address on the host; returns false when it could not. The desktop host sets it.</summary>
     public static Func<string, bool>? UrlOpener { get; set; }
 
@@ -110,6 +113,7 @@ public static class App
         TargetFrameRate = -1;
         SleepTimeout = SystemSetting;
         InternetReachable = true;
+        IsDebugRun = false;
         UrlOpener = null;
         _dataFolder = null;
         _reportedFolder = null;

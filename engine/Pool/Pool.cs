@@ -95,6 +95,26 @@ public static class Pool
         }
     }
 
+    /// <summary>
+    /// Makes despawned copies of <paramref name="template"/> under <paramref name="parent"/> until at least
+    /// <paramref name="count"/> wait for reuse, so the first burst of spawns instantiates nothing.
+    /// </summary>
+    public static void Prewarm(SceneObject template, int count, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        int missing = count - FreeCount(template);
+        if (missing <= 0) return;
+        var made = new SceneObject[missing];
+        for (int i = 0; i < missing; i++)
+        {
+            var obj = EngineObject.Instantiate(template, parent);
+            entries[obj] = new Entry(template);
+            live.Add(obj);
+            made[i] = obj;
+        }
+        foreach (var obj in made) Despawn(obj);
+    }
+
     /// <summary>How many despawned copies of <paramref name="template"/> wait for reuse.</summary>
     public static int FreeCount(SceneObject template) =>
         free.TryGetValue(template, out var s) ? s.Count(EngineObject.IsAlive) : 0;

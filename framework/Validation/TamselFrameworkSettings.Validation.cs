@@ -7,10 +7,7 @@ namespace TamselGames.Framework;
 public sealed partial class TamselFrameworkSettings
 {
     /// <summary>Checks that the keys the framework cannot run without are there for the running platform, and logs the outcome.</summary>
-    public bool Validate() => Validate(LogKind.Error);
-
-    /// <summary>The same check; a failure is written as one line of <paramref name="failureKind"/>.</summary>
-    public bool Validate(LogKind failureKind)
+    public bool Validate()
     {
         var result = new SettingsValidator().ValidateInternal(this);
         if (result.IsValid)
@@ -18,7 +15,7 @@ public sealed partial class TamselFrameworkSettings
             Log.Info(Name + " is valid for use.");
             return true;
         }
-        Log.Write(failureKind, DescribeFailures(Name, result));
+        Log.Error(DescribeFailures(Name, result));
         return false;
     }
 

@@ -25,6 +25,8 @@ internal static class GameScene
     {
         var services = new SceneObject("Services");
         services.AddComponent<GameService>();
+        services.AddComponent<ScoreService>();
+        services.AddComponent<CurrencyService>();
         services.AddComponent<CameraService>();
 
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
@@ -49,6 +51,9 @@ internal static class GameScene
         // One template for the whole run: a template lives in the engine's template scene until a reset.
         if (!EngineObject.IsAlive(floatingText)) floatingText = FloatingTextTemplate();
         ui.AddComponent<FeedbackService>().feedbackPrefabs.Add(floatingText!);
+
+        // The coin counter and its flight draw over the menus and under the popups.
+        CurrencyBar.Build(UiKit.ScreenCanvas("CurrencyCanvas", CurrencyBar.SortOrder).Transform);
 
         GameLayers.Apply();
         var setup = Assets.Load<LevelSetup>(LevelSetupAsset);

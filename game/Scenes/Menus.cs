@@ -45,7 +45,7 @@ internal static class Menus
 
         var title = UiKit.Rect("Title", o.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -360f), new Vector2(960f, 220f));
         UiKit.Label(title, "RUNNER", 170f, UiKit.Paper);
-        var level = UiKit.Rect("Level", o.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -540f), new Vector2(560f, 110f));
+        var level = UiKit.Rect("Level", o.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -720f), new Vector2(560f, 110f));
         UiKit.Card(level, UiKit.Ink with { A = 0.6f }, 55);
         var indicator = o.AddComponent<LevelIndicatorHandler>();
         indicator.levelText = UiKit.Label(UiKit.Stretch("Text", level, 12f), "Level 1", 64f, UiKit.Paper);
@@ -53,6 +53,7 @@ internal static class Menus
         var hint = UiKit.Rect("Hint", o.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(900f, 140f));
         UiKit.Label(hint, "TAP TO PLAY", 96f, UiKit.Paper);
         hint.Owner.AddComponent<Pulse>();
+        o.AddComponent<HomeTapHint>().menu = menu;
         o.SetActive(true);
     }
 

@@ -151,6 +151,8 @@ public sealed class LevelService : BaseService<LevelService>
     {
         CurrentLevelHandler = levelHandler;
         if (IsLevelHandlerNull(levelHandler)) return;
+        // Without a current level the handler runs with no mini games and no text, bound to nothing.
+        if (CurrentLevel == null) Log.Warning("A level handler registered while there is no current level", this);
         levelHandler.Initialize(CurrentLevel);
         if (levelHandler.Level != null) levelHandler.Level.LevelHandler = levelHandler;
         levelHandler.OnLevelStart += OnLevelStarted;

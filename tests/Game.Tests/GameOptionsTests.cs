@@ -16,6 +16,7 @@ public class GameOptionsTests
         Assert.Null(o.ScreenshotPath);
         Assert.Null(o.DataDir);
         Assert.Null(o.CheckScreenshotPath);
+        Assert.False(o.Debug);
     }
 
     [Fact]
@@ -37,6 +38,9 @@ public class GameOptionsTests
 
         var c = GameOptions.Parse(["--check-screenshot", "a.png"], out _);
         Assert.Equal("a.png", c!.CheckScreenshotPath);
+
+        var d = GameOptions.Parse(["--headless", "--debug"], out _);
+        Assert.True(d!.Debug);
     }
 
     [Theory]

@@ -9,6 +9,8 @@ namespace Engine.Desktop;
 public sealed class DesktopInput : IInputBackend
 {
     private static readonly KeyboardKey[] Map = BuildMap();
+    private static readonly Dictionary<KeyboardKey, Key> Back = BuildBack();
+    private readonly bool[] keysPressed = new bool[Map.Length];
 
     /// <summary>Makes the window the input source once it is open.</summary>
     public static void Install(DesktopHost host)
@@ -25,6 +27,26 @@ public sealed class DesktopInput : IInputBackend
     }
 
     public bool HasFocus => Raylib.IsWindowFocused();
+
+    // The window library queues key presses, so a tap within one frame is still seen. For the mouse it keeps
+    // only the latest state and its own press edge; a click that comes and goes between two of its polls
+    // leaves no trace there.
+    public void Poll()
+    {
+        Array.Clear(keysPressed);
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (Back.TryGetValue((KeyboardKey)k, out var key)) keysPressed[(int)key] = true;
+    }
+
+    public bool WasKeyPressed(Key key) => keysPressed[(int)key];
+
+    public bool WasMouseButtonPressed(int button) => button switch
+    {
+        0 => Raylib.IsMouseButtonPressed(MouseButton.Left),
+        1 => Raylib.IsMouseButtonPressed(MouseButton.Right),
+        2 => Raylib.IsMouseButtonPressed(MouseButton.Middle),
+        _ => false,
+    };
 
     public bool IsKeyHeld(Key key)
     {
@@ -53,6 +75,14 @@ public sealed class DesktopInput : IInputBackend
     public int TouchCount => 0;
 
     public TouchPoint GetTouch(int index) => throw new ArgumentOutOfRangeException(nameof(index));
+
+    private static Dictionary<KeyboardKey, Key> BuildBack()
+    {
+        var back = new Dictionary<KeyboardKey, Key>();
+        for (var i = 1; i < Map.Length; i++)
+            if (Map[i] != KeyboardKey.Null) back.TryAdd(Map[i], (Key)i);
+        return back;
+    }
 
     private static KeyboardKey[] BuildMap()
     {

@@ -62,6 +62,29 @@ public class BootAndAssetTests : EngineTest
         Assert.Null(Assets.LoadText("../outside.json"));
     }
 
+    public sealed class Marker : Component;
+
+    public sealed class Reward : DataAsset
+    {
+        public Marker? Piece;
+    }
+
+    [Fact]
+    public void AComponentFieldNamesAnObjectTemplate_AndReadsAsThatTemplatesComponent()
+    {
+        var template = SceneObject.CreateTemplate("Coin/Piece");
+        var marker = template.AddComponent<Marker>();
+        Assets.Register("Coin/Piece", template);
+        Assets.Register("Plain", SceneObject.CreateTemplate("Plain"));
+
+        var reward = System.Text.Json.JsonSerializer.Deserialize<Reward>("""{ "Piece": "Coin/Piece" }""", Assets.Json)!;
+        var without = System.Text.Json.JsonSerializer.Deserialize<Reward>("""{ "Piece": "Plain" }""", Assets.Json)!;
+
+        Assert.Same(marker, reward.Piece);
+        Assert.Null(without.Piece);
+        Assert.Equal("\"Coin/Piece\"", System.Text.Json.JsonSerializer.Serialize(reward.Piece, Assets.Json));
+    }
+
     [Fact]
     public void WorkFinishedOnAnotherThreadComesBackToTheFrameLoop()
     {

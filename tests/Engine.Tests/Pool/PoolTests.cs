@@ -160,4 +160,23 @@ public class PoolTests
             Log.ConsoleEnabled = true;
         }
     }
+
+    [Fact]
+    public void Prewarm_KeepsEnoughDespawnedCopies_SoTheFirstBurstInstantiatesNothing()
+    {
+        var (template, piece) = NewTemplate();
+        var parent = new SceneObject("canvas").Transform;
+
+        Pool.Prewarm(template, 5, parent);
+        Pool.Prewarm(template, 3, parent);
+
+        Assert.Equal(5, Pool.FreeCount(template));
+        Assert.Equal(5, parent.ChildCount);
+        var warmed = parent.Children.Select(c => c.Owner).ToList();
+        Assert.All(warmed, o => Assert.False(o.ActiveSelf));
+        var spawned = Enumerable.Range(0, 5).Select(_ => Pool.Spawn(piece, parent).Owner).ToList();
+        Assert.Equal(warmed.ToHashSet(), spawned.ToHashSet());
+        Assert.Equal(0, Pool.FreeCount(template));
+        Assert.All(spawned, o => Assert.Equal(new Vector3(2, 2, 2), o.Transform.LocalScale));
+    }
 }
