@@ -6,8 +6,11 @@ namespace Game;
 /// <summary>Everything the game registers before it boots: its scenes and the object templates its content names.</summary>
 public static class GameContent
 {
-    /// <summary>The scene the game boots into: the entry scene, which loads the game scene on top of itself.</summary>
-    public const string FirstScene = EntryScene.Name;
+    /// <summary>
+    /// The scene the game boots into: the framework's boot scene, which loads the entry scene named by the
+    /// framework settings; the entry scene loads the game scene on top of itself.
+    /// </summary>
+    public const string FirstScene = BootScene.Name;
 
     public static void Register()
     {
@@ -16,6 +19,7 @@ public static class GameContent
         Runtime.Resetting += LevelDirector.ResetStatics;
         ShapeMeshConverter.Register();
         GameSprites.Register();
+        BootScene.Register();
         EntryScene.Register();
         GameScene.Register();
         CoinArt.Register();

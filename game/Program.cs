@@ -28,6 +28,7 @@ public static class Program
     /// <summary>Runs the game with parsed options; <paramref name="configure"/> sees the host before it opens (benchmarks).</summary>
     public static int Run(GameOptions options, Action<DesktopHost>? configure = null)
     {
+        AppInfo.Apply();
         if (options.DataDir != null)
         {
             App.DataFolder = options.DataDir;

@@ -59,6 +59,8 @@ public sealed class GameFlowTests : IDisposable
     [Fact]
     public void TheGameSceneLoadsOverTheEntrySceneBehindTheLoadingPanelAndATapStartsTheRun()
     {
+        // The framework's boot scene comes first and loads the entry scene once its loading screen has held.
+        StepUntil(() => Scenes.GetByName("Entry") is { IsLoaded: true });
         StepUntil(() => Loading.IsAppearing);
         StepUntil(() => Scenes.GetByName("Game") is not null);
         Assert.NotNull(Scenes.GetByName("Entry"));

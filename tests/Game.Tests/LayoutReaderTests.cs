@@ -75,7 +75,8 @@ public sealed class LayoutReaderTests : IDisposable
             GameContent.Register();
             App.DataFolder = Path.Combine(root, "data");
             Runtime.Boot(GameContent.FirstScene, Program.BootAssemblies);
-            for (var i = 0; i < 120; i++) Runtime.Step(1f / 60f);
+            // The boot scene's loading screen holds for about two seconds first.
+            for (var i = 0; i < 240; i++) Runtime.Step(1f / 60f);
         }
         finally
         {

@@ -97,7 +97,8 @@ public sealed class ProgramTests : IDisposable
         int rc;
         try
         {
-            rc = Program.Main(["--headless", "--frames", "120", "--data-dir", Path.Combine(file, "sub")]);
+            // The boot scene holds its loading screen for about two seconds before the game loads.
+            rc = Program.Main(["--headless", "--frames", "240", "--data-dir", Path.Combine(file, "sub")]);
         }
         finally
         {
@@ -105,8 +106,11 @@ public sealed class ProgramTests : IDisposable
         }
 
         Assert.Equal(0, rc);
-        var error = Assert.Single(lines, l => l.Kind == LogKind.Error);
-        Assert.StartsWith("The data folder " + Path.Combine(file, "sub"), error.Text);
+        var errors = lines.Where(l => l.Kind == LogKind.Error).Select(l => l.Text).ToList();
+        Assert.StartsWith("The data folder " + Path.Combine(file, "sub"), errors[0]);
+        // The framework's session count makes the preferences dirty: their write fails for the same reason, once.
+        Assert.All(errors.Skip(1), e => Assert.StartsWith("Prefs: could not save", e));
+        Assert.True(errors.Count <= 2);
         Assert.Contains(lines, l => l.Text.StartsWith("Writing error: ", StringComparison.Ordinal));
         Assert.True(Runtime.HasQuit);
         Assert.Contains(lines, l => l.Text.StartsWith("Current level set id: ", StringComparison.Ordinal));
