@@ -99,7 +99,7 @@ public class TamselAnalytics : ITickable
         if (index >= 0) platforms.RemoveAt(index);
     }
 
-    public virtual void OnGameStarted(int levelIndex, string? levelId, string? status)
+    public virtual void OnGameStarted(int levelIndex, string? levelId, string status)
     {
         CrashReporterWrapper.SetLevelIdKey(levelId);
         CrashReporterWrapper.SetLevelKey(levelIndex.ToString(CultureInfo.InvariantCulture));
@@ -116,7 +116,7 @@ public class TamselAnalytics : ITickable
         });
     }
 
-    public virtual void OnGamePlayed(int levelIndex, string? levelId, bool isSuccessful, string? status)
+    public virtual void OnGamePlayed(int levelIndex, string? levelId, bool isSuccessful, string status)
     {
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Searching duration[{0},{1}]", levelIndex, levelId));
         float duration = 0f;

@@ -12,6 +12,8 @@ public sealed class AnalyticsHubTests : FrameworkFixture
 
     public AnalyticsHubTests()
     {
+        // As the framework handler does when it wakes: every trace line is written from then on.
+        TamselLog.SetLogLevel(TamselLogLevel.DEBUG);
         WriteContent(TamselFrameworkSettings.ResourceName + ".json",
             """{ "GameStatsKeys": { "GameKey": { "iOS": "g-ios", "android": "g-and" }, "SecretKey": { "iOS": "s-ios", "android": "s-and" } } }""");
         var settings = TamselFrameworkSettings.LoadResource()!.Clone<TamselFrameworkSettings>();
@@ -126,8 +128,8 @@ public sealed class AnalyticsHubTests : FrameworkFixture
     [Theory]
     [InlineData("", "")]
     [InlineData("   ", null)]
-    [InlineData(null, " ")]
-    public void BlankStatusAndId_AreLeftOut(string? status, string? id)
+    [InlineData("\t", " ")]
+    public void BlankStatusAndId_AreLeftOut(string status, string? id)
     {
         hub.Init(true);
         hub.OnGameStarted(7, id, status);
