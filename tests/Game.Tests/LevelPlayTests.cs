@@ -61,6 +61,34 @@ public sealed class LevelPlayTests : IDisposable
         Assert.Equal(level, saved);
     }
 
+    [Theory]
+    [InlineData(LevelDirector.Pilot.Win)]
+    [InlineData(LevelDirector.Pilot.Fail)]
+    public void BeatenFiguresTumbleWholeAndTheKingKeepsItsCrown(LevelDirector.Pilot pilot)
+    {
+        Play(0, pilot);
+        // Let the beaten figures fly and land.
+        for (var i = 0; i < 120; i++) Runtime.Step(1f / 60f);
+
+        var figures = Scenes.FindAll<EnemyBase>(false).Where(e => e.DeadControl).Select(e => e.Transform).ToList();
+        var player = Tamsel.GetService<GameManager>()?.Player;
+        if (player is { DeadControl: true }) figures.Add(player.Transform);
+        Assert.NotEmpty(figures);
+        foreach (var figure in figures)
+        {
+            var scale = figure.LossyScale.Y;
+            var head = Part(figure, "Head");
+            // Within the run's bob of the body, the parts keep their places on the figure.
+            Assert.InRange(Vector3.Distance(head.Position, Part(figure, "Body").Position), 0.55f * scale, 0.75f * scale);
+            Assert.InRange(Vector3.Distance(head.Position, Part(figure, "LegL").Position), 1.25f * scale, 1.55f * scale);
+            if (figure.Owner.GetComponent<EnemyBase>() is { isKing: true })
+                Assert.InRange(Vector3.Distance(head.Position, Part(figure, "Crown").Position), 0.3f * scale, 0.4f * scale);
+        }
+    }
+
+    private static Transform Part(Transform figure, string name) =>
+        figure.Owner.GetComponentsInChildren<MeshRenderer>(true).First(r => r.Owner.Name == name).Transform;
+
     /// <summary>Every level, with the runner held at either edge of its steering from the last group on.</summary>
     public static TheoryData<int, float> LevelsAndEdges()
     {
