@@ -65,6 +65,8 @@ public sealed class GameFlowTests : IDisposable
     {
         // The framework's boot scene comes first and loads the entry scene once its loading screen has held.
         StepUntil(() => Scenes.GetByName("Entry") is { IsLoaded: true });
+        // The entry scene fits the pointer's drag threshold to the screen: 8 pixels at 100 dpi.
+        Assert.Equal(MathF.Round(8f * Screen.Dpi / 100f, MidpointRounding.ToEven), PointerRouter.DragThreshold);
         StepUntil(() => Loading.IsAppearing);
         StepUntil(() => Scenes.GetByName("Game") is not null);
         Assert.NotNull(Scenes.GetByName("Entry"));

@@ -62,6 +62,51 @@ public class BootAndAssetTests : EngineTest
         Assert.Null(Assets.LoadText("../outside.json"));
     }
 
+    public sealed class Look : DataAsset
+    {
+        public Sprite? Icon;
+        public SceneObject? Template;
+        public TextAsset? Table;
+    }
+
+    [Fact]
+    public void DataFilesNameSpritesTemplatesAndTextFilesByString()
+    {
+        var root = Directory.CreateTempSubdirectory("content").FullName;
+        File.WriteAllText(Path.Combine(root, "table.csv"), "a,b\n1,2");
+        File.WriteAllText(Path.Combine(root, "Look.json"), """{ "Icon": "UI/Star", "Template": "Prefabs/Box", "Table": "table.csv" }""");
+        File.WriteAllText(Path.Combine(root, "Broken.json"), """{ "Icon": "UI/Missing", "Table": "../secrets.csv" }""");
+        Assets.ContentRoots.Insert(0, root);
+        var star = GeneratedSprites.Star();
+        Assets.Register("UI/Star", star);
+        var box = SceneObject.CreateTemplate("Box");
+        Assets.Register("Prefabs/Box", box);
+
+        var look = Assets.Load<Look>("Look")!;
+        Assert.Same(star, look.Icon);
+        Assert.Same(box, look.Template);
+        Assert.Equal("a,b\n1,2", look.Table!.Text);
+        Assert.Same(look.Icon, look.Clone<Look>().Icon);
+
+        var broken = Assets.Load<Look>("Broken")!;
+        Assert.Null(broken.Icon);
+        Assert.Null(broken.Table);
+    }
+
+    [Fact]
+    public void TheApplicationFileSetsVersionIdentifierAndProduct()
+    {
+        var root = Directory.CreateTempSubdirectory("content").FullName;
+        Assets.ContentRoots.Insert(0, root);
+        Assert.False(AppInfo.Apply());
+        Assert.Equal(App.DefaultVersion, App.Version);
+
+        File.WriteAllText(Path.Combine(root, AppInfo.FileName), """{ "version": " 2.3.1 ", "identifier": "com.example.game", "productName": "Example" }""");
+        Assert.True(AppInfo.Apply());
+
+        Assert.Equal(("2.3.1", "com.example.game", "Example"), (App.Version, App.Identifier, App.ProductName));
+    }
+
     public sealed class Marker : Component;
 
     public sealed class Reward : DataAsset
