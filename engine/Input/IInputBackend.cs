@@ -22,4 +22,16 @@ public interface IInputBackend
     int TouchCount { get; }
 
     TouchPoint GetTouch(int index);
+
+    /// <summary>Called once at the start of each frame's input phase, before anything is read.</summary>
+    void Poll() { }
+
+    /// <summary>
+    /// Whether the key went down since the previous <see cref="Poll"/>, even if it is up again: a tap shorter
+    /// than a frame shows in no held state, and the engine still reports it as a press and a release.
+    /// </summary>
+    bool WasKeyPressed(Key key) => false;
+
+    /// <summary>Whether the button went down since the previous <see cref="Poll"/>, even if it is up again.</summary>
+    bool WasMouseButtonPressed(int button) => false;
 }

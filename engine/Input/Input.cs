@@ -12,6 +12,9 @@ public static class Input
     private static readonly bool[] keyPrev = new bool[KeyCount];
     private static readonly bool[] buttonHeld = new bool[3];
     private static readonly bool[] buttonPrev = new bool[3];
+    // A press shorter than a frame is held for one frame; these lift it in the next.
+    private static readonly bool[] keyLiftNext = new bool[KeyCount];
+    private static readonly bool[] buttonLiftNext = new bool[3];
     private static IInputBackend backend = new ScriptedInputBackend();
 
     /// <summary>The source of input; the desktop host sets its window backend, tests a <see cref="ScriptedInputBackend"/>.</summary>
@@ -60,16 +63,46 @@ public static class Input
     {
         Array.Copy(keyHeld, keyPrev, KeyCount);
         Array.Copy(buttonHeld, buttonPrev, buttonHeld.Length);
+        backend.Poll();
         HasFocus = backend.HasFocus;
-        for (int i = 1; i < KeyCount; i++) keyHeld[i] = HasFocus && backend.IsKeyHeld((Key)i);
-        for (int b = 0; b < buttonHeld.Length; b++) buttonHeld[b] = HasFocus && backend.IsMouseButtonHeld(b);
+        for (int i = 1; i < KeyCount; i++)
+            keyHeld[i] = Sample(backend.IsKeyHeld((Key)i), backend.WasKeyPressed((Key)i), keyPrev[i], ref keyLiftNext[i]);
+        for (int b = 0; b < buttonHeld.Length; b++)
+            buttonHeld[b] = Sample(backend.IsMouseButtonHeld(b), backend.WasMouseButtonPressed(b), buttonPrev[b], ref buttonLiftNext[b]);
         var pos = backend.MousePosition;
         MouseDelta = pos - MousePosition;
         MousePosition = pos;
     }
 
+    /// <summary>
+    /// The held state of one key or button this frame. A press that came and went since the last frame is
+    /// held now and lifted next frame, so it reads as down, then up (and the pointer sees a click); the
+    /// frame after a lifted tap is always up, so a new hold shows its own down edge one frame later.
+    /// </summary>
+    private static bool Sample(bool held, bool pressedSincePoll, bool wasHeld, ref bool liftNext)
+    {
+        if (!HasFocus)
+        {
+            liftNext = false;
+            return false;
+        }
+        if (liftNext)
+        {
+            liftNext = false;
+            return false;
+        }
+        if (pressedSincePoll && !held && !wasHeld)
+        {
+            liftNext = true;
+            return true;
+        }
+        return held;
+    }
+
     internal static void Clear()
     {
+        Array.Clear(keyLiftNext);
+        Array.Clear(buttonLiftNext);
         Array.Clear(keyHeld);
         Array.Clear(keyPrev);
         Array.Clear(buttonHeld);

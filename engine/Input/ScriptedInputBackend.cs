@@ -6,6 +6,10 @@ public sealed class ScriptedInputBackend : IInputBackend
     private readonly HashSet<Key> keys = new();
     private readonly bool[] buttons = new bool[3];
     private readonly List<TouchPoint> touches = new();
+    private readonly HashSet<Key> tappedKeys = new();
+    private readonly bool[] clicked = new bool[3];
+    private readonly HashSet<Key> tappedSincePoll = new();
+    private readonly bool[] clickedSincePoll = new bool[3];
 
     public bool HasFocus { get; set; } = true;
 
@@ -46,6 +50,29 @@ public sealed class ScriptedInputBackend : IInputBackend
     }
 
     public void RemoveTouch(int id) => touches.RemoveAll(t => t.Id == id);
+
+    /// <summary>A key pressed and released between two frames.</summary>
+    public void TapKey(Key key) => tappedKeys.Add(key);
+
+    /// <summary>A click whose press and release both fall between two frames.</summary>
+    public void Click(Vector2 at, int button = 0)
+    {
+        MousePosition = at;
+        clicked[button] = true;
+    }
+
+    public void Poll()
+    {
+        tappedSincePoll.Clear();
+        tappedSincePoll.UnionWith(tappedKeys);
+        tappedKeys.Clear();
+        Array.Copy(clicked, clickedSincePoll, clicked.Length);
+        Array.Clear(clicked);
+    }
+
+    public bool WasKeyPressed(Key key) => tappedSincePoll.Contains(key);
+
+    public bool WasMouseButtonPressed(int button) => button >= 0 && button < clickedSincePoll.Length && clickedSincePoll[button];
 
     public void ReleaseAll()
     {

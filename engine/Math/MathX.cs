@@ -27,6 +27,8 @@ public static class MathX
 
     public static float Clamp01(float value) => value < 0f ? 0f : value > 1f ? 1f : value;
 
+    public static double Clamp01(double value) => value < 0d ? 0d : value > 1d ? 1d : value;
+
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
 
     public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;

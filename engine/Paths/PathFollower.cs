@@ -61,16 +61,16 @@ public sealed class PathFollower : Behaviour
     public double ClipPercent(double pathPercent)
     {
         var span = ClipTo - ClipFrom;
-        return span == 0d ? 0d : Clamp01((pathPercent - ClipFrom) / span);
+        return span == 0d ? 0d : MathX.Clamp01((pathPercent - ClipFrom) / span);
     }
 
     /// <summary>A percent of the clip range as a path percent.</summary>
-    public double UnclipPercent(double clipped) => ClipFrom + Clamp01(clipped) * (ClipTo - ClipFrom);
+    public double UnclipPercent(double clipped) => ClipFrom + MathX.Clamp01(clipped) * (ClipTo - ClipFrom);
 
     /// <summary>The clipped percent reached from <paramref name="start"/> after a distance along the path.</summary>
     public double Travel(double start, float distance, PathDirection direction)
     {
-        if (path is null) return Clamp01(start);
+        if (path is null) return MathX.Clamp01(start);
         var end = path.Travel(UnclipPercent(start), distance, direction);
         return ClipPercent(Math.Clamp(end, Math.Min(ClipFrom, ClipTo), Math.Max(ClipFrom, ClipTo)));
     }
@@ -80,7 +80,7 @@ public sealed class PathFollower : Behaviour
     public void SetPercent(double value, bool fireTriggers = false, bool handleJunctions = false)
     {
         var old = percent;
-        percent = Clamp01(value);
+        percent = MathX.Clamp01(value);
         if (path is null) return;
         Apply(old, fireTriggers, handleJunctions);
     }
@@ -143,6 +143,4 @@ public sealed class PathFollower : Behaviour
         }
         return passed.Count > 0;
     }
-
-    private static double Clamp01(double v) => v < 0d ? 0d : v > 1d ? 1d : v;
 }

@@ -80,7 +80,7 @@ public sealed class SplinePath : Component
     public PathSample Evaluate(double percent)
     {
         EnsureBuilt();
-        percent = Clamp01(percent);
+        percent = MathX.Clamp01(percent);
         var sample = new PathSample { Percent = percent, Up = worldUp };
         if (worldPoints.Length == 0)
         {
@@ -113,16 +113,16 @@ public sealed class SplinePath : Component
     {
         EnsureBuilt();
         if (lengths.Length == 0) return 0f;
-        return (float)(Math.Abs(Clamp01(to) - Clamp01(from)) * lengths[^1]);
+        return (float)(Math.Abs(MathX.Clamp01(to) - MathX.Clamp01(from)) * lengths[^1]);
     }
 
     /// <summary>The percent reached after <paramref name="distance"/> from <paramref name="start"/>, clamped at the ends.</summary>
     public double Travel(double start, float distance, PathDirection direction = PathDirection.Forward)
     {
         var length = Length;
-        if (length <= 0f) return Clamp01(start);
+        if (length <= 0f) return MathX.Clamp01(start);
         var step = distance / (double)length;
-        return Clamp01(direction == PathDirection.Forward ? start + step : start - step);
+        return MathX.Clamp01(direction == PathDirection.Forward ? start + step : start - step);
     }
 
     /// <summary>The percent of the path point nearest to a world point.</summary>
@@ -141,7 +141,7 @@ public sealed class SplinePath : Component
             ProjectChunk(c, world, ref best);
         }
         lastProjectedSegment = best.Segment;
-        return Clamp01(best.Length / lengths[^1]);
+        return MathX.Clamp01(best.Length / lengths[^1]);
     }
 
     private void ProjectChunk(int chunk, Vector3 world, ref (float Distance, int Segment, double Length) best)
@@ -204,7 +204,6 @@ public sealed class SplinePath : Component
 
     internal void RemoveNode(PathNode node) => nodes.RemoveAll(n => n.Node == node);
 
-    private static double Clamp01(double v) => v < 0d ? 0d : v > 1d ? 1d : v;
 
     private void EnsureBuilt()
     {

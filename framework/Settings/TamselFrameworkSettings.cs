@@ -81,6 +81,9 @@ public sealed partial class TamselFrameworkSettings : DataAsset
     public string AppTrackingTermsButton => appTrackingTermsButton;
     public string LatestAppVersion => latestAppVersion;
 
+    // Remote configuration is the one writer of the latest version.
+    internal void SetLatestAppVersion(string version) => latestAppVersion = version;
+
     /// <summary>The loading screen's background: one fixed colour whatever the fields hold.</summary>
     public Color LoadingScreenBackground => new(0.14f, 0.13f, 0.13f, 1f);
 

@@ -64,6 +64,7 @@ public sealed partial class LevelBuilder
         if (layout.intro) cameraFollower.firstGameCamera = IntroCamera();
 
         managerObject.AddComponent<LevelDirector>();
+        LevelFrame.Attach(root.Owner);
         return root.Owner;
     }
 

@@ -20,6 +20,8 @@ internal static class EntryScene
     /// <summary>The loading panel's picture, painted in code.</summary>
     public const string LoadingSpriteAsset = "UI/LoadingLogo";
 
+    /// <summary>Over the level canvas, under the menus.</summary>
+    public const int TutorialSortOrder = 18;
     public const int PopupSortOrder = 90;
     public const int RootSortOrder = 100;
 
@@ -37,10 +39,18 @@ internal static class EntryScene
         services.AddComponent<DataService>();
         Audio.GameAudio.Build();
 
+        // The pointer's drag threshold follows the screen's density for the whole run.
+        var events = new SceneObject("EventSystem");
+        events.AddComponent<EventSystem>();
+        events.AddComponent<TamselGames.Utilities.AdaptingEventSystemDragThreshold>();
+
         var uiCamera = new SceneObject("UICamera");
         var lens = uiCamera.AddComponent<Camera>();
         lens.Background = LoadingBackground;
         uiCamera.SetActive(false);
+
+        var tutorials = UiKit.ScreenCanvas("Tutorials", TutorialSortOrder);
+        tutorials.Owner.AddComponent<TutorialService>().handTutorialPrefabs.AddRange(TutorialTemplates.All());
 
         var popups = UiKit.ScreenCanvas("Popups", PopupSortOrder);
         popups.Owner.AddComponent<PopupService>().popupPrefabs.AddRange(PopupTemplates.All());

@@ -16,10 +16,18 @@ public interface ILevelHandler
 /// <summary>The run-time handler of a loaded level of kind <typeparamref name="T"/>.</summary>
 public interface ILevelHandler<T> : ILevelHandler where T : LevelBase
 {
+    /// <summary>(level number, handler).</summary>
     Action<int, ILevelHandler<T>>? OnLevelStart { get; set; }
+
+    /// <summary>(mini-game index, mini-game handler).</summary>
     Action<int, IMiniGameHandler>? OnMiniGameStart { get; set; }
+
+    /// <summary>(mini-game index, mini-game handler, isFail).</summary>
     Action<int, IMiniGameHandler, bool>? OnMiniGameComplete { get; set; }
+
+    /// <summary>(level number, handler, isFail).</summary>
     Action<int, ILevelHandler<T>, bool>? OnLevelComplete { get; set; }
+
     T? Level { get; }
     void Initialize(LevelBase? level);
 }

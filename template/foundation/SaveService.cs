@@ -56,6 +56,12 @@ public static partial class SaveService
             Log.Info("Value is null");
             return;
         }
+        // Refused here, where the caller can see it, rather than at the next write of the whole file.
+        if (!SaveTypeNames.IsStorable(value))
+        {
+            Log.Error($"Save key '{key}' cannot hold a {value.GetType().FullName}: the save store holds only bool, int, float, double and text values.");
+            return;
+        }
         // Loading first keeps a set before the start-up read from later overwriting the real file
         // with a store that holds only this one key.
         EnsureLoaded();

@@ -15,6 +15,8 @@ internal static class SaveTypeNames
     public const string Double = "System.Double, System.Private.CoreLib";
     public const string String = "System.String, System.Private.CoreLib";
 
+    public static bool IsStorable(object value) => value is bool or int or float or double or string;
+
     public static string Of(object value) => value switch
     {
         bool => Boolean,

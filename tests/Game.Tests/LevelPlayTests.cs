@@ -61,7 +61,87 @@ public sealed class LevelPlayTests : IDisposable
         Assert.Equal(level, saved);
     }
 
-    private (GameState State, int Saved, string LevelId) Play(int level, LevelDirector.Pilot pilot)
+    [Theory]
+    [InlineData(LevelDirector.Pilot.Win)]
+    [InlineData(LevelDirector.Pilot.Fail)]
+    public void BeatenFiguresTumbleWholeAndTheKingKeepsItsCrown(LevelDirector.Pilot pilot)
+    {
+        Play(0, pilot);
+        // Let the beaten figures fly and land.
+        for (var i = 0; i < 120; i++) Runtime.Step(1f / 60f);
+
+        var figures = Scenes.FindAll<EnemyBase>(false).Where(e => e.DeadControl).Select(e => e.Transform).ToList();
+        var player = Tamsel.GetService<GameManager>()?.Player;
+        if (player is { DeadControl: true }) figures.Add(player.Transform);
+        Assert.NotEmpty(figures);
+        foreach (var figure in figures)
+        {
+            var scale = figure.LossyScale.Y;
+            var head = Part(figure, "Head");
+            // Within the run's bob of the body, the parts keep their places on the figure.
+            Assert.InRange(Vector3.Distance(head.Position, Part(figure, "Body").Position), 0.55f * scale, 0.75f * scale);
+            Assert.InRange(Vector3.Distance(head.Position, Part(figure, "LegL").Position), 1.25f * scale, 1.55f * scale);
+            if (figure.Owner.GetComponent<EnemyBase>() is { isKing: true })
+                Assert.InRange(Vector3.Distance(head.Position, Part(figure, "Crown").Position), 0.3f * scale, 0.4f * scale);
+        }
+    }
+
+    private static Transform Part(Transform figure, string name) =>
+        figure.Owner.GetComponentsInChildren<MeshRenderer>(true).First(r => r.Owner.Name == name).Transform;
+
+    /// <summary>Every level, with the runner held at either edge of its steering from the last group on.</summary>
+    public static TheoryData<int, float> LevelsAndEdges()
+    {
+        var data = new TheoryData<int, float>();
+        var count = PoolLevelCount();
+        for (var i = 0; i < count; i++)
+        {
+            data.Add(i, -1f);
+            data.Add(i, 1f);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelsAndEdges))]
+    public void ARunnerHeldAtAnEdgePastTheLastGroupStillEndsTheLevel(int level, float edge)
+    {
+        var held = false;
+        var heldFrames = 0;
+        var (state, _, levelId) = Play(level, LevelDirector.Pilot.Win, player =>
+        {
+            if (!held && !GroupAhead(player)) held = true;
+            if (!held) return;
+            // The pilot lets go; the runner is pushed to the edge every frame, as a player dragging hard would.
+            LevelDirector.Autoplay = LevelDirector.Pilot.None;
+            player.CurrentHorizontalValue = edge * 100f;
+            heldFrames++;
+        });
+
+        Assert.True(held, $"level {level} ({levelId}) never passed its last group");
+        Assert.True(state is GameState.Won or GameState.Failed, $"level {level} ({levelId}) held at {edge} did not end: {state}");
+        Assert.True(heldFrames < HeldSecondsBound * 60, $"level {level} ({levelId}) took {heldFrames / 60f:0.#} s to end");
+    }
+
+    // From the last group to the end of any level, at the runner's speed, with the king's flight.
+    private const float HeldSecondsBound = 40f;
+
+    private static bool GroupAhead(Player player)
+    {
+        if (player.PathFollower is not { } follower) return false;
+        var here = follower.Result;
+        foreach (var group in Scenes.FindAll<Component>(false))
+        {
+            if (group is not (GateSetValue or ColumnSetValue)) continue;
+            var offset = group.Transform.Position - player.Transform.Position;
+            if (Vector3.Dot(offset, here.Forward) <= 0f) continue;
+            if (MathF.Abs(Vector3.Dot(group.Transform.Position - here.Position, here.Right)) > 5f) continue;
+            return true;
+        }
+        return false;
+    }
+
+    private (GameState State, int Saved, string LevelId) Play(int level, LevelDirector.Pilot pilot, Action<Player>? everyFrame = null)
     {
         var errors = new List<string>();
         void OnLog(LogKind kind, string message)
@@ -84,6 +164,8 @@ public sealed class LevelPlayTests : IDisposable
                 Runtime.Step(1f / 60f);
                 game ??= Scenes.FindFirst<GameService>();
                 if (game is { IsGameWon: true } or { IsGameFailed: true }) break;
+                if (everyFrame is not null && game is { CurrentGameState: GameState.Playing } && Tamsel.GetService<GameManager>()?.Player is { } player)
+                    everyFrame(player);
             }
             Assert.Empty(errors);
             var id = Tamsel.GetService<LevelService>()?.CurrentLevel?.ID ?? "?";

@@ -97,7 +97,8 @@ public sealed class ProgramTests : IDisposable
         int rc;
         try
         {
-            rc = Program.Main(["--headless", "--frames", "120", "--data-dir", Path.Combine(file, "sub")]);
+            // The boot scene holds its loading screen for about two seconds before the game loads.
+            rc = Program.Main(["--headless", "--frames", "240", "--data-dir", Path.Combine(file, "sub")]);
         }
         finally
         {
@@ -105,8 +106,11 @@ public sealed class ProgramTests : IDisposable
         }
 
         Assert.Equal(0, rc);
-        var error = Assert.Single(lines, l => l.Kind == LogKind.Error);
-        Assert.StartsWith("The data folder " + Path.Combine(file, "sub"), error.Text);
+        var errors = lines.Where(l => l.Kind == LogKind.Error).Select(l => l.Text).ToList();
+        Assert.StartsWith("The data folder " + Path.Combine(file, "sub"), errors[0]);
+        // The framework's session count makes the preferences dirty: their write fails for the same reason, once.
+        Assert.All(errors.Skip(1), e => Assert.StartsWith("Prefs: could not save", e));
+        Assert.True(errors.Count <= 2);
         Assert.Contains(lines, l => l.Text.StartsWith("Writing error: ", StringComparison.Ordinal));
         Assert.True(Runtime.HasQuit);
         Assert.Contains(lines, l => l.Text.StartsWith("Current level set id: ", StringComparison.Ordinal));
@@ -152,5 +156,44 @@ public sealed class ProgramTests : IDisposable
     public void CheckingAMissingScreenshotFails()
     {
         Assert.Equal(1, Program.Main(["--check-screenshot", Path.Combine(dataDir, "none.png")]));
+    }
+
+    private static (int Rc, List<string> Errors) RunCollectingErrors(params string[] args)
+    {
+        var errors = new List<string>();
+        void OnLog(LogKind kind, string message)
+        {
+            if (kind == LogKind.Error) errors.Add(message);
+        }
+        Log.Written += OnLog;
+        try
+        {
+            return (Program.Main(args), errors);
+        }
+        finally
+        {
+            Log.Written -= OnLog;
+        }
+    }
+
+    [Fact]
+    public void ValidateSettingsReportsTheMissingKeysOfTheCommittedContent()
+    {
+        var (rc, errors) = RunCollectingErrors("validate-settings");
+
+        Assert.Equal(1, rc);
+        var outcome = Assert.Single(errors);
+        Assert.StartsWith("TamselFrameworkSettings is invalid! Please check\n--GameStatsKeys", outcome);
+        Assert.Contains("----The AppToken is empty or null.", outcome);
+        Assert.Equal(0, Time.FrameCount);
+    }
+
+    [Fact]
+    public void ADebugRunValidatesTheSettingsAtStart()
+    {
+        var (rc, errors) = RunCollectingErrors("--headless", "--frames", "2", "--debug", "--data-dir", dataDir);
+
+        Assert.Equal(0, rc);
+        Assert.Contains(errors, e => e.StartsWith("TamselFrameworkSettings is invalid! Please check", StringComparison.Ordinal));
     }
 }

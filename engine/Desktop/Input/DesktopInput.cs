@@ -9,6 +9,10 @@ namespace Engine.Desktop;
 public sealed class DesktopInput : IInputBackend
 {
     private static readonly KeyboardKey[] Map = BuildMap();
+    private static readonly Dictionary<KeyboardKey, Key> Back = BuildBack();
+    private readonly bool[] keysPressed = new bool[Map.Length];
+    private readonly bool[] buttonsPressed = new bool[3];
+    private readonly RawButtonListener? rawButtons = RawButtonListener.TryOpen();
 
     /// <summary>Makes the window the input source once it is open.</summary>
     public static void Install(DesktopHost host)
@@ -25,6 +29,29 @@ public sealed class DesktopInput : IInputBackend
     }
 
     public bool HasFocus => Raylib.IsWindowFocused();
+
+    // The window library queues key presses, so a tap within one frame is still seen. For the mouse it keeps
+    // only the latest state, so a click that comes and goes between two frames is heard by the raw listener;
+    // a press counts only while the pointer is over the window.
+    public void Poll()
+    {
+        Array.Clear(keysPressed);
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (Back.TryGetValue((KeyboardKey)k, out var key)) keysPressed[(int)key] = true;
+        Array.Clear(buttonsPressed);
+        rawButtons?.Drain(buttonsPressed);
+        if (!Raylib.IsCursorOnScreen()) Array.Clear(buttonsPressed);
+    }
+
+    public bool WasKeyPressed(Key key) => keysPressed[(int)key];
+
+    public bool WasMouseButtonPressed(int button) => button switch
+    {
+        0 => buttonsPressed[0] || Raylib.IsMouseButtonPressed(MouseButton.Left),
+        1 => buttonsPressed[1] || Raylib.IsMouseButtonPressed(MouseButton.Right),
+        2 => buttonsPressed[2] || Raylib.IsMouseButtonPressed(MouseButton.Middle),
+        _ => false,
+    };
 
     public bool IsKeyHeld(Key key)
     {
@@ -53,6 +80,14 @@ public sealed class DesktopInput : IInputBackend
     public int TouchCount => 0;
 
     public TouchPoint GetTouch(int index) => throw new ArgumentOutOfRangeException(nameof(index));
+
+    private static Dictionary<KeyboardKey, Key> BuildBack()
+    {
+        var back = new Dictionary<KeyboardKey, Key>();
+        for (var i = 1; i < Map.Length; i++)
+            if (Map[i] != KeyboardKey.Null) back.TryAdd(Map[i], (Key)i);
+        return back;
+    }
 
     private static KeyboardKey[] BuildMap()
     {

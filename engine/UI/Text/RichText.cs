@@ -7,6 +7,7 @@ namespace Engine;
 /// Splits a rich text into styled runs. Known tags: &lt;color=#RRGGBBAA|name&gt;, &lt;b&gt;, &lt;i&gt;,
 /// &lt;size=px|n%|+n|-n|nem&gt; and &lt;link=id&gt;, each closed by its &lt;/tag&gt;. Any other well-formed
 /// tag is dropped while its content stays; a '&lt;' that does not open a well-formed tag is plain text.
+/// Everything between &lt;noparse&gt; and &lt;/noparse&gt; is plain text; <see cref="Escape"/> wraps outside text so.
 /// A tag's colour takes the base colour's alpha on top of its own, so fading a label fades it all.
 /// </summary>
 public static class RichText
@@ -50,6 +51,11 @@ public static class RichText
             char c = text[i];
             if (c == '<' && TryReadTag(text, i, out int end, out bool closing, out string name, out string? value))
             {
+                if (name == NoParse && !closing)
+                {
+                    i = SkipRaw(text, end + 1, pending);
+                    continue;
+                }
                 Flush();
                 Apply(name, value, closing);
                 i = end + 1;
@@ -98,10 +104,37 @@ public static class RichText
         int i = 0;
         while (i < text.Length)
         {
-            if (text[i] == '<' && TryReadTag(text, i, out int end, out _, out _, out _)) { i = end + 1; continue; }
+            if (text[i] == '<' && TryReadTag(text, i, out int end, out bool closing, out string name, out _))
+            {
+                i = name == NoParse && !closing ? SkipRaw(text, end + 1, sb) : end + 1;
+                continue;
+            }
             sb.Append(text[i++]);
         }
         return sb.ToString();
+    }
+
+    private const string NoParse = "noparse";
+    private const string NoParseEnd = "</noparse>";
+
+    /// <summary>
+    /// <paramref name="text"/> as plain text inside a rich text: no tag in it takes effect. Use it for every value
+    /// from outside (remote configuration, player names) that is put into a rich text.
+    /// </summary>
+    public static string Escape(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return "";
+        // A literal end tag inside: close, write its '<' as a lone character, reopen for the rest.
+        return "<noparse>" + text.Replace(NoParseEnd, "</noparse><<noparse>/noparse>", StringComparison.OrdinalIgnoreCase) + NoParseEnd;
+    }
+
+    // Copies the raw text after a <noparse> up to its end tag (or the end of the text); returns where to go on.
+    private static int SkipRaw(string text, int from, StringBuilder into)
+    {
+        int close = text.IndexOf(NoParseEnd, from, StringComparison.OrdinalIgnoreCase);
+        int stop = close < 0 ? text.Length : close;
+        into.Append(text, from, stop - from);
+        return close < 0 ? text.Length : close + NoParseEnd.Length;
     }
 
     private static float ParseSize(string? value, float baseSize, float current)

@@ -1,4 +1,6 @@
 using Engine;
+using TamselGames.Foundation;
+using TamselGames.UI;
 
 namespace TamselGames.Gameplay;
 
@@ -31,7 +33,8 @@ public abstract class CharacterBase : Behaviour
     public ParticleEffect? waterSplashParticleSystem;
 
     protected Sequence? followSpeedSequence;
-    private CharacterStateBase? currentState;
+    private readonly StateCopies<CharacterStateBase> machine = new();
+    private FeedbackService? _feedbackService;
     private Animator? _animator;
     private PathFollower? _pathFollower;
     private MaterialColorChanger? _materialColorChanger;
@@ -41,8 +44,6 @@ public abstract class CharacterBase : Behaviour
     private Action<Finger>? fingerHandler;
     private int touchBindings;
 
-    private readonly int Run = Animator.NameToId("Run");
-    private readonly int Idle = Animator.NameToId("Idle");
     private readonly int Won = Animator.NameToId("Won");
     private readonly int Fall = Animator.NameToId("Fall");
     private readonly int Punch = Animator.NameToId("Punch");
@@ -53,12 +54,18 @@ public abstract class CharacterBase : Behaviour
 
     protected bool deadControl;
 
-    public List<CharacterStateBase> StateBases { get; private set; } = new();
+    public List<CharacterStateBase> StateBases => machine.Copies;
 
-    public CharacterStateBase? CurrentState
+    public CharacterStateBase? CurrentState => machine.Current;
+
+    /// <summary>The feedback service, looked up once and cached while it lives.</summary>
+    public FeedbackService? FeedbackService
     {
-        get => currentState;
-        private set => currentState = value;
+        get
+        {
+            if (!IsAlive(_feedbackService)) _feedbackService = Tamsel.GetService<FeedbackService>();
+            return _feedbackService;
+        }
     }
 
     public Vector2 LimitedMotionPositionX
@@ -144,14 +151,7 @@ public abstract class CharacterBase : Behaviour
     protected override void OnWake()
     {
         if (characterSettings is not null) characterSettings = (CharacterSettings)characterSettings.Clone();
-        StateBases.Clear();
-        foreach (var state in states)
-        {
-            if (state is null) continue;
-            var copy = (CharacterStateBase)state.Clone();
-            copy.Name = StateNames.Trim(copy.Name);
-            StateBases.Add(copy);
-        }
+        machine.CopyFrom(states);
         if (nodeController is not null) nodeController = (CharacterNodeController)nodeController.Clone();
     }
 
@@ -163,9 +163,9 @@ public abstract class CharacterBase : Behaviour
     /// <summary>Places the follower on its path without firing triggers or junctions.</summary>
     public virtual void SetPercent(float percent) => PathFollower?.SetPercent(percent, false, false);
 
-    protected override void OnFrame() => currentState?.StateUpdate();
+    protected override void OnFrame() => CurrentState?.StateUpdate();
 
-    protected override void OnLateFrame() => currentState?.StateLateUpdate();
+    protected override void OnLateFrame() => CurrentState?.StateLateUpdate();
 
     /// <summary>Binds (adds one handler) or unbinds (removes one) the per-finger update of the touch source.</summary>
     public virtual void ToggleTouchEvents(bool bind)
@@ -190,59 +190,27 @@ public abstract class CharacterBase : Behaviour
     }
 
     /// <summary>Forwards to the current state; a finger that arrives before any state is ignored.</summary>
-    public virtual void OnFingerUpdate(Finger finger) => currentState?.OnFingerUpdate(finger);
+    public virtual void OnFingerUpdate(Finger finger) => CurrentState?.OnFingerUpdate(finger);
 
     public void ChangeState(CharacterStateBase? targetState)
     {
         if (targetState is null) return;
-        var type = targetState.GetType();
-        CharacterStateBase? found = null;
-        foreach (var state in StateBases)
-        {
-            if (state.GetType() == type)
-            {
-                found = state;
-                break;
-            }
-        }
-        Enter(found);
+        machine.Enter(machine.Find(targetState.GetType()), BindState);
     }
 
     public void ChangeState(string? targetStateName)
     {
         if (targetStateName is null) return;
-        Enter(NameToCharacterStateBase(targetStateName));
+        machine.Enter(NameToCharacterStateBase(targetStateName), BindState);
     }
 
-    public CharacterStateBase? NameToCharacterStateBase(string targetStateName)
-    {
-        foreach (var state in StateBases)
-        {
-            if (string.Equals(state.Name, targetStateName, StringComparison.Ordinal)) return state;
-        }
-        return null;
-    }
+    public CharacterStateBase? NameToCharacterStateBase(string targetStateName) => machine.Find(targetStateName);
 
-    private void Enter(CharacterStateBase? found)
-    {
-        if (found is null || found == currentState) return;
-        currentState?.OnExit();
-        currentState = found;
-        found.SetCharacter(this);
-        found.OnEnter();
-    }
+    private void BindState(CharacterStateBase state) => state.SetCharacter(this);
 
-    public virtual void PlayRunAnimation()
-    {
-        Animator?.SetBool(Run, true);
-        Animator?.SetBool(Idle, false);
-    }
+    public virtual void PlayRunAnimation() => FigureEffects.SetRunning(Animator, true);
 
-    public virtual void PlayIdleAnimation()
-    {
-        Animator?.SetBool(Run, false);
-        Animator?.SetBool(Idle, true);
-    }
+    public virtual void PlayIdleAnimation() => FigureEffects.SetRunning(Animator, false);
 
     public virtual void PlayWonAnimation() => Animator?.SetTrigger(Won);
 
@@ -257,30 +225,19 @@ public abstract class CharacterBase : Behaviour
 
     public virtual void PlayThrowKickAnimation() => Animator?.SetTrigger(ThrowKick);
 
-    public virtual void PlayAttackParticle()
-    {
-        if (IsAlive(attackParticleSystem)) attackParticleSystem!.Play();
-    }
+    public virtual void PlayAttackParticle() => FigureEffects.Play(attackParticleSystem);
 
     public virtual void PlayDeadAnimation() => Animator?.SetTrigger(DeadAnim);
 
     /// <summary>Plays the death effect, then ends the level as failed 2 seconds later.</summary>
     public virtual void PlayDeadParticle()
     {
-        if (IsAlive(deadParticleSystem)) deadParticleSystem!.Play();
+        FigureEffects.Play(deadParticleSystem);
         gameManager?.FinishGame(true, 2f);
     }
 
     /// <summary>Plays at most once per character: the effect is detached, played and forgotten.</summary>
-    public virtual void PlayWaterSplashParticle()
-    {
-        if (!IsAlive(waterSplashParticleSystem)) return;
-        var splash = waterSplashParticleSystem!;
-        splash.Transform.SetParent(null, true);
-        splash.Transform.LocalRotation = Quaternion.Identity;
-        splash.Play();
-        waterSplashParticleSystem = null;
-    }
+    public virtual void PlayWaterSplashParticle() => FigureEffects.SplashOnce(ref waterSplashParticleSystem);
 
     /// <summary>
     /// Animates the forward speed to <paramref name="followSpeed"/>. Unless forced, the settings' time and

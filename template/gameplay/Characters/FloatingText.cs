@@ -20,10 +20,9 @@ public static class FloatingText
     public static Vector2 AppearPosition(Vector2 canvasPoint, Vector3 scale)
         => new(canvasPoint.X + 100f * (0.5f * scale.X + 0.5f), canvasPoint.Y + 100f * scale.Y);
 
-    /// <summary>Shows <paramref name="text"/> beside a character; nothing without a feedback service or template.</summary>
-    public static ColoredTextFeedback? Show(string text, Vector3 worldPosition, Vector3 scale)
+    /// <summary>Shows <paramref name="text"/> beside a character through its feedback service; nothing without a service or template.</summary>
+    public static ColoredTextFeedback? Show(FeedbackService? service, string text, Vector3 worldPosition, Vector3 scale)
     {
-        var service = Tamsel.GetService<FeedbackService>();
         var feedback = service?.Create<ColoredTextFeedback>();
         if (service is null || feedback is null) return null;
         feedback.SetText(text);

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Globalization;
 using Engine;
+using TamselGames.Utilities;
+using TamselGames.Foundation;
 
 namespace TamselGames.Gameplay;
 
@@ -37,8 +39,10 @@ public class Player : CharacterBase
         cameraFollower = gameManager.CameraFollower;
         if (PathFollower is { } follower) follower.FollowSpeed = 0f;
         if (CharacterSettings is { } settings) LimitedMotionPositionX = settings.LimitedMotionPositionX;
+        // A speed change left from before goes back to its start, then a fresh empty sequence takes its place.
+        followSpeedSequence?.Rewind();
         followSpeedSequence?.Kill();
-        followSpeedSequence = null;
+        followSpeedSequence = Tweens.Sequence();
 
         if (progressBarBasePrefab is not null)
         {
@@ -159,7 +163,7 @@ public class Player : CharacterBase
     public override void GetFeedBackText(string text)
     {
         var scale = Transform.LocalScale;
-        FloatingText.Show(text, Transform.Position, scale);
+        FloatingText.Show(FeedbackService, text, Transform.Position, scale);
     }
 
     public override void WhileCharacterSkinChange(CharacterChangeType characterChangeType)
@@ -334,7 +338,7 @@ public class Player : CharacterBase
         yield return Wait.Seconds(0.25f);
         var king = gameManager?.finishPlatform is { } platform && IsAlive(platform.kingCharacter) ? platform.kingCharacter : null;
         king?.PlayAttackParticle();
-        SetLayer(Transform, Layers.NameToLayer("IneffectiveElement"));
+        Transform.SetLayer(Layers.NameToLayer("IneffectiveElement"));
         if (PathFollower is { } follower) follower.Enabled = false;
         ChangeState("DeadState");
         Transform.Jump(oldPlayerPos, 7.5f, 1, 1.5f)
@@ -342,18 +346,11 @@ public class Player : CharacterBase
             .OnComplete(() =>
             {
                 PlayFallAnimation();
-                SetLayer(Transform, Layers.NameToLayer("Player"));
+                Transform.SetLayer(Layers.NameToLayer("Player"));
             });
         yield return Wait.Seconds(3f);
         if (IsAlive(king)) king!.ChangeState("EnemyIdleState");
         Respawn();
-    }
-
-    /// <summary>Puts the object and everything below it on <paramref name="layer"/>.</summary>
-    private static void SetLayer(Transform root, int layer)
-    {
-        root.Owner.Layer = layer;
-        for (var i = 0; i < root.ChildCount; i++) SetLayer(root.GetChild(i), layer);
     }
 
     private void Respawn()

@@ -113,7 +113,8 @@ public class Column : Behaviour, ITriggerable
         who.Animator?.SetBool(PunchId, false);
         who.PlayThrowKickAnimation();
         columnSetValue!.breakControl = true;
-        if (characterOldState is not null) who.ChangeState(characterOldState);
+        var back = columnSetValue.characterOldState ?? characterOldState;
+        if (back is not null) who.ChangeState(back);
     }
 
     public void SetCharacterScript(CharacterBase characterBase)
@@ -129,6 +130,9 @@ public class Column : Behaviour, ITriggerable
     {
         if (character is null || columnSetValue is null || columnSetValue.breakControl) return;
         characterOldState = character.CurrentState;
+        // Only the first column of the group learns the state to go back to; a neighbour entered from a
+        // column would otherwise remember the column state itself and hold the runner there for good.
+        if (columnSetValue.characterOldState is null && characterOldState is not ColumnState) columnSetValue.characterOldState = characterOldState;
         character.ChangeState("ColumnState");
     }
 

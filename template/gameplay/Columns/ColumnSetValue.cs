@@ -13,6 +13,11 @@ public class ColumnSetValue : Behaviour
     [NotCopied] public bool breakControl;
     [NotCopied] public List<Column> allColumn = new();
     [NotCopied] public List<Vector3> columnPositions = new();
+    /// <summary>
+    /// The character's state before the group's first column: the state every column of the group returns
+    /// it to, so stepping from one column into its neighbour can never make the column state the way out.
+    /// </summary>
+    [NotCopied] public CharacterStateBase? characterOldState;
 
     protected override void OnFirstFrame() => Init();
 

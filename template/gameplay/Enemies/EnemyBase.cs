@@ -9,8 +9,6 @@ namespace TamselGames.Gameplay;
 /// </summary>
 public abstract class EnemyBase : Behaviour
 {
-    protected static readonly int RunId = Animator.NameToId("Run");
-    protected static readonly int IdleId = Animator.NameToId("Idle");
     protected static readonly int WonId = Animator.NameToId("Won");
     protected static readonly int FallId = Animator.NameToId("Fall");
     protected static readonly int PunchId = Animator.NameToId("Punch");
@@ -36,18 +34,22 @@ public abstract class EnemyBase : Behaviour
     private Animator? _animator;
     private RigidBody? _rb;
     private Collider? _skinCollider;
-    private EnemyStateBase? currentState;
+    private readonly StateCopies<EnemyStateBase> machine = new();
     private PathFollower? _pathFollower;
     private EnemyProgressBar? enemyProgressBar;
     private MaterialColorChanger? _materialColorChanger;
     protected bool deadControl;
 
-    public List<EnemyStateBase> StateBases { get; set; } = new();
+    public List<EnemyStateBase> StateBases
+    {
+        get => machine.Copies;
+        set => machine.Copies = value;
+    }
 
     public EnemyStateBase? CurrentState
     {
-        get => currentState;
-        set => currentState = value;
+        get => machine.Current;
+        set => machine.Current = value;
     }
 
     public bool DeadControl
@@ -117,14 +119,7 @@ public abstract class EnemyBase : Behaviour
     protected override void OnWake()
     {
         if (enemySettings is not null) enemySettings = (EnemySettings)enemySettings.Clone();
-        StateBases.Clear();
-        foreach (var state in states)
-        {
-            if (state is null) continue;
-            var copy = (EnemyStateBase)state.Clone();
-            copy.Name = StateNames.Trim(copy.Name);
-            StateBases.Add(copy);
-        }
+        machine.CopyFrom(states);
     }
 
     public abstract void Init(GameManager gameManager);
@@ -137,56 +132,24 @@ public abstract class EnemyBase : Behaviour
 
     protected override void OnFrame()
     {
-        currentState?.StateUpdate();
+        CurrentState?.StateUpdate();
     }
 
     public void ChangeState(EnemyStateBase? targetState)
     {
         if (targetState is null) return;
-        EnemyStateBase? found = null;
-        var type = targetState.GetType();
-        foreach (var state in StateBases)
-        {
-            if (state.GetType() == type)
-            {
-                found = state;
-                break;
-            }
-        }
-        Enter(found);
+        machine.Enter(machine.Find(targetState.GetType()), BindState);
     }
 
-    public void ChangeState(string targetStateName) => Enter(NameToEnemyStateBase(targetStateName));
+    public void ChangeState(string targetStateName) => machine.Enter(NameToEnemyStateBase(targetStateName), BindState);
 
-    public EnemyStateBase? NameToEnemyStateBase(string targetStateName)
-    {
-        foreach (var state in StateBases)
-        {
-            if (string.Equals(state.Name, targetStateName, StringComparison.Ordinal)) return state;
-        }
-        return null;
-    }
+    public EnemyStateBase? NameToEnemyStateBase(string targetStateName) => machine.Find(targetStateName);
 
-    private void Enter(EnemyStateBase? found)
-    {
-        if (found is null || found == currentState) return;
-        currentState?.OnExit();
-        currentState = found;
-        found.SetCharacter(this);
-        found.OnEnter();
-    }
+    private void BindState(EnemyStateBase state) => state.SetCharacter(this);
 
-    public virtual void RunAnimStart()
-    {
-        Animator?.SetBool(RunId, true);
-        Animator?.SetBool(IdleId, false);
-    }
+    public virtual void RunAnimStart() => FigureEffects.SetRunning(Animator, true);
 
-    public virtual void IdleAnimStart()
-    {
-        Animator?.SetBool(RunId, false);
-        Animator?.SetBool(IdleId, true);
-    }
+    public virtual void IdleAnimStart() => FigureEffects.SetRunning(Animator, false);
 
     public virtual void WonAnimStart() => Animator?.SetTrigger(WonId);
 
@@ -204,24 +167,10 @@ public abstract class EnemyBase : Behaviour
 
     public virtual void PlayImpactAnimation() => Animator?.SetTrigger(ImpactAnimId);
 
-    public virtual void PlayAttackParticle()
-    {
-        if (IsAlive(attackParticleSystem)) attackParticleSystem!.Play();
-    }
+    public virtual void PlayAttackParticle() => FigureEffects.Play(attackParticleSystem);
 
-    public virtual void PlayDeadParticle()
-    {
-        if (IsAlive(deadParticleSystem)) deadParticleSystem!.Play();
-    }
+    public virtual void PlayDeadParticle() => FigureEffects.Play(deadParticleSystem);
 
     /// <summary>Plays at most once: the effect is detached, played and forgotten.</summary>
-    public virtual void PlayWaterSplashParticle()
-    {
-        if (!IsAlive(waterSplashParticleSystem)) return;
-        var splash = waterSplashParticleSystem!;
-        splash.Transform.SetParent(null, true);
-        splash.Transform.Rotation = Quaternion.Identity;
-        splash.Play();
-        waterSplashParticleSystem = null;
-    }
+    public virtual void PlayWaterSplashParticle() => FigureEffects.SplashOnce(ref waterSplashParticleSystem);
 }

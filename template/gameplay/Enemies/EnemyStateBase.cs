@@ -3,7 +3,7 @@ using Engine;
 namespace TamselGames.Gameplay;
 
 /// <summary>One state of an enemy's state machine; the enemy works on its own copies of the state assets.</summary>
-public abstract class EnemyStateBase : DataAsset
+public abstract class EnemyStateBase : DataAsset, IStateAsset
 {
     protected EnemyBase? enemy;
     protected CharacterBase? player;

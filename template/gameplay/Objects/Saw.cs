@@ -30,7 +30,8 @@ public class Saw : MotionObstacle
             PlayCollisionParticle();
             return;
         }
-        if (EnemyOf(other) is not null) PlayCollisionParticle();
+        // A beaten enemy thrown down the road is no walker: its tumbling body leaves the saw on its post.
+        if (EnemyOf(other) is { DeadControl: false }) PlayCollisionParticle();
     }
 
     public void PlayCollisionParticle()

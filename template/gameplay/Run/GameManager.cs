@@ -8,7 +8,8 @@ namespace TamselGames.Gameplay;
 /// <summary>
 /// The run manager of one level. On its first frame it makes the player and sets up the camera rig, the
 /// enemies and the finish; on every entry into Playing it waits for the camera blend and starts the run;
-/// <see cref="FinishGame"/> stops the character, unbinds touch and, after a wait, wins or fails the level.
+/// <see cref="FinishGame"/> stops the character, unbinds touch and, after a wait, wins or fails the level
+/// (through the level's handler when it has one).
 /// </summary>
 public class GameManager : BaseService<GameManager>
 {
@@ -125,6 +126,12 @@ public class GameManager : BaseService<GameManager>
             player.ToggleTouchEvents(false);
         }
         yield return Wait.Seconds(waitTime);
+        // A level with a handler reports its outcome through it; the level service then wins or fails the game.
+        if (GetComponentInParent<ILevelHandler>() is { IsComplete: false } handler)
+        {
+            handler.CompleteLevel(isFail);
+            yield break;
+        }
         var service = gameService ?? Tamsel.GetService<GameService>();
         if (service is null) yield break;
         if (isFail) service.FailGame();

@@ -6,7 +6,7 @@ namespace TamselGames.Gameplay;
 /// One control state of a runner character. The character works on its own copies of the state assets and
 /// fills these fields through <see cref="SetCharacter"/> just before <see cref="OnEnter"/>.
 /// </summary>
-public abstract class CharacterStateBase : DataAsset
+public abstract class CharacterStateBase : DataAsset, IStateAsset
 {
     protected CharacterBase? character;
     protected PathFollower? pathFollower;

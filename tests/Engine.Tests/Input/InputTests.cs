@@ -35,6 +35,48 @@ public class InputTests
     }
 
     [Fact]
+    public void ATapWithinOneFrameIsADownThenAnUp_AndAHoldRightAfterGetsItsOwnDown()
+    {
+        var downs = 0;
+        var ups = 0;
+        void Count()
+        {
+            Frame();
+            if (Input.GetKeyDown(Key.F1)) downs++;
+            if (Input.GetKeyUp(Key.F1)) ups++;
+        }
+
+        for (var i = 0; i < 6; i++)
+        {
+            backend.TapKey(Key.F1);
+            Count();
+            Count();
+        }
+        Assert.Equal((6, 6), (downs, ups));
+
+        // Tapped, then held before the lift: the lift still shows, then the hold goes down anew.
+        backend.TapKey(Key.F1);
+        Count();
+        backend.PressKey(Key.F1);
+        Count();
+        Assert.False(Input.GetKey(Key.F1));
+        Count();
+        Assert.True(Input.GetKeyDown(Key.F1));
+        Assert.Equal((8, 7), (downs, ups));
+    }
+
+    [Fact]
+    public void AClickWithinOneFrameIsFingerZeroDownThenUp()
+    {
+        backend.Click(new Vector2(10f, 20f));
+        Frame();
+        Frame();
+        Frame();
+
+        Assert.Equal(["0:10,20 d0,0 down", "0:10,20 d0,0 up"], updates);
+    }
+
+    [Fact]
     public void BehavioursSeeThisFramesEdgesInTheirFrameCall()
     {
         var seen = new List<bool>();

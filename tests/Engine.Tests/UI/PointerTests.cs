@@ -25,6 +25,21 @@ public class PointerTests : UiTest
     private static readonly Vector2 Centre = new(270, 480);
 
     [Fact]
+    public void AClickWithinOneFrameIsADownAClickAndAnUpOverTheNextFrames()
+    {
+        var canvas = MakeCanvas();
+        AddRecorder(MakeImage("Button", canvas.Transform, Vector2.Zero, new(100, 100)), "b");
+
+        Pointer.Click(Centre);
+        Frames(1);
+        var afterFirst = Recorder.Calls.ToList();
+        Frames(2);
+
+        Assert.Equal(["b:down"], afterFirst);
+        Assert.Equal(["b:down", "b:up", "b:click"], Recorder.Calls);
+    }
+
+    [Fact]
     public void TheTopmostGraphicTakesTheHit()
     {
         var canvas = MakeCanvas();

@@ -16,9 +16,8 @@ public sealed class SettingsAssetTests : FrameworkFixture
         throw new InvalidOperationException("game/content not found above the test binaries");
     }
 
-    private static void AssertDefaults(TamselFrameworkSettings s)
+    private static void AssertDefaults(TamselFrameworkSettings s, bool look = true)
     {
-        Assert.Equal("default", s.ActiveGameSetup);
         Assert.True(s.IsOptimizationEnabled);
         Assert.Equal(300, s.QualityUpdateInterval);
         Assert.Equal(45, s.LowFPSThreshold);
@@ -29,6 +28,7 @@ public sealed class SettingsAssetTests : FrameworkFixture
         Assert.Equal("Terms & Use", s.AppTrackingTermsButton);
         Assert.Equal("0.0.0", s.LatestAppVersion);
         Assert.Equal(TamselLogLevel.DEBUG, s.LogLevel);
+        if (!look) return;
         Assert.Equal(new Color(0.14f, 0.13f, 0.13f, 0.69f), s.BackgroundColor);
         Assert.Equal(Color.White, s.FillerColor);
     }
@@ -36,7 +36,9 @@ public sealed class SettingsAssetTests : FrameworkFixture
     [Fact]
     public void FreshObject_HasTheDefaults()
     {
-        AssertDefaults(new TamselFrameworkSettings());
+        var s = new TamselFrameworkSettings();
+        Assert.Equal("default", s.ActiveGameSetup);
+        AssertDefaults(s);
     }
 
     [Fact]
@@ -44,7 +46,8 @@ public sealed class SettingsAssetTests : FrameworkFixture
     {
         Assets.ContentRoots.Insert(0, RepoContent());
         var asset = Assets.Load<TamselFrameworkSettings>(TamselFrameworkSettings.ResourceName)!;
-        AssertDefaults(asset);
+        // The game leaves the level-set text empty (its pool set plays) and sets its bar colours; the rest keeps the defaults.
+        AssertDefaults(asset, look: false);
         Assert.False(string.IsNullOrEmpty(asset.SceneToLoadOnReady));
 
         var raw = File.ReadAllText(Path.Combine(RepoContent(), TamselFrameworkSettings.ResourceName + ".json"));

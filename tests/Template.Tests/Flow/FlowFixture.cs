@@ -14,6 +14,11 @@ public sealed class TestLevel : LevelBase
 {
     public int Loads;
 
+    /// <summary>Stands for a level whose content is broken.</summary>
+    public bool CannotLoad;
+
+    public override bool CanLoad => !CannotLoad;
+
     public override void LoadLevel() => Loads++;
 
     public override void UnloadLevel()
@@ -36,6 +41,16 @@ public sealed class RecordingAnalytics : TamselAnalytics
 public abstract class FlowFixture : TemplateFixture
 {
     protected RecordingAnalytics Analytics { get; } = new();
+
+    private readonly TamselFrameworkHandler _framework;
+
+    /// <summary>The game reads the framework settings from the handler, so every flow test has one; its level-set text is empty.</summary>
+    protected FlowFixture()
+    {
+        _framework = new SceneObject("framework").AddComponent<TamselFrameworkHandler>();
+        _framework.AnalyticsService = Analytics;
+        UseFrameworkSettings("");
+    }
 
     protected static T FromJson<T>(string json) where T : class => JsonSerializer.Deserialize<T>(json, Assets.Json)!;
 
@@ -65,13 +80,8 @@ public abstract class FlowFixture : TemplateFixture
         return FromJson<LevelSetup>("{" + Field("poolSet", pool) + Field("fallbackSet", fallback) + "\"name\":\"setup\"}");
     }
 
-    protected void UseFrameworkSettings(string activeGameSetup)
-    {
-        var handler = new SceneObject("framework").AddComponent<TamselFrameworkHandler>();
-        handler.FrameworkSettings = FromJson<TamselFrameworkSettings>(JsonSerializer.Serialize(new { activeGameSetup }));
-        handler.AnalyticsService = Analytics;
-        EngineObject.MoveToPersistent(handler.Owner);
-    }
+    protected void UseFrameworkSettings(string activeGameSetup) =>
+        _framework.FrameworkSettings = FromJson<TamselFrameworkSettings>(JsonSerializer.Serialize(new { activeGameSetup }));
 
     protected static void SetLevelNumber(int n) => SaveService.Set("Tamsel.LevelService.CurrentLevelNumber", n);
 

@@ -77,7 +77,7 @@ public sealed class LevelSetGenerationTests : FlowFixture
     }
 
     [Fact]
-    public void WithoutFrameworkSettingsTheJsonIsEmptyAndTheFallbackPlays()
+    public void AnEmptyLevelSetTextPlaysTheFallback()
     {
         LoadGameScene(MakeSetup("pool", "fallback"));
 

@@ -65,6 +65,22 @@ public sealed class SaveFileTests : TemplateFixture
     }
 
     [Fact]
+    public void AnUnsupportedValueIsRefusedAtSet_AndTheNextWriteStillSucceeds()
+    {
+        SaveService.Read();
+        SaveService.Set("Tamsel.LevelService.CurrentLevelNumber", 3);
+        SaveService.Set("v", new Engine.Vector3(1f, 2f, 3f));
+        SaveService.Set("Tamsel.DataService.IsHapticEnabled", true);
+
+        var error = Assert.Single(Errors);
+        Assert.Contains("'v'", error);
+        Assert.Contains("Engine.Vector3", error);
+        Assert.False(SaveService.Has<Engine.Vector3>("v"));
+        SaveService.Write();
+        Assert.Equal(Encoding.ASCII.GetBytes(LevelAndHaptics), File.ReadAllBytes(SavePath));
+    }
+
+    [Fact]
     public void TheLevelAndHapticsStoreIsWrittenByteForByte()
     {
         SaveService.Read();

@@ -156,6 +156,28 @@ public sealed class ColumnTests
     }
 
     [Fact]
+    public void SteeringFromOneDrainingColumnIntoItsNeighbourStillRunsOnWhenTheNeighbourBreaks()
+    {
+        var setup = Group(2, 30, 10);
+        var character = Runner(100f);
+
+        // Into the first column, then across into its neighbour while both drain.
+        Touch(setup.Columns[0], character, 5);
+        for (var i = 0; i < 200 && !setup.Set.breakControl; i++)
+        {
+            LevelObjects.Step();
+            setup.Columns[1].TriggerStay(character);
+            setup.Columns[0].TriggerStay(character);
+        }
+
+        Assert.True(setup.Set.breakControl);
+        Assert.Equal("AutoRunWhileHorizontalMovementState", character.CurrentState!.Name);
+        // The first column, now out of play, never takes the runner back.
+        Touch(setup.Columns[0], character, 10);
+        Assert.Equal("AutoRunWhileHorizontalMovementState", character.CurrentState!.Name);
+    }
+
+    [Fact]
     public void ColumnsWithoutARowSaySoAndIgnoreContacts()
     {
         using var log = new LogCapture();

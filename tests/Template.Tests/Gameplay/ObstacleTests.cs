@@ -124,6 +124,24 @@ public sealed class ObstacleTests
         if (obstacle is Saw saw) Assert.True(saw.HasFlown);
     }
 
+    [Fact]
+    public void ABeatenEnemyThrownIntoASawLeavesItOnItsPost()
+    {
+        var saw = (Saw)Obstacle(Kind.Saw);
+        var enemyObject = Body(new SceneObject("Enemy") { Layer = Layers.Enemy });
+        var enemy = enemyObject.AddComponent<TestEnemy>();
+        enemy.enemySettings = new EnemySettings { Name = "EnemySettings", enemyHealthValue = 10f };
+        enemy.DeadControl = true;
+        var post = saw.skin!.Transform.Position;
+
+        WalkInto(enemyObject, saw);
+        GameplayWorld.Step(60);
+
+        Assert.False(saw.HasFlown);
+        Assert.Same(saw.Transform, saw.skin.Transform.Parent);
+        Assert.Equal(post, saw.skin.Transform.Position);
+    }
+
     [Theory]
     [InlineData(Kind.Saw, 0.5f, -90f)]
     [InlineData(Kind.Saw, 1f, -180f)]

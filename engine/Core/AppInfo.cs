@@ -1,0 +1,44 @@
+using System.Text.Json;
+
+namespace Engine;
+
+/// <summary>
+/// The application's identity as the content states it, in one file: "Application.json" with the
+/// version, the identifier and the product name. <see cref="Apply"/> puts what it gives into <see cref="App"/>.
+/// </summary>
+public sealed class AppInfo
+{
+    public const string FileName = "Application.json";
+
+    // Its own options: the content's shared options may still be taking converters when this runs.
+    private static readonly JsonSerializerOptions Options = new() { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    public string? Version { get; set; }
+    public string? Identifier { get; set; }
+    public string? ProductName { get; set; }
+
+    /// <summary>Reads the file from the content and sets the values it gives; false, with an error, when it is missing or unreadable.</summary>
+    public static bool Apply(string relativePath = FileName)
+    {
+        var text = Assets.LoadText(relativePath);
+        if (text is null)
+        {
+            Log.Error($"The application file {relativePath} is missing from the content");
+            return false;
+        }
+        AppInfo? info;
+        try
+        {
+            info = JsonSerializer.Deserialize<AppInfo>(text, Options);
+        }
+        catch (JsonException e)
+        {
+            Log.Error($"The application file {relativePath} could not be read: {e.Message}");
+            return false;
+        }
+        if (!string.IsNullOrWhiteSpace(info?.Version)) App.Version = info.Version.Trim();
+        if (!string.IsNullOrWhiteSpace(info?.Identifier)) App.Identifier = info.Identifier.Trim();
+        if (!string.IsNullOrWhiteSpace(info?.ProductName)) App.ProductName = info.ProductName.Trim();
+        return true;
+    }
+}

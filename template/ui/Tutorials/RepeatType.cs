@@ -1,0 +1,7 @@
+namespace TamselGames.UI;
+
+public enum RepeatType
+{
+    PingPong = 0,
+    Restart = 1,
+}
