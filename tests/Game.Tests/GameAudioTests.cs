@@ -113,7 +113,8 @@ public sealed class GameAudioTests : IDisposable
     [Fact]
     public void TheHomeMenuPlaysMenu_TheRunPlaysGamePlay_AndTheMusicOutlivesTheReload()
     {
-        var game = () => Tamsel.GetService<GameService>();
+        var game = () => Tamsel.HasService<GameService>() ? Tamsel.GetService<GameService>() : null;
+        StepUntil(() => Tamsel.HasService<MusicService>());
         StepUntil(() => Track("Menu").AudioSource!.IsPlaying && game()?.CurrentGameState == GameState.Ready);
         Assert.False(Track("GamePlay").AudioSource!.IsPlaying);
 
