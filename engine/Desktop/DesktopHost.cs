@@ -45,6 +45,9 @@ public sealed class DesktopHost
     /// <summary>The text font (fontconfig's sans-serif or the built-in one); valid once the window is open.</summary>
     public Font Font { get; private set; }
 
+    /// <summary>The same face rendered at the size text is drawn at; valid once the window is open.</summary>
+    public FontSizes Fonts { get; private set; } = new(null);
+
     /// <summary>Where the font came from: a file path or "built-in".</summary>
     public string FontSource { get; private set; } = "none";
 
@@ -132,6 +135,7 @@ public sealed class DesktopHost
         {
             Font = HostFont.Load(out string source);
             FontSource = source;
+            Fonts = new FontSizes(source == "built-in" ? null : source);
             fontLoaded = true;
             Runtime.AddSystem(SystemSlot.Drawing, drawer);
             ApplyFrameRate();
@@ -166,7 +170,12 @@ public sealed class DesktopHost
         finally
         {
             Runtime.RemoveSystem(drawer);
-            if (fontLoaded) HostFont.Unload(Font);
+            drawer.Release();
+            if (fontLoaded)
+            {
+                HostFont.Unload(Font);
+                Fonts.Unload();
+            }
             fontLoaded = false;
             IsWindowOpen = false;
             Raylib.CloseWindow();
