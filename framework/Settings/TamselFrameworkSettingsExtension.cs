@@ -137,7 +137,8 @@ public static class TamselFrameworkSettingsExtension
         return false;
     }
 
-    internal static string ToJson(TamselFrameworkSettings settings)
+    /// <summary>The dump's JSON text: the stored fields by name, the service keys left out.</summary>
+    public static string ToJson(TamselFrameworkSettings settings)
     {
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))

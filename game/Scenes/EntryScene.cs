@@ -38,6 +38,11 @@ internal static class EntryScene
         services.AddComponent<ApplicationService>();
         services.AddComponent<DataService>();
 
+        // The pointer's drag threshold follows the screen's density for the whole run.
+        var events = new SceneObject("EventSystem");
+        events.AddComponent<EventSystem>();
+        events.AddComponent<TamselGames.Utilities.AdaptingEventSystemDragThreshold>();
+
         var uiCamera = new SceneObject("UICamera");
         var lens = uiCamera.AddComponent<Camera>();
         lens.Background = LoadingBackground;
