@@ -97,8 +97,35 @@ public static class Program
         var start = LevelNumber();
         while (LevelNumber() - start < 1) Runtime.Step(Dt);
         using var listener = new AllocationListener();
-        while (LevelNumber() - start < levels) Runtime.Step(Dt);
+        // Only the frames of a run in progress count: level loads and menus allocate by design.
+        var level = LevelNumber();
+        var sinceLoad = 0;
+        long steadyFrames = 0, steadyBytes = 0, allocating = 0;
+        var trace = Environment.GetEnvironmentVariable("BENCH_TRACE") == "1";
+        while (LevelNumber() - start < levels)
+        {
+            var playing = Tamsel.HasService<GameService>() && Tamsel.GetService<GameService>()!.IsGamePlaying;
+            AllocationListener.Counting = playing && sinceLoad > 120;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Runtime.Step(Dt);
+            if (AllocationListener.Counting)
+            {
+                steadyFrames++;
+                var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                steadyBytes += bytes;
+                if (bytes > 0) allocating++;
+                if (bytes > 0 && trace) Console.WriteLine($"level {LevelNumber()} frame {sinceLoad}: {bytes} B");
+            }
+            sinceLoad++;
+            if (LevelNumber() != level)
+            {
+                level = LevelNumber();
+                sinceLoad = 0;
+            }
+        }
+        AllocationListener.Counting = false;
         listener.Dispose();
+        Console.WriteLine($"steady frames of a run: {steadyFrames}, {allocating} of them allocate, {steadyBytes / (double)Math.Max(1, steadyFrames):F1} B per frame");
         foreach (var (type, bytes) in listener.ByType.OrderByDescending(kv => kv.Value).Take(25))
             Console.WriteLine($"{bytes / 1024,8} KB  {type}");
     }
@@ -106,6 +133,7 @@ public static class Program
     private sealed class AllocationListener : System.Diagnostics.Tracing.EventListener
     {
         public readonly Dictionary<string, long> ByType = new();
+        public static volatile bool Counting;
 
         protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
         {
@@ -115,7 +143,7 @@ public static class Program
 
         protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
         {
-            if (e.EventName is null || !e.EventName.StartsWith("GCAllocationTick") || e.PayloadNames is null) return;
+            if (!Counting || e.EventName is null || !e.EventName.StartsWith("GCAllocationTick") || e.PayloadNames is null) return;
             var type = e.Payload![e.PayloadNames.IndexOf("TypeName")] as string ?? "?";
             var amount = Convert.ToInt64(e.Payload[e.PayloadNames.IndexOf("AllocationAmount")]);
             lock (ByType) ByType[type] = ByType.GetValueOrDefault(type) + amount;

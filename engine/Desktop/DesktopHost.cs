@@ -45,6 +45,9 @@ public sealed class DesktopHost
     /// <summary>The text font (fontconfig's sans-serif or the built-in one); valid once the window is open.</summary>
     public Font Font { get; private set; }
 
+    /// <summary>The same face rendered at the size text is drawn at; valid once the window is open.</summary>
+    public FontSizes Fonts { get; private set; } = new(null);
+
     /// <summary>Where the font came from: a file path or "built-in".</summary>
     public string FontSource { get; private set; } = "none";
 
@@ -79,6 +82,9 @@ public sealed class DesktopHost
     /// frame loop until the window closes, the app quits or the frame budget is spent; then runs the quit
     /// sequence and closes the window.
     /// </summary>
+    /// <summary>The window library's own log lines that reach the console.</summary>
+    public const TraceLogLevel LibraryLogLevel = TraceLogLevel.Warning;
+
     public void Run(Action? boot = null)
     {
         // A terminal's Ctrl+C, a kill or a timeout end the run like the window's close button, so the
@@ -119,7 +125,7 @@ public sealed class DesktopHost
             throw new InvalidOperationException(
                 "no display: set DISPLAY, run under xvfb-run, or use --headless");
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(LibraryLogLevel);
         // Multisampling is part of the window's pixel format: the library takes the flag only before it opens.
         MsaaActive = Render.Msaa;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (MsaaActive ? ConfigFlags.Msaa4xHint : 0));
@@ -132,6 +138,7 @@ public sealed class DesktopHost
         {
             Font = HostFont.Load(out string source);
             FontSource = source;
+            Fonts = new FontSizes(source == "built-in" ? null : source);
             fontLoaded = true;
             Runtime.AddSystem(SystemSlot.Drawing, drawer);
             ApplyFrameRate();
@@ -166,7 +173,12 @@ public sealed class DesktopHost
         finally
         {
             Runtime.RemoveSystem(drawer);
-            if (fontLoaded) HostFont.Unload(Font);
+            drawer.Release();
+            if (fontLoaded)
+            {
+                HostFont.Unload(Font);
+                Fonts.Unload();
+            }
             fontLoaded = false;
             IsWindowOpen = false;
             Raylib.CloseWindow();

@@ -15,11 +15,15 @@ public readonly struct DrawFrame
     /// <summary>The host's text font; glyphs are rendered at <see cref="HostFont.AtlasSize"/>.</summary>
     public readonly Font Font;
 
-    public DrawFrame(int width, int height, Camera3D camera, Font font)
+    /// <summary>The host's text face at every size: draw text of N pixels with <c>Fonts.For(N)</c>.</summary>
+    public readonly FontSizes Fonts;
+
+    public DrawFrame(int width, int height, Camera3D camera, Font font, FontSizes fonts)
     {
         Width = width;
         Height = height;
         Camera = camera;
         Font = font;
+        Fonts = fonts;
     }
 }

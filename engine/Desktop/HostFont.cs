@@ -70,13 +70,16 @@ public static class HostFont
             Raylib.UnloadFont(font);
     }
 
-    // Printable ASCII, Latin-1 and Latin Extended-A, and the punctuation and symbols UI text uses.
-    static int[] Codepoints()
+    private static int[]? codepoints;
+
+    /// <summary>Printable ASCII, Latin-1 and Latin Extended-A, and the punctuation and symbols UI text uses.</summary>
+    internal static int[] Codepoints()
     {
+        if (codepoints is not null) return codepoints;
         var list = new List<int>(400);
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 384; c++) list.Add(c);
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2713]);
-        return list.ToArray();
+        return codepoints = list.ToArray();
     }
 }

@@ -10,14 +10,14 @@ using Image = Raylib_cs.Image;
 public static class Screenshot
 {
     /// <summary>Reads the frame being drawn (call before it is presented) and writes it as a PNG.</summary>
-    public static bool Capture(string path)
+    public static bool Capture(string path, bool multisampled = false)
     {
         string full = Path.GetFullPath(path);
         string? dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         // Draw calls are batched: flush them, or the read-back misses everything since the last flush.
         Rlgl.DrawRenderBatchActive();
-        Image image = Raylib.LoadImageFromScreen();
+        Image image = multisampled ? ReadResolved() : Raylib.LoadImageFromScreen();
         try
         {
             return Raylib.ExportImage(image, full);
@@ -25,6 +25,38 @@ public static class Screenshot
         finally
         {
             Raylib.UnloadImage(image);
+        }
+    }
+
+    // The binding's declaration of this call has lost its parameters; the library's own takes the two rectangles and a mask.
+    [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer", CallingConvention = System.Runtime.InteropServices.CallingConvention.Cdecl)]
+    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
+    /// <summary>
+    /// A multisampled window may read back one sample per pixel, with hard edges; copying it into a plain texture
+    /// first averages the samples as the window shows them.
+    /// </summary>
+    private static Image ReadResolved()
+    {
+        const uint readFramebuffer = 0x8CA8, drawFramebuffer = 0x8CA9;
+        const int colourBuffer = 0x4000;
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        var target = Raylib.LoadRenderTexture(w, h);
+        if (target.Id == 0) return Raylib.LoadImageFromScreen();
+        try
+        {
+            Rlgl.BindFramebuffer(readFramebuffer, 0);
+            Rlgl.BindFramebuffer(drawFramebuffer, target.Id);
+            BlitFramebuffer(0, 0, w, h, 0, 0, w, h, colourBuffer);
+            Rlgl.BindFramebuffer(drawFramebuffer, 0);
+            var image = Raylib.LoadImageFromTexture(target.Texture);
+            // Textures are stored bottom row first.
+            Raylib.ImageFlipVertical(ref image);
+            return image;
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
         }
     }
 

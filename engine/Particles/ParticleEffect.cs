@@ -109,11 +109,28 @@ public sealed class ParticleEffect : Behaviour
         return list;
     }
 
-    // The particle buffer is made when the effect wakes, so that its first play allocates nothing.
+    // The particle buffer is taken when the effect wakes, so that its first play allocates nothing, and goes
+    // back when the effect is destroyed, so that the next level's effects reuse the last one's buffers.
+    private static readonly Dictionary<int, Stack<Particle[]>> FreeBuffers = new();
+
     private void EnsureBuffer()
     {
-        if (particles.Length != Math.Max(1, MaxParticles)) particles = new Particle[Math.Max(1, MaxParticles)];
+        var size = Math.Max(1, MaxParticles);
+        if (particles.Length == size) return;
+        ReturnBuffer();
+        particles = FreeBuffers.TryGetValue(size, out var free) && free.Count > 0 ? free.Pop() : new Particle[size];
     }
+
+    private void ReturnBuffer()
+    {
+        if (particles.Length == 0) return;
+        if (!FreeBuffers.TryGetValue(particles.Length, out var free)) FreeBuffers[particles.Length] = free = new Stack<Particle[]>();
+        free.Push(particles);
+        particles = Array.Empty<Particle>();
+        count = 0;
+    }
+
+    protected internal override void OnDestroyed() => ReturnBuffer();
 
     public void Clear() => count = 0;
 

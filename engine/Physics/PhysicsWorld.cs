@@ -36,6 +36,21 @@ internal static class PhysicsWorld
         public Vector3 Normal;
     }
 
+    /// <summary>Mixes both ids of a pair into the hash: the default hash of a long xors its halves, so
+    /// pairs of neighbouring ids collide, and a level's contacts all landed in a few buckets.</summary>
+    private sealed class PairKeyComparer : IEqualityComparer<long>
+    {
+        public static readonly PairKeyComparer Instance = new();
+
+        public bool Equals(long a, long b) => a == b;
+
+        public int GetHashCode(long key)
+        {
+            var h = (ulong)key * 0x9E3779B97F4A7C15UL;
+            return (int)(h >> 32) ^ (int)h;
+        }
+    }
+
     /// <summary>The system the runtime installs for this module.</summary>
     internal static readonly IFrameSystem FrameSystem = new Stepper();
 
@@ -60,6 +75,12 @@ internal static class PhysicsWorld
     private static int bodyCount;
     private static float[] sortKeys = new float[64];
     private static int[] sortOrder = new int[64];
+    // The bounds of the active colliders in sweep order, side by side, so that the pair search reads memory
+    // in a row instead of visiting each collider.
+    private static Vector3[] sweptMin = new Vector3[64];
+    private static Vector3[] sweptMax = new Vector3[64];
+    private static int[] sweptBody = new int[64];
+    private static int[] sweptLayer = new int[64];
     private static Pair[] pairs = new Pair[256];
     private static int pairCount;
     private static float[] solveKeys = new float[256];
@@ -68,7 +89,7 @@ internal static class PhysicsWorld
     // A box's eight corners relative to its centre, rotated once per step (its rotation holds within the step).
     private static Vector3[] cornerOffsets = new Vector3[64 * 8];
     private static int eventCount;
-    private static readonly Dictionary<long, ContactState> Contacts = new();
+    private static readonly Dictionary<long, ContactState> Contacts = new(PairKeyComparer.Instance);
     private static readonly List<long> KeyBuffer = new();
     private static readonly Collision SideA = new();
     private static readonly Collision SideB = new();
@@ -278,6 +299,10 @@ internal static class PhysicsWorld
         {
             sortKeys = new float[Math.Max(activeCount, sortKeys.Length * 2)];
             sortOrder = new int[sortKeys.Length];
+            sweptMin = new Vector3[sortKeys.Length];
+            sweptMax = new Vector3[sortKeys.Length];
+            sweptBody = new int[sortKeys.Length];
+            sweptLayer = new int[sortKeys.Length];
         }
         // Sweep along the axis the colliders spread over most (a track runs along one), so that few overlap on it.
         var axis = SweepAxis();
@@ -287,22 +312,34 @@ internal static class PhysicsWorld
             sortOrder[i] = i;
         }
         Array.Sort(sortKeys, sortOrder, 0, activeCount);
+        for (var k = 0; k < activeCount; k++)
+        {
+            var c = active[sortOrder[k]];
+            sweptMin[k] = c.Shape.Min;
+            sweptMax[k] = c.Shape.Max;
+            sweptBody[k] = c.StepBody is null ? -1 : c.StepBody.InstanceId;
+            sweptLayer[k] = c.Owner.Layer;
+        }
         for (var i = 0; i < activeCount; i++)
         {
             var ia = sortOrder[i];
-            var a = active[ia];
-            var maxKey = a.Shape.Max[axis] + BroadMargin;
+            var aMin = sweptMin[i];
+            var aMax = sweptMax[i];
+            var aBody = sweptBody[i];
+            var maxKey = aMax[axis] + BroadMargin;
             for (var j = i + 1; j < activeCount; j++)
             {
                 if (sortKeys[j] > maxKey) break;
+                var bBody = sweptBody[j];
+                if (aBody < 0 && bBody < 0) continue;
+                ref var bMin = ref sweptMin[j];
+                ref var bMax = ref sweptMax[j];
+                if (aMin.X > bMax.X + BroadMargin || bMin.X > aMax.X + BroadMargin) continue;
+                if (aMin.Y > bMax.Y + BroadMargin || bMin.Y > aMax.Y + BroadMargin) continue;
+                if (aMin.Z > bMax.Z + BroadMargin || bMin.Z > aMax.Z + BroadMargin) continue;
+                if (aBody == bBody) continue;
+                if (!Layers.Collide(sweptLayer[i], sweptLayer[j])) continue;
                 var ib = sortOrder[j];
-                var b = active[ib];
-                if (a.StepBody is null && b.StepBody is null) continue;
-                if (a.Shape.Min.X > b.Shape.Max.X + BroadMargin || b.Shape.Min.X > a.Shape.Max.X + BroadMargin) continue;
-                if (a.Shape.Min.Y > b.Shape.Max.Y + BroadMargin || b.Shape.Min.Y > a.Shape.Max.Y + BroadMargin) continue;
-                if (a.Shape.Min.Z > b.Shape.Max.Z + BroadMargin || b.Shape.Min.Z > a.Shape.Max.Z + BroadMargin) continue;
-                if (a.StepBody == b.StepBody) continue;
-                if (!Layers.Collide(a.Owner.Layer, b.Owner.Layer)) continue;
                 if (pairCount == pairs.Length) Array.Resize(ref pairs, pairs.Length * 2);
                 // Lower registration index first, so that the order of events does not depend on positions.
                 pairs[pairCount++] = ia < ib ? new Pair { A = ia, B = ib } : new Pair { A = ib, B = ia };

@@ -32,6 +32,67 @@ public static class MeshBuilder
         return Finish(verts, normals, tris);
     }
 
+    /// <summary>
+    /// A box with its edges and corners rounded to <paramref name="radius"/>, smooth-shaded. Each face is a grid over
+    /// the box's surface, fine where it turns; every grid point is pulled onto the rounding around the inner box
+    /// (the box shrunk by the radius), so neighbouring faces meet without seams.
+    /// </summary>
+    public static Mesh RoundedBox(Vector3 size, float radius, int segments = 4)
+    {
+        var h = size * 0.5f;
+        radius = Math.Clamp(radius, 0f, MathF.Min(h.X, MathF.Min(h.Y, h.Z)));
+        segments = Math.Max(1, segments);
+        var inner = new Vector3(h.X - radius, h.Y - radius, h.Z - radius);
+        var verts = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var tris = new List<int>();
+        // Grid lines along one axis of half-length e: even angles over the rounding on both ends, one cell between.
+        float[] Lines(float e, float core)
+        {
+            var lines = new float[segments * 2 + 2];
+            for (var i = 0; i <= segments; i++)
+            {
+                var t = core + (e - core) * MathF.Tan(MathF.PI / 4f * i / segments);
+                lines[segments - i] = -t;
+                lines[segments + 1 + i] = t;
+            }
+            return lines;
+        }
+        void Face(Vector3 normal, Vector3 u, Vector3 v)
+        {
+            var start = verts.Count;
+            var us = Lines(Vector3.Dot(Abs(u), h), Vector3.Dot(Abs(u), inner));
+            var vs = Lines(Vector3.Dot(Abs(v), h), Vector3.Dot(Abs(v), inner));
+            var depth = Vector3.Dot(Abs(normal), h);
+            foreach (var sv in vs)
+            foreach (var su in us)
+            {
+                var p = normal * depth + u * su + v * sv;
+                var q = Vector3.Min(Vector3.Max(p, -1f * inner), inner);
+                var n = (p - q).Magnitude > 1e-6f ? (p - q).Normalized : normal;
+                verts.Add(q + n * radius);
+                normals.Add(n);
+            }
+            var row = us.Length;
+            for (var j = 0; j + 1 < vs.Length; j++)
+            for (var i = 0; i + 1 < row; i++)
+            {
+                var a = start + j * row + i;
+                tris.AddRange(new[] { a, a + row, a + row + 1, a, a + row + 1, a + 1 });
+            }
+        }
+        // u × v points inward for these pairs, so (0,1,2) winds clockwise seen from outside, as in Box.
+        Face(Vector3.Up, Vector3.Right, Vector3.Forward);
+        Face(Vector3.Down, Vector3.Forward, Vector3.Right);
+        Face(Vector3.Right, Vector3.Forward, Vector3.Up);
+        Face(Vector3.Left, Vector3.Up, Vector3.Forward);
+        Face(Vector3.Forward, Vector3.Up, Vector3.Right);
+        Face(Vector3.Back, Vector3.Right, Vector3.Up);
+        return Finish(verts, normals, tris);
+    }
+
+    private static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
+
     public static Mesh Plane(float width, float depth)
     {
         var verts = new List<Vector3>

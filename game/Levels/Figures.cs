@@ -3,8 +3,9 @@ using Engine;
 namespace Game.Levels;
 
 /// <summary>
-/// The low-poly figure of the runner and the enemies: legs, body, arms and head on one ragdoll bone, so a
-/// beaten figure tumbles whole, plus the empty gear slots the tier tables fill.
+/// The figure of the runner and the enemies, smooth and rounded: legs with shoes under the hips, a body with arms
+/// from the shoulders and hands, a head with eyes (the king's crowned), on one ragdoll bone so a beaten figure
+/// tumbles whole, plus the empty gear slots the tier tables fill.
 /// </summary>
 internal static class Figures
 {
@@ -40,15 +41,33 @@ internal static class Figures
         bone.AddComponent<RigidBody>().Mass = 20f;
         var root = bone.Transform;
         var trousers = Looks.Colour("Trousers");
-        Part(root, "LegL", trousers, new Vector3(-0.18f, 0.4f, 0f), new Vector3(0.26f, 0.8f, 0.3f));
-        Part(root, "LegR", trousers, new Vector3(0.18f, 0.4f, 0f), new Vector3(0.26f, 0.8f, 0.3f));
+        var skinColour = Looks.Skin;
+        var shoe = Color.Lerp(trousers, Color.Black, 0.35f);
+        var eyes = Looks.Colour("Ink");
         // One cloth material for body and arms: a recolour row names it once.
         var cloth = new Material(ClothMaterial, body);
-        Part(root, "Body", body, new Vector3(0f, 1.15f, 0f), new Vector3(0.75f, 0.8f, 0.45f)).SharedMaterial = cloth;
-        Part(root, "ArmL", body, new Vector3(-0.5f, 1.1f, 0f), new Vector3(0.2f, 0.7f, 0.22f)).SharedMaterial = cloth;
-        Part(root, "ArmR", body, new Vector3(0.5f, 1.1f, 0f), new Vector3(0.2f, 0.7f, 0.22f)).SharedMaterial = cloth;
-        Looks.Part(root, "Head", PrimitiveShape.Sphere, Looks.Skin, new Vector3(0f, 1.8f, 0f) - root.LocalPosition, new Vector3(0.55f, 0.55f, 0.55f));
-        if (crown) Looks.Part(root, "Crown", PrimitiveShape.Cylinder, Looks.KingGold, new Vector3(0f, 2.15f, 0f) - root.LocalPosition, new Vector3(0.45f, 0.25f, 0.45f));
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var s = side < 0 ? "L" : "R";
+            Part(root, "Leg" + s, Looks.Capsule(0.12f, 0.8f), trousers, new Vector3(0.13f * side, 0.46f, 0f));
+            Part(root, "Shoe" + s, Looks.Rounded(new Vector3(0.22f, 0.14f, 0.34f), 0.065f), shoe, new Vector3(0.13f * side, 0.07f, 0.05f));
+            Part(root, "Arm" + s, Looks.Capsule(0.095f, 0.66f), body, new Vector3(0.375f * side, 1.09f, 0f)).SharedMaterial = cloth;
+            Part(root, "Hand" + s, Looks.Rounded(new Vector3(0.19f, 0.19f, 0.19f), 0.095f), skinColour, new Vector3(0.385f * side, 0.74f, 0f));
+            Part(root, "Eye" + s, Looks.Rounded(new Vector3(0.07f, 0.09f, 0.05f), 0.035f), eyes, new Vector3(0.095f * side, 1.78f, 0.245f));
+        }
+        Part(root, "Hips", Looks.Rounded(new Vector3(0.5f, 0.24f, 0.34f), 0.11f), trousers, new Vector3(0f, 0.84f, 0f));
+        Part(root, "Body", Looks.Rounded(new Vector3(0.58f, 0.62f, 0.4f), 0.18f), body, new Vector3(0f, 1.13f, 0f)).SharedMaterial = cloth;
+        Part(root, "Neck", Looks.Capsule(0.08f, 0.2f), skinColour, new Vector3(0f, 1.46f, 0f));
+        Part(root, "Head", Looks.Rounded(new Vector3(0.5f, 0.5f, 0.48f), 0.22f), skinColour, new Vector3(0f, 1.76f, 0f));
+        if (crown)
+        {
+            Part(root, "Crown", Looks.Rounded(new Vector3(0.4f, 0.2f, 0.4f), 0.05f), Looks.KingGold, new Vector3(0f, 2.11f, 0f));
+            for (var i = 0; i < 5; i++)
+            {
+                var a = i * MathF.Tau / 5f;
+                Part(root, "CrownPoint", Looks.Rounded(new Vector3(0.09f, 0.13f, 0.09f), 0.045f), Looks.KingGold, new Vector3(MathF.Sin(a) * 0.16f, 2.23f, MathF.Cos(a) * 0.16f));
+            }
+        }
 
         var slots = new Dictionary<string, SkinnedMeshRenderer>(StringComparer.Ordinal);
         foreach (var slot in Slots)
@@ -61,7 +80,7 @@ internal static class Figures
         return slots;
     }
 
-    /// <summary>A box part placed by its height on the skin.</summary>
-    private static MeshRenderer Part(Transform bone, string name, Color color, Vector3 skinPosition, Vector3 scale)
-        => Looks.Part(bone, name, PrimitiveShape.Box, color, skinPosition - bone.LocalPosition, scale);
+    /// <summary>A smooth part placed by its height on the skin.</summary>
+    private static MeshRenderer Part(Transform bone, string name, Mesh mesh, Color color, Vector3 skinPosition)
+        => Looks.Part(bone, name, mesh, color, skinPosition - bone.LocalPosition);
 }

@@ -95,6 +95,7 @@ public sealed partial class LevelBuilder
         var up = place.value >= 0f;
         var pickupObject = Placed(up ? "Sword" : "Skull", place);
         Looks.Box(pickupObject, new Vector3(1.2f, 2f, 1.2f), trigger: true, center: new Vector3(0f, 1f, 0f));
+        Looks.Shadow(pickupObject, 0.45f);
         var skin = new SceneObject("Skin", pickupObject.Transform);
         if (up)
         {
@@ -144,6 +145,7 @@ public sealed partial class LevelBuilder
     {
         var o = Placed(objectName, place);
         o.AddComponent<RigidBody>().IsKinematic = true;
+        Looks.Shadow(o, 0.8f);
         return o;
     }
 
@@ -228,6 +230,7 @@ public sealed partial class LevelBuilder
         enemyObject.Transform.Rotation = rotation * Quaternion.Euler(0f, 180f, 0f);
         enemyObject.AddComponent<RigidBody>().IsKinematic = true;
         Looks.Box(enemyObject, new Vector3(1.2f, 2.2f, 1.2f), trigger: true, center: new Vector3(0f, 1.1f, 0f));
+        Looks.Shadow(enemyObject, 0.6f);
         var enemy = enemyObject.AddComponent<Enemy>();
         enemy.isKing = isKing;
         enemy.enemySettings = new EnemySettings { Name = "EnemySettings", enemyHealthValue = place.health };

@@ -2,9 +2,14 @@ using Engine;
 
 namespace Game.Levels;
 
-/// <summary>Low-poly pieces: a primitive of one colour at a local place and size.</summary>
+/// <summary>
+/// How the levels look: the named colours and the sky of the shared looks file, smooth meshes made in code (shared
+/// per size), and pieces built from them: parts of one colour, labels, bursts, shadows and trees.
+/// </summary>
 internal static class Looks
 {
+    private static readonly Dictionary<string, Mesh> Meshes = new();
+
     public const string LooksAsset = "runner/looks";
 
     public static Color Road => Colour("Road");
@@ -34,6 +39,46 @@ internal static class Looks
         r.SharedMesh = ShapeMeshConverter.Of(shape);
         r.SharedMaterial = new Material(name, color);
         return r;
+    }
+
+    /// <summary>A part made of a mesh at its own size, or scaled.</summary>
+    public static MeshRenderer Part(Transform parent, string name, Mesh mesh, Color color, Vector3 localPosition, Vector3? scale = null)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.LocalPosition = localPosition;
+        o.Transform.LocalScale = scale ?? Vector3.One;
+        var r = o.AddComponent<MeshRenderer>();
+        r.SharedMesh = mesh;
+        r.SharedMaterial = new Material(name, color);
+        return r;
+    }
+
+    /// <summary>A box of this size with rounded edges (shared per size).</summary>
+    public static Mesh Rounded(Vector3 size, float radius) =>
+        Cached($"rounded {size} {radius}", () => MeshBuilder.RoundedBox(size, radius, 4), () => MeshBuilder.RoundedBox(size, radius, 1));
+
+    /// <summary>A capsule along y, <paramref name="height"/> from end to end (shared per size).</summary>
+    public static Mesh Capsule(float radius, float height) =>
+        Cached($"capsule {radius} {height}", () => MeshBuilder.Capsule(radius, height, 24, 6), () => MeshBuilder.Capsule(radius, height, 10, 2));
+
+    private static Mesh Cached(string key, Func<Mesh> make, Func<Mesh> coarse)
+    {
+        lock (Meshes)
+        {
+            if (Meshes.TryGetValue(key, out var mesh)) return mesh;
+            mesh = make();
+            mesh.Name = key;
+            mesh.LowDetail = coarse();
+            return Meshes[key] = mesh;
+        }
+    }
+
+    /// <summary>The soft round shadow under something standing on the ground, where the sun draws no shadow map.</summary>
+    public static BlobShadow Shadow(SceneObject target, float radius)
+    {
+        var blob = target.AddComponent<BlobShadow>();
+        blob.Radius = radius;
+        return blob;
     }
 
     public static WorldText Label(Transform parent, string text, Vector3 localPosition, Color color, float size = 0.8f)
@@ -68,11 +113,16 @@ internal static class Looks
         return p;
     }
 
-    /// <summary>A round low-poly tree standing at a place.</summary>
+    /// <summary>A round tree standing at a place: a trunk under a crown of three overlapping balls.</summary>
     public static void Tree(Transform parent, Vector3 at, Color leaves)
     {
-        Looks.Part(parent, "Trunk", PrimitiveShape.Cylinder, Looks.Wood, at + new Vector3(0f, 0.75f, 0f), new Vector3(0.4f, 1.5f, 0.4f));
-        Looks.Part(parent, "Crown", PrimitiveShape.Sphere, leaves, at + new Vector3(0f, 2.2f, 0f), new Vector3(2f, 2f, 2f));
+        var tree = new SceneObject("Tree", parent);
+        tree.Transform.LocalPosition = at;
+        Shadow(tree, 1.3f);
+        Part(tree.Transform, "Trunk", Capsule(0.2f, 1.9f), Wood, new Vector3(0f, 0.9f, 0f));
+        Part(tree.Transform, "Crown", PrimitiveShape.Sphere, leaves, new Vector3(0f, 2.3f, 0f), new Vector3(2f, 1.9f, 2f));
+        Part(tree.Transform, "Crown", PrimitiveShape.Sphere, Color.Lerp(leaves, Color.White, 0.12f), new Vector3(0.35f, 2.9f, -0.2f), new Vector3(1.3f, 1.2f, 1.3f));
+        Part(tree.Transform, "Crown", PrimitiveShape.Sphere, Color.Lerp(leaves, Color.Black, 0.08f), new Vector3(-0.55f, 2.05f, 0.25f), new Vector3(1.2f, 1.1f, 1.2f));
     }
 }
 
@@ -82,4 +132,21 @@ public sealed class LooksTable : DataAsset
     public static readonly LooksTable Empty = new();
 
     public Dictionary<string, Color> colours = new(StringComparer.Ordinal);
+
+    /// <summary>The sky, the fog and the sun every level is lit by.</summary>
+    public SkyLook sky = new();
+}
+
+/// <summary>The sky gradient, the distance fog into its horizon colour, and the sun with the ambient light.</summary>
+public sealed class SkyLook
+{
+    public Color top = new(0.3f, 0.59f, 0.96f);
+    public Color horizon = new(0.82f, 0.92f, 1f);
+    public float fogStart = 55f;
+    public float fogEnd = 165f;
+    public Color sun = new(1f, 0.94f, 0.82f);
+    public float sunIntensity = 0.85f;
+    public Color ambient = new(0.5f, 0.55f, 0.66f);
+    /// <summary>The sun's pitch, yaw and roll in degrees.</summary>
+    public Vector3 sunAngles = new(52f, -24f, 0f);
 }

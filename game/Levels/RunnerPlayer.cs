@@ -20,6 +20,7 @@ internal static class RunnerPlayer
         playerObject.AddComponent<PathFollower>();
         playerObject.AddComponent<RigidBody>().IsKinematic = true;
         Looks.Box(playerObject, new Vector3(0.9f, 2f, 0.9f), trigger: true, center: new Vector3(0f, 1f, 0f));
+        Looks.Shadow(playerObject, 0.6f);
         var player = playerObject.AddComponent<Player>();
         player.characterSettings = Assets.Load<CharacterSettings>(CharacterAsset);
         player.states.Add(new AutoRunWhileHorizontalMovementState { Name = "AutoRunWhileHorizontalMovementState" });

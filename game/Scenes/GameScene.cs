@@ -34,16 +34,24 @@ internal static class GameScene
         camera.Transform.Rotation = Quaternion.Euler(30f, 0f, 0f);
         var lens = camera.AddComponent<Camera>();
         lens.FieldOfView = 55f;
-        lens.Background = new Color(0.55f, 0.8f, 0.98f, 1f);
+        var looks = Levels.Looks.Table.sky;
+        lens.Background = looks.top;
         camera.AddComponent<CameraBrain>().BlendSeconds = 1f;
 
         var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = Quaternion.Euler(50f, -30f, 0f);
+        sun.Transform.Rotation = Quaternion.Euler(looks.sunAngles);
         var light = sun.AddComponent<Light>();
-        light.Color = new Color(1f, 0.96f, 0.88f, 1f);
-        light.Intensity = 1.1f;
+        light.Color = looks.sun;
+        light.Intensity = looks.sunIntensity;
+        light.Ambient = looks.ambient;
+        var sky = sun.AddComponent<Sky>();
+        sky.Top = looks.top;
+        sky.Horizon = looks.horizon;
+        sky.FogStart = looks.fogStart;
+        sky.FogEnd = looks.fogEnd;
 
         Menus.Build();
+        new SceneObject("ScreenAudio").AddComponent<ScreenAudio>();
 
         // Floating texts go on a screen canvas of their own, drawn over the level's bars.
         var ui = SceneObject.Create<RectTransform>("UI");

@@ -64,8 +64,8 @@ public sealed class DebugPanelOverlay : IDrawPass
         int width = Math.Min(frame.Width, 480);
         Raylib.DrawRectangle(0, 0, width, frame.Height, Backdrop);
         Raylib.DrawRectangle(0, 0, width, RowHeight + 4, TitleBar);
-        Text(frame.Font, "Debug options", Padding, 8, NameText);
-        Text(frame.Font, "F1 closes", width - Padding - Measure(frame.Font, "F1 closes"), 8, ReadOnlyText);
+        Text(frame.Fonts.For(FontSize), "Debug options", Padding, 8, NameText);
+        Text(frame.Fonts.For(FontSize), "F1 closes", width - Padding - Measure(frame.Fonts.For(FontSize), "F1 closes"), 8, ReadOnlyText);
 
         var mouse = Raylib.GetMousePosition();
         bool click = Raylib.IsMouseButtonPressed(MouseButton.Left);
@@ -84,11 +84,11 @@ public sealed class DebugPanelOverlay : IDrawPass
             if (option.Category != category)
             {
                 category = option.Category;
-                Text(frame.Font, category, Padding, y + 7, CategoryText);
+                Text(frame.Fonts.For(FontSize), category, Padding, y + 7, CategoryText);
                 y += RowHeight;
             }
             bool visible = y + RowHeight > top && y < frame.Height;
-            if (visible) DrawOption(frame.Font, option, y, width, mouse, click && mouse.Y >= top);
+            if (visible) DrawOption(frame.Fonts.For(FontSize), option, y, width, mouse, click && mouse.Y >= top);
             y += RowHeight;
         }
         Raylib.EndScissorMode();
@@ -211,8 +211,8 @@ public sealed class DebugPanelOverlay : IDrawPass
     }
 
     private static void Text(Font font, string text, int x, int y, RColor color)
-        => Raylib.DrawTextEx(font, text, new NVector2(x, y), FontSize, FontSize / HostFont.AtlasSize, color);
+        => Raylib.DrawTextEx(font, text, new NVector2(x, y), FontSize, 0.4f, color);
 
     private static int Measure(Font font, string text)
-        => (int)MathF.Ceiling(Raylib.MeasureTextEx(font, text, FontSize, FontSize / HostFont.AtlasSize).X);
+        => (int)MathF.Ceiling(Raylib.MeasureTextEx(font, text, FontSize, 0.4f).X);
 }

@@ -16,7 +16,7 @@ public static class DesktopUi
         host.Opened += () =>
         {
             if (!host.IsWindowOpen) return;
-            fonts = new UiFonts(host.Font);
+            fonts = new UiFonts(host.Fonts);
             renderer = new UiRenderer(fonts);
             TextMeasure.Current = new RaylibTextMeasurer(fonts);
             host.UiPasses.Add(renderer, DrawOrder);

@@ -15,7 +15,7 @@ public sealed class RaylibTextMeasurer : ITextMeasurer
     public Vector2 Measure(string text, FontFace? font, float size, float spacing, FontStyle style)
     {
         if (string.IsNullOrEmpty(text) || size <= 0f) return new Vector2(0f, size * LineHeight);
-        var f = fonts.Get(font, style, out _);
+        var f = fonts.Get(font, style, size, out _);
         var m = Raylib.MeasureTextEx(f, text, size, spacing);
         return new Vector2(m.X, size * LineHeight);
     }

@@ -1,30 +1,25 @@
-using System.Diagnostics;
-using Raylib_cs;
-
 namespace Engine.Desktop;
 
 /// <summary>
-/// The faces text labels draw with: the host's sans-serif font for regular text, and bold, italic and
-/// other named faces found through fontconfig on first use (falling back to the regular face, bold then
-/// drawn twice with a small offset). No font file ships with the game.
+/// The faces text labels draw with, each at the size it is drawn: the host's sans-serif font for regular text,
+/// and bold, italic and other named faces found through fontconfig on first use (falling back to the regular
+/// face, bold then drawn twice with a small offset). No font file ships with the game.
 /// </summary>
 public sealed class UiFonts
 {
-    public const int AtlasSize = 64;
+    private readonly Dictionary<(string, FontStyle), (FontSizes sizes, bool owned, bool real)> cache = new();
+    private readonly FontSizes regular;
 
-    private readonly Dictionary<(string, FontStyle), (Font font, bool owned, bool real)> cache = new();
-    private readonly Font regular;
+    public UiFonts(FontSizes regular) => this.regular = regular;
 
-    public UiFonts(Font regular) => this.regular = regular;
-
-    /// <summary>The face for a style; <paramref name="exact"/> is false when it fell back to the regular one.</summary>
-    public Font Get(FontFace? face, FontStyle style, out bool exact)
+    /// <summary>The atlas for a style at a drawn size; <paramref name="exact"/> is false when it fell back to the regular face.</summary>
+    public Raylib_cs.Font Get(FontFace? face, FontStyle style, float pixels, out bool exact)
     {
         string name = face?.Name ?? FontFace.Default.Name;
         if (style == FontStyle.Normal && name == FontFace.Default.Name)
         {
             exact = true;
-            return regular;
+            return regular.For(pixels);
         }
         if (!cache.TryGetValue((name, style), out var entry))
         {
@@ -32,43 +27,22 @@ public sealed class UiFonts
             cache[(name, style)] = entry;
         }
         exact = entry.real;
-        return entry.font;
+        return entry.sizes.For(pixels);
     }
 
-    private (Font, bool, bool) Load(string name, FontStyle style)
+    private (FontSizes, bool, bool) Load(string name, FontStyle style)
     {
         string pattern = name;
         if ((style & FontStyle.Bold) != 0) pattern += ":bold";
         if ((style & FontStyle.Italic) != 0) pattern += ":italic";
-        string? file = Match(pattern);
-        if (file != null)
-        {
-            int[] codepoints = Codepoints();
-            var font = Raylib.LoadFontEx(file, AtlasSize, codepoints, codepoints.Length);
-            if (font.Texture.Id != 0 && font.GlyphCount > 0)
-            {
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                return (font, true, true);
-            }
-        }
-        return (regular, false, false);
+        string? file = HostFont.Match(pattern);
+        return file != null ? (new FontSizes(file), true, true) : (regular, false, false);
     }
 
     public void Unload()
     {
-        foreach (var (font, owned, _) in cache.Values)
-            if (owned) Raylib.UnloadFont(font);
+        foreach (var (sizes, owned, _) in cache.Values)
+            if (owned) sizes.Unload();
         cache.Clear();
-    }
-
-    private static string? Match(string pattern) => HostFont.Match(pattern);
-
-    private static int[] Codepoints()
-    {
-        var list = new List<int>(400);
-        for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 384; c++) list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2713]);
-        return list.ToArray();
     }
 }

@@ -176,7 +176,9 @@ public sealed class UiRenderer : IDrawPass
             float rotation = MathF.Atan2(pRight.Y - p0.Y, pRight.X - p0.X) * 180f / MathF.PI;
             float size = seg.Size * scale;
             float spacing = seg.Spacing * scale;
-            var font = fonts.Get(label.Font, seg.Style, out bool exact);
+            var font = fonts.Get(label.Font, seg.Style, size, out bool exact);
+            // Unrotated text starts on a whole pixel, so its glyphs land on the pixel grid as they were rendered.
+            if (rotation == 0f) p0 = new NVector2(MathF.Round(p0.X), MathF.Round(p0.Y));
             Raylib.DrawTextPro(font, seg.Text, p0, NVector2.Zero, rotation, size, spacing, color);
             if (!exact && (seg.Style & FontStyle.Bold) != 0)
             {

@@ -26,17 +26,29 @@ public sealed unsafe class WorldRenderer : ICameraSource
     private int instanceCount;
     private uint instanceBuffer;
     private int instanceCapacity;
+    private readonly DesktopHost? host;
+    private readonly SunShadow sunShadow = new();
     private Shader shader;
+    private Shader skyShader;
     private bool loaded;
-    private int locLightDir, locLightColor, locAmbient, locViewPos, locViewProjection;
+    private int locLightDir, locLightColor, locAmbient, locSkyColor, locViewPos, locViewProjection;
+    private int locFogColor, locFogRange, locShadowOn, locShadowTexel, locShadowMap, locLightViewProjection;
     private int locModel, locColor, locRim, locParams, locVertexColor;
+    private int locSkyInverse, locSkyViewPos, locSkyTop, locSkyHorizon;
+    private Texture2D blob;
+    private Texture2D dot;
+
+    private WorldRenderer(DesktopHost? host) => this.host = host;
+
+    /// <summary>The settings drawn with: the host's, or the highest preset without a host.</summary>
+    private RenderSettings Settings => host?.Render ?? RenderSettings.High;
 
     /// <summary>Adds the world drawing and the labels to a host and makes the main camera its view.</summary>
     public static WorldRenderer Install(DesktopHost host)
     {
-        var renderer = new WorldRenderer();
+        var renderer = new WorldRenderer(host);
         host.WorldPasses.Add(new MeshPass(renderer), 10);
-        host.UiPasses.Add(new LabelPass(), -10);
+        host.UiPasses.Add(new LabelPass(host), -10);
         host.CameraSource = renderer;
         host.Closing += renderer.Unload;
         return renderer;
@@ -92,6 +104,20 @@ public sealed unsafe class WorldRenderer : ICameraSource
         locRim = Raylib.GetShaderLocationAttrib(shader, "instanceRim");
         locParams = Raylib.GetShaderLocationAttrib(shader, "instanceParams");
         locVertexColor = Raylib.GetShaderLocationAttrib(shader, "vertexColor");
+        locSkyColor = Raylib.GetShaderLocation(shader, "skyColor");
+        locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        locFogRange = Raylib.GetShaderLocation(shader, "fogRange");
+        locShadowOn = Raylib.GetShaderLocation(shader, "shadowOn");
+        locShadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
+        locShadowMap = Raylib.GetShaderLocation(shader, "shadowMap");
+        locLightViewProjection = Raylib.GetShaderLocation(shader, "lightViewProjection");
+        skyShader = Raylib.LoadShaderFromMemory(WorldShader.SkyVertex, WorldShader.SkyFragment);
+        locSkyInverse = Raylib.GetShaderLocation(skyShader, "inverseViewProjection");
+        locSkyViewPos = Raylib.GetShaderLocation(skyShader, "viewPos");
+        locSkyTop = Raylib.GetShaderLocation(skyShader, "skyTop");
+        locSkyHorizon = Raylib.GetShaderLocation(skyShader, "skyHorizon");
+        blob = textures.Get(GeneratedSprites.SoftDisc(64).Texture);
+        dot = textures.Get(GeneratedSprites.Circle(32).Texture);
     }
 
     private void Unload()
@@ -105,6 +131,9 @@ public sealed unsafe class WorldRenderer : ICameraSource
         instanceBuffer = 0;
         instanceCapacity = 0;
         Raylib.UnloadShader(shader);
+        Raylib.UnloadShader(skyShader);
+        sunShadow.Unload();
+        sunShadow.UnloadShader();
         loaded = false;
     }
 
@@ -162,7 +191,7 @@ public sealed unsafe class WorldRenderer : ICameraSource
         return id;
     }
 
-    private void SetFrameUniforms(in DrawFrame frame)
+    private void SetFrameUniforms(in DrawFrame frame, in Atmosphere air, bool shadows)
     {
         var light = Engine.Light.Main;
         // Without a light in the scene: warm sun from above the view, behind it and to its right, so the top, the front
@@ -179,8 +208,27 @@ public sealed unsafe class WorldRenderer : ICameraSource
         Raylib.SetShaderValue(shader, locLightColor, lc, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locAmbient, am, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locViewPos, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locSkyColor, air.Top, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locFogColor, air.Horizon, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locFogRange, air.FogRange, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, locShadowOn, shadows ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, locShadowTexel, 1f / Math.Max(1, sunShadow.Size), ShaderUniformDataType.Float);
         Rlgl.EnableShader(shader.Id);
         Rlgl.SetUniformMatrix(locViewProjection, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        Rlgl.SetUniformMatrix(locLightViewProjection, sunShadow.ViewProjection);
+        // The depth map sits in texture unit 1; unit 0 stays the batch's.
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.EnableTexture(shadows ? sunShadow.DepthTexture : 0);
+        Rlgl.ActiveTextureSlot(0);
+        var unit = 1;
+        Raylib.SetShaderValue(shader, locShadowMap, unit, ShaderUniformDataType.Int);
+    }
+
+    /// <summary>The sun's direction in Raylib space: the scene's light, or the default sun.</summary>
+    private static NVector3 SunDirection()
+    {
+        var light = Engine.Light.Main;
+        return ToRaylib(light is not null ? light.Transform.Forward : DefaultLightDirection);
     }
 
     /// <summary>Appends one instance: the model matrix in Raylib space (column by column), colour, rim, unlit.</summary>
@@ -227,19 +275,24 @@ public sealed unsafe class WorldRenderer : ICameraSource
     }
 
     /// <summary>Draws <paramref name="count"/> uploaded instances from <paramref name="first"/> with one mesh.</summary>
-    private void DrawInstances(int meshId, int first, int count)
+    private void DrawInstances(int meshId, int first, int count) => DrawInstances(shader.Id, locModel, meshId, first, count, true);
+
+    private void DrawInstances(uint program, int modelLocation, int meshId, int first, int count, bool surface)
     {
         var (gpu, colours) = gpuMeshes[meshId];
-        Rlgl.EnableShader(shader.Id);
+        Rlgl.EnableShader(program);
         if (!Rlgl.EnableVertexArray(gpu.VaoId)) return;
         Rlgl.EnableVertexBuffer(instanceBuffer);
         var offset = first * InstanceFloats * sizeof(float);
         const int stride = InstanceFloats * sizeof(float);
-        for (var i = 0; i < 4; i++) Attribute(locModel + i, offset + i * 16, stride);
-        Attribute(locColor, offset + 64, stride);
-        Attribute(locRim, offset + 80, stride);
-        Attribute(locParams, offset + 96, stride);
-        if (!colours && locVertexColor >= 0)
+        for (var i = 0; i < 4; i++) Attribute(modelLocation < 0 ? -1 : modelLocation + i, offset + i * 16, stride);
+        if (surface)
+        {
+            Attribute(locColor, offset + 64, stride);
+            Attribute(locRim, offset + 80, stride);
+            Attribute(locParams, offset + 96, stride);
+        }
+        if (surface && !colours && locVertexColor >= 0)
         {
             // A mesh without colours reads white: the default value of a switched-off attribute.
             var white = new System.Numerics.Vector4(1f, 1f, 1f, 1f);
@@ -308,18 +361,21 @@ public sealed unsafe class WorldRenderer : ICameraSource
         for (var i = 0; i < transparent.Count; i++)
             if (transparent[i].Instance >= 0) Place(transparent[i].Instance, next++);
 
+        var settings = Settings;
+        var air = Atmosphere.Of(cam, settings.Fog);
         Rlgl.DrawRenderBatchActive();
+        DrawSky(in frame, in air);
         UploadInstances();
-        SetFrameUniforms(in frame);
-        for (var start = 0; start < opaque.Count;)
-        {
-            var end = start + 1;
-            while (end < opaque.Count && opaque[end].Mesh == opaque[start].Mesh) end++;
-            DrawInstances(opaque[start].Mesh, start, end - start);
-            start = end;
-        }
+        var shadows = settings.Shadows == ShadowMode.Mapped && cam is not null
+            && sunShadow.Render(settings.ShadowMapSize, SunDirection(), frame.Camera, this);
+        SetFrameUniforms(in frame, in air, shadows);
+        DrawOpaque(shader.Id, locModel, surface: true);
         Rlgl.DisableShader();
-        DrawParticles();
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        if (settings.Shadows == ShadowMode.Blob) DrawBlobShadows(in air, eye);
+        DrawParticles(frame.Camera);
         if (transparent.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
@@ -334,6 +390,75 @@ public sealed unsafe class WorldRenderer : ICameraSource
             DrawInstances(item.Mesh, slot++, 1);
             Rlgl.DisableShader();
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>The opaque instances, one instanced call per run of the same mesh.</summary>
+    internal void DrawOpaque(uint program, int modelLocation, bool surface)
+    {
+        for (var start = 0; start < opaque.Count;)
+        {
+            var end = start + 1;
+            while (end < opaque.Count && opaque[end].Mesh == opaque[start].Mesh) end++;
+            DrawInstances(program, modelLocation, opaque[start].Mesh, start, end - start, surface);
+            start = end;
+        }
+    }
+
+    /// <summary>The gradient behind everything: drawn first, without depth.</summary>
+    private void DrawSky(in DrawFrame frame, in Atmosphere air)
+    {
+        var vp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        Raylib.BeginShaderMode(skyShader);
+        Rlgl.SetUniformMatrix(locSkyInverse, Raymath.MatrixInvert(vp));
+        Raylib.SetShaderValue(skyShader, locSkyViewPos, frame.Camera.Position, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(skyShader, locSkyTop, air.Top, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(skyShader, locSkyHorizon, air.Horizon, ShaderUniformDataType.Vec3);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Vertex3f(-1f, -1f, 0f);
+        Rlgl.Vertex3f(1f, -1f, 0f);
+        Rlgl.Vertex3f(1f, 1f, 0f);
+        Rlgl.Vertex3f(-1f, 1f, 0f);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
+    }
+
+    /// <summary>A soft dark disc on the ground under every blob shadow, faded with the fog like the ground it lies on.</summary>
+    private void DrawBlobShadows(in Atmosphere air, Vector3 eye)
+    {
+        var list = BlobShadow.AllEnabled;
+        if (list.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(blob.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (var i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (!b.IsActiveAndEnabled) continue;
+            b.Place(out var centre, out var radius, out var opacity);
+            opacity *= 1f - air.FogAt(Vector3.Distance(eye, centre));
+            if (opacity <= 0.01f || radius <= 0f) continue;
+            var c = ToRaylib(centre);
+            var y = c.Y + 0.04f;
+            Rlgl.Color4ub(20, 30, 40, (byte)(opacity * 255f));
+            // Counter-clockwise seen from above.
+            Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex3f(c.X - radius, y, c.Z - radius);
+            Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex3f(c.X - radius, y, c.Z + radius);
+            Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(c.X + radius, y, c.Z + radius);
+            Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex3f(c.X + radius, y, c.Z - radius);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
@@ -381,16 +506,19 @@ public sealed unsafe class WorldRenderer : ICameraSource
         public int CompareTo(Batched other) => Mesh != other.Mesh ? Mesh.CompareTo(other.Mesh) : Instance.CompareTo(other.Instance);
     }
 
-    private static void DrawParticles()
+    /// <summary>Particles as round dots facing the camera.</summary>
+    private void DrawParticles(Camera3D view)
     {
-        foreach (var e in ParticleEffect.AllEnabled)
+        var effects = ParticleEffect.AllEnabled;
+        for (var i = 0; i < effects.Count; i++)
         {
+            var e = effects[i];
             if (!e.IsActiveAndEnabled) continue;
             foreach (ref readonly var p in e.Particles)
             {
                 e.Look(in p, out var colour, out var size);
                 if (size <= 0.001f || colour.A <= 0.01f) continue;
-                Raylib.DrawCube(ToRaylib(p.Position), size, size, size, ToRaylib(colour));
+                Raylib.DrawBillboard(view, dot, ToRaylib(p.Position), size * 1.4f, ToRaylib(colour));
             }
         }
     }
@@ -401,31 +529,40 @@ public sealed unsafe class WorldRenderer : ICameraSource
     }
 
     /// <summary>World texts, projected to the screen and sized by their distance, drawn under the UI.</summary>
-    private sealed class LabelPass : IDrawPass
+    private sealed class LabelPass(DesktopHost host) : IDrawPass
     {
         public void Draw(in DrawFrame frame)
         {
             var cam = ViewCamera();
             if (cam is null) return;
+            var air = Atmosphere.Of(cam, host.Render.Fog);
             var tanHalf = MathF.Tan(cam.FieldOfView * 0.5f * MathX.Deg2Rad);
-            foreach (var label in WorldText.AllEnabled)
+            var eye = cam.Transform.Position;
+            var labels = WorldText.AllEnabled;
+            for (var i = 0; i < labels.Count; i++)
             {
+                var label = labels[i];
                 if (!label.IsActiveAndEnabled || string.IsNullOrEmpty(label.Text)) continue;
                 var world = label.Transform.Position;
                 var viewport = cam.WorldToViewportPoint(world);
                 if (viewport.Z <= cam.NearClip || !cam.IsVisible(world)) continue;
                 var pixels = label.Size * label.Transform.LossyScale.Y * frame.Height / (2f * tanHalf * viewport.Z);
-                if (pixels < 4f) continue;
+                // Far labels go with the fog, as the gate or wall they stand on does.
+                var clear = 1f - air.FogAt(Vector3.Distance(eye, world));
+                if (pixels < 4f || clear <= 0.02f) continue;
+                var font = frame.Fonts.For(pixels);
                 var spacing = label.CharacterSpacing * pixels / 100f;
-                var size = Raylib.MeasureTextEx(frame.Font, label.Text, pixels, spacing);
+                var size = Raylib.MeasureTextEx(font, label.Text, pixels, spacing);
                 var at = new System.Numerics.Vector2(viewport.X * frame.Width - size.X / 2f, (1f - viewport.Y) * frame.Height - size.Y / 2f);
+                at = new System.Numerics.Vector2(MathF.Round(at.X), MathF.Round(at.Y));
                 if (label.Outline)
                 {
-                    var shadow = new RColor((byte)0, (byte)0, (byte)0, (byte)(160 * label.Color.A));
-                    var o = MathF.Max(1f, pixels / 16f);
-                    Raylib.DrawTextEx(frame.Font, label.Text, at + new System.Numerics.Vector2(o, o), pixels, spacing, shadow);
+                    var shadow = new RColor((byte)20, (byte)28, (byte)44, (byte)(150 * label.Color.A * clear));
+                    var o = MathF.Max(1f, MathF.Round(pixels / 14f));
+                    Raylib.DrawTextEx(font, label.Text, at + new System.Numerics.Vector2(0f, o), pixels, spacing, shadow);
                 }
-                Raylib.DrawTextEx(frame.Font, label.Text, at, pixels, spacing, ToRaylib(label.Color));
+                var c = label.Color;
+                Raylib.DrawTextEx(font, label.Text, at, pixels, spacing, ToRaylib(new Engine.Color(c.R, c.G, c.B, c.A * clear)));
             }
         }
     }

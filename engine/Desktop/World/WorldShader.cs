@@ -1,8 +1,10 @@
 namespace Engine.Desktop.World;
 
 /// <summary>
-/// Our lit surface: a warm directional light over a soft sky/ground ambient, a rim term, per-vertex colour and
-/// alpha from the colour. Light above 1 is scaled back per pixel instead of clipped, so bright faces keep their hue.
+/// Our lit surface: a warm directional light with a soft-edged shadow from the sun's depth map, a sky and ground
+/// ambient, a fresnel rim that lifts silhouettes off the background (plus a material's own "_RimColor"), per-vertex
+/// colour, and distance fog into the horizon colour. Light above 1 is scaled back per pixel instead of clipped, so
+/// bright faces keep their hue. Also the depth-only shader of the shadow pass and the sky's gradient.
 /// </summary>
 internal static class WorldShader
 {
@@ -16,10 +18,12 @@ internal static class WorldShader
         in vec4 instanceRim;
         in vec4 instanceParams;
         uniform mat4 viewProjection;
+        uniform mat4 lightViewProjection;
         out vec3 fragNormal;
         out vec3 fragPosition;
         out vec4 fragColor;
         out vec4 fragRim;
+        out vec3 fragLightSpace;
         flat out float fragUnlit;
         void main()
         {
@@ -33,6 +37,8 @@ internal static class WorldShader
             fragColor = vertexColor * instanceColor;
             fragRim = instanceRim;
             fragUnlit = instanceParams.x;
+            vec4 light = lightViewProjection * world;
+            fragLightSpace = light.xyz / light.w * 0.5 + 0.5;
             gl_Position = viewProjection * world;
         }
         """;
@@ -43,12 +49,42 @@ internal static class WorldShader
         in vec3 fragPosition;
         in vec4 fragColor;
         in vec4 fragRim;
+        in vec3 fragLightSpace;
         flat in float fragUnlit;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
+        uniform vec3 skyColor;
         uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform float shadowOn;
+        uniform float shadowTexel;
+        uniform sampler2D shadowMap;
         out vec4 finalColor;
+
+        // Share of light reaching a point: a 4x4 texel footprint, its edge texels weighted by the point's
+        // place between them, so the shadow's rim is a smooth ramp rather than a staircase.
+        float sunLight(vec3 p, float bias)
+        {
+            if (shadowOn < 0.5 || p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            vec2 texel = p.xy / shadowTexel - 0.5;
+            vec2 base = floor(texel);
+            vec2 f = texel - base;
+            float lit = 0.0;
+            for (int y = -1; y <= 2; y++)
+            for (int x = -1; x <= 2; x++)
+            {
+                float depth = texture(shadowMap, (base + vec2(x, y) + 0.5) * shadowTexel).r;
+                float wx = x == -1 ? 1.0 - f.x : (x == 2 ? f.x : 1.0);
+                float wy = y == -1 ? 1.0 - f.y : (y == 2 ? f.y : 1.0);
+                lit += (p.z - bias <= depth ? 1.0 : 0.0) * wx * wy;
+            }
+            // Fade out towards the map's edge, so its end never shows as a line.
+            vec2 edge = min(p.xy, 1.0 - p.xy);
+            return mix(1.0, lit / 9.0, clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0));
+        }
+
         void main()
         {
             vec4 albedo = fragColor;
@@ -57,16 +93,73 @@ internal static class WorldShader
             if (!(dot(n, n) > 0.01)) n = cross(dFdx(fragPosition), dFdy(fragPosition));
             n = normalize(n);
             vec3 toLight = -normalize(lightDir);
-            float diffuse = max(dot(n, toLight), 0.0);
+            float facing = dot(n, toLight);
+            // Wrapped a little past the terminator: soft, rounded shading rather than a hard line.
+            float diffuse = clamp((facing + 0.25) / 1.25, 0.0, 1.0);
+            if (facing > -0.25) diffuse *= sunLight(fragLightSpace, 0.0015 + 0.003 * (1.0 - clamp(facing, 0.0, 1.0)));
             // Sky light from above, a dimmer bounce from below.
             float up = n.y * 0.5 + 0.5;
-            vec3 ambientLight = ambient * mix(0.7, 1.1, up);
+            vec3 ambientLight = ambient * mix(0.72, 1.1, up);
             vec3 toEye = normalize(viewPos - fragPosition);
-            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * fragRim.a;
-            vec3 lit = albedo.rgb * (ambientLight + lightColor * diffuse) + fragRim.rgb * rim;
+            float fresnel = pow(1.0 - max(dot(n, toEye), 0.0), 3.0);
+            vec3 lit = albedo.rgb * (ambientLight + lightColor * diffuse);
+            lit += skyColor * fresnel * 0.35 + fragRim.rgb * fresnel * fragRim.a;
             float peak = max(lit.r, max(lit.g, lit.b));
             if (peak > 1.0) lit /= peak;
-            finalColor = vec4(mix(lit, albedo.rgb, fragUnlit), albedo.a);
+            vec3 colour = mix(lit, albedo.rgb, fragUnlit);
+            float fog = fogRange.y > fogRange.x ? smoothstep(fogRange.x, fogRange.y, distance(viewPos, fragPosition)) : 0.0;
+            finalColor = vec4(mix(colour, fogColor, fog), albedo.a);
+        }
+        """;
+
+    /// <summary>The shadow pass: positions only, through the sun's view.</summary>
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in mat4 instanceModel;
+        uniform mat4 lightViewProjection;
+        void main()
+        {
+            gl_Position = lightViewProjection * (instanceModel * vec4(vertexPosition, 1.0));
+        }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(1.0);
+        }
+        """;
+
+    /// <summary>A screen-filling quad (given in clip space) coloured by the height of the view ray through each pixel.</summary>
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        out vec2 fragNdc;
+        void main()
+        {
+            fragNdc = vertexPosition.xy;
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec2 fragNdc;
+        uniform mat4 inverseViewProjection;
+        uniform vec3 viewPos;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 far = inverseViewProjection * vec4(fragNdc, 1.0, 1.0);
+            vec3 dir = normalize(far.xyz / far.w - viewPos);
+            float height = clamp(dir.y, 0.0, 1.0);
+            vec3 colour = mix(skyHorizon, skyTop, pow(smoothstep(0.0, 0.55, height), 0.7));
+            finalColor = vec4(colour, 1.0);
         }
         """;
 }

@@ -17,6 +17,44 @@ public static class GeneratedSprites
             return Sprite.FromTexture(tex, new Vector4(radius, radius, radius, radius));
         });
 
+    /// <summary>
+    /// The soft shadow of a rounded rectangle: the shape blurred over <paramref name="blur"/> pixels on every side,
+    /// opaque inside. Sliced with its border, it stretches to any panel; draw it <paramref name="blur"/> pixels larger.
+    /// </summary>
+    public static Sprite SoftRoundedRect(int width = 96, int height = 96, int radius = 24, int blur = 16) =>
+        Get($"soft-rounded-{width}x{height}-{radius}-{blur}", () =>
+        {
+            int w = width + 2 * blur, h = height + 2 * blur;
+            float hx = width / 2f, hy = height / 2f;
+            var tex = new Texture(w, h, "soft-rounded");
+            for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                float d = RoundBox(x + 0.5f - w / 2f, y + 0.5f - h / 2f, hx, hy, radius);
+                tex.SetPixel(x, y, new Color32(255, 255, 255, (byte)MathF.Round(Falloff(d, blur) * 255f)));
+            }
+            tex.MarkChanged();
+            float edge = radius + blur;
+            return Sprite.FromTexture(tex, new Vector4(edge, edge, edge, edge));
+        });
+
+    /// <summary>A white disc fading smoothly from its centre to nothing at its rim: a blob shadow or a glow.</summary>
+    public static Sprite SoftDisc(int diameter = 64) =>
+        Get($"soft-disc-{diameter}", () =>
+        {
+            float r = diameter / 2f;
+            var tex = new Texture(diameter, diameter, "soft-disc");
+            for (int y = 0; y < diameter; y++)
+            for (int x = 0; x < diameter; x++)
+            {
+                float d = MathF.Sqrt((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r)) / r;
+                float a = Math.Clamp(1f - d, 0f, 1f);
+                tex.SetPixel(x, y, new Color32(255, 255, 255, (byte)MathF.Round(a * a * (3f - 2f * a) * 255f)));
+            }
+            tex.MarkChanged();
+            return Sprite.FromTexture(tex);
+        });
+
     public static Sprite Circle(int diameter = 64) =>
         Get($"circle-{diameter}", () =>
         {
@@ -109,6 +147,13 @@ public static class GeneratedSprites
     }
 
     private static float Coverage(float d) => Math.Clamp(0.5f - d, 0f, 1f);
+
+    /// <summary>1 inside, easing to 0 at <paramref name="blur"/> pixels outside the edge (half at the edge).</summary>
+    private static float Falloff(float d, float blur)
+    {
+        float t = Math.Clamp(0.5f - d / (2f * MathF.Max(blur, 1f)), 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
 
     private static float RoundBox(float x, float y, float hx, float hy, float r)
     {

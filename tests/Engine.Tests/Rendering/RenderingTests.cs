@@ -72,6 +72,39 @@ public class RenderingTests
         MathAssert.Near(new Vector3(0, 2, 0), r.Bounds.Center);
     }
 
+    [Theory]
+    [InlineData(1f, 1f, 1f, 0.2f, 4)]
+    [InlineData(0.6f, 0.8f, 0.4f, 0.15f, 3)]
+    [InlineData(2f, 0.5f, 1f, 0.25f, 1)]
+    [InlineData(1f, 1f, 1f, 0f, 2)]
+    public void ARoundedBoxIsClosedFacesOutwardAndKeepsItsSize(float x, float y, float z, float radius, int segments)
+    {
+        var size = new Vector3(x, y, z);
+        var m = MeshBuilder.RoundedBox(size, radius, segments);
+
+        MathAssert.Near(size, m.Bounds.Size);
+        // Closed: every edge, by the positions of its ends, is shared by exactly two triangles wound opposite ways.
+        var edges = new Dictionary<(Vector3Int, Vector3Int), int>();
+        Vector3Int Key(Vector3 p) => new((int)MathF.Round(p.X * 1e4f), (int)MathF.Round(p.Y * 1e4f), (int)MathF.Round(p.Z * 1e4f));
+        for (var i = 0; i < m.Triangles.Length; i += 3)
+        {
+            var p = new[] { m.Vertices[m.Triangles[i]], m.Vertices[m.Triangles[i + 1]], m.Vertices[m.Triangles[i + 2]] };
+            var face = Vector3.Cross(p[1] - p[0], p[2] - p[0]);
+            if (face.SqrMagnitude < 1e-12f) continue; // the folded cells at a sharp box's edges
+            Assert.True(Vector3.Dot(face, p[0] + p[1] + p[2]) > 0, $"triangle {i / 3} faces inward");
+            for (var k = 0; k < 3; k++)
+            {
+                var (a, b) = (Key(p[k]), Key(p[(k + 1) % 3]));
+                if (a == b) continue;
+                var forward = edges.GetValueOrDefault((a, b));
+                edges[(a, b)] = forward + 1;
+            }
+        }
+        foreach (var ((a, b), count) in edges)
+            Assert.True(count == edges.GetValueOrDefault((b, a)), $"edge {a}-{b} is open or doubled");
+        foreach (var n in m.Normals) Assert.Equal(1f, n.Magnitude, 3);
+    }
+
     [Fact]
     public void ASpriteRendererPlacesItsPictureByTheSpritePivotAndListsOnlyWhileEnabled()
     {

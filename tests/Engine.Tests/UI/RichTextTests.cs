@@ -72,4 +72,20 @@ public class RichTextTests
         var (runs, _) = Parse("<color=red>a<color=#zz>b</color>c</color>d");
         Assert.Equal(new[] { Color.Red, Color.Red, Color.Red, Color.White }, runs.Select(r => r.Color));
     }
+
+    [Theory]
+    [InlineData("<b>bold</b>")]
+    [InlineData("a</noparse><b>b</b>")]
+    [InlineData("x</NOPARSE>y")]
+    [InlineData("<link=http://evil>click</link>")]
+    [InlineData("plain < and > signs")]
+    public void EscapedTextStaysPlainInsideRichText(string outside)
+    {
+        var (runs, links) = Parse("<i>v" + RichText.Escape(outside) + "</i>!");
+
+        Assert.Equal("v" + outside.Replace("</NOPARSE>", "</noparse>") + "!", string.Concat(runs.Select(r => r.Text)));
+        Assert.Empty(links);
+        Assert.All(runs, r => Assert.False(r.Bold));
+        Assert.Equal(RichText.Strip("v" + RichText.Escape(outside)), "v" + outside.Replace("</NOPARSE>", "</noparse>"));
+    }
 }
