@@ -46,7 +46,7 @@ public sealed class OutsideServicesRunTests : IDisposable
         Assert.Contains(calls, c => Name(c) == "ProductAnalytics.LogEvent" && Arg(c, "event") == "NewInstall");
 
         var progressions = calls.Where(c => Name(c) == "GameAnalytics.ProgressionEvent").ToList();
-        Assert.Equal(["1:level_0_runner", "2:level_0_runner"], progressions.Take(2).Select(c => Arg(c, "status") + ":" + Arg(c, "progression01")));
+        Assert.Equal(["1:level_0_first-steps", "2:level_0_first-steps"], progressions.Take(2).Select(c => Arg(c, "status") + ":" + Arg(c, "progression01")));
         var end = calls.First(c => Name(c) == "ProductAnalytics.LogEvent" && Arg(c, "progressionStatus") == "Complete");
         float played = float.Parse(Arg(end, "progression01Duration"), System.Globalization.CultureInfo.InvariantCulture);
         int frames = progressions[1].GetProperty("frame").GetInt32() - progressions[0].GetProperty("frame").GetInt32();
@@ -54,7 +54,7 @@ public sealed class OutsideServicesRunTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null, "runner")]
+    [InlineData(null, "first-steps")]
     [InlineData("""[{"id":"junction-run"},{"id":"runner"}]""", "junction-run")]
     public void ARemoteLevelSetDecidesTheFirstLevel(string? remoteSetup, string firstLevel)
     {
