@@ -6,7 +6,11 @@ namespace Game;
 public sealed class GameOptions
 {
     public const string Usage =
-        "usage: Game [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--check-screenshot PATH] [--level game|panels] [--autoplay win|fail] [--quality low|medium|high] [--fixed-step] [--uncapped] [--debug]";
+        "usage: Game [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--check-screenshot PATH] [--level game|panels] [--autoplay win|fail] [--quality low|medium|high] [--fixed-step] [--uncapped] [--debug] [--outside-log FILE]\n"
+        + "       Game validate-settings";
+
+    /// <summary>The developer command that checks the framework settings and exits.</summary>
+    public const string ValidateSettingsCommand = "validate-settings";
 
     /// <summary>Run the frame loop without a window.</summary>
     public bool Headless { get; private set; }
@@ -43,6 +47,12 @@ public sealed class GameOptions
 
     /// <summary>Draw without a frame-rate cap, to measure what a frame costs.</summary>
     public bool Uncapped { get; private set; }
+
+    /// <summary>Write every call to the outside services, masked, to this file as JSON lines.</summary>
+    public string? OutsideLogPath { get; private set; }
+
+    /// <summary>Only validate the framework settings, report and exit.</summary>
+    public bool ValidateSettings { get; private set; }
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and a message for the user.</summary>
     public static GameOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -117,6 +127,13 @@ public sealed class GameOptions
                     break;
                 case "--uncapped":
                     o.Uncapped = true;
+                    break;
+                case "--outside-log":
+                    if (!TakeValue(args, ref i, a, out string? outsideLog, out error)) return null;
+                    o.OutsideLogPath = outsideLog;
+                    break;
+                case ValidateSettingsCommand:
+                    o.ValidateSettings = true;
                     break;
                 case "--check-screenshot":
                     if (!TakeValue(args, ref i, a, out string? check, out error)) return null;

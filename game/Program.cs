@@ -3,6 +3,7 @@ using Engine.DebugPanel;
 using Engine.Desktop;
 using Engine.Desktop.World;
 using Engine.Services;
+using TamselGames.Framework;
 
 namespace Game;
 
@@ -10,15 +11,19 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (DeveloperCommands.TryRun(args, Console.Out, Console.Error) is { } commandResult) return commandResult;
+
         var options = GameOptions.Parse(args, out string? error);
         if (options == null)
         {
             Console.Error.WriteLine(error);
             Console.Error.WriteLine(GameOptions.Usage);
+            Console.Error.WriteLine(DeveloperCommands.Usage);
             return 2;
         }
 
         if (options.CheckScreenshotPath != null) return CheckScreenshot(options.CheckScreenshotPath);
+        if (options.ValidateSettings) return ValidateSettings();
 
         return Run(options);
     }
@@ -33,6 +38,10 @@ public static class Program
         }
         // Read once now, so that a folder that cannot be used is reported at start, not at the first save.
         _ = App.DataFolder;
+
+        // The remote-configuration stand-in serves the untracked local file when there is one, else only the defaults.
+        OutsideServices.UseLocal(RemoteConfigSetup.Load(RemoteConfigSetup.DefaultFileName));
+        if (options.OutsideLogPath != null && !StartOutsideLog(options.OutsideLogPath)) return 1;
 
         var host = new DesktopHost(new DesktopHostOptions
         {
@@ -67,6 +76,7 @@ public static class Program
                     "fail" => Levels.LevelDirector.Pilot.Fail,
                     _ => Levels.LevelDirector.Pilot.None,
                 };
+                if (App.IsDebugRun) TamselFrameworkSettings.LoadResource()?.Validate();
                 DebugPanels.Current.AddOptionContainer(new EngineOptions());
                 Runtime.Boot(options.Level == "panels" ? PanelDemo.Name : GameContent.FirstScene, BootAssemblies);
             });
@@ -89,6 +99,39 @@ public static class Program
         typeof(TamselGames.Foundation.Tamsel).Assembly,
         typeof(Program).Assembly,
     };
+
+    /// <summary>The developer command: validates the framework settings of the content; 0 when they are valid.</summary>
+    private static int ValidateSettings()
+    {
+        // Content is read with the game's converters, which must be in place before the first load.
+        GameContent.Register();
+        var settings = TamselFrameworkSettings.LoadResource();
+        if (settings == null)
+        {
+            Console.Error.WriteLine($"no {TamselFrameworkSettings.ResourceName} in the content");
+            return 1;
+        }
+        return settings.Validate() ? 0 : 1;
+    }
+
+    /// <summary>Starts the record of outside calls in a fresh file, one JSON line per call.</summary>
+    private static bool StartOutsideLog(string path)
+    {
+        try
+        {
+            string full = Path.GetFullPath(path);
+            string? dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.WriteAllText(full, "");
+            ServiceCalls.FilePath = full;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"--outside-log: cannot write {path}: {e.Message}");
+            return false;
+        }
+    }
 
     // CI's check that a run drew something: the PNG exists and has more than one colour.
     private static int CheckScreenshot(string path)

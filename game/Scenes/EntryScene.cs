@@ -41,6 +41,11 @@ internal static class EntryScene
         // Keeps the device on the quality level it runs smoothly, for the whole session.
         services.AddComponent<OptimizationService>();
 
+        // The pointer's drag threshold follows the screen's density for the whole run.
+        var events = new SceneObject("EventSystem");
+        events.AddComponent<EventSystem>();
+        events.AddComponent<TamselGames.Utilities.AdaptingEventSystemDragThreshold>();
+
         var uiCamera = new SceneObject("UICamera");
         var lens = uiCamera.AddComponent<Camera>();
         lens.Background = LoadingBackground;

@@ -40,10 +40,12 @@ internal static class Menus
         // The player starts the run with a tap (an autoplayed game starts by itself); no fade, so a tap
         // never finds the menu still appearing.
         menu.autoStartGame = Levels.LevelDirector.Autoplay != Levels.LevelDirector.Pilot.None;
+        // Long enough for the menu to be fully up when the run starts, however slow the first frames.
+        menu.autoStartDelay = 1f;
         var tap = UiKit.Fill(UiKit.Stretch("TapArea", o.Transform), new Color(0f, 0f, 0f, 0f), hitTarget: true);
         menu.backgroundButton = tap.Owner.AddComponent<Button>();
 
-        var title = UiKit.Rect("Title", o.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -360f), new Vector2(960f, 220f));
+        var title = UiKit.Rect("Title", o.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(960f, 220f));
         UiKit.Label(title, "RUNNER", 170f, UiKit.Paper);
         var level = UiKit.Rect("Level", o.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -720f), new Vector2(560f, 110f));
         UiKit.Card(level, UiKit.Ink with { A = 0.6f }, 55);
@@ -108,6 +110,8 @@ internal static class Menus
             spout.LocalEulerAngles = new Vector3(0f, 0f, tilt);
             var confetti = spout.Owner.AddComponent<UiParticles>();
             confetti.Sprite = GeneratedSprites.RoundedRect(24, 12, 3);
+            confetti.Speed = 2600f;
+            confetti.Burst = 80;
             confetti.Palette.AddRange(ConfettiColors);
             menu.conffeties.Add(confetti);
         }

@@ -31,11 +31,16 @@ public static class FloatExtensions
 
     public static bool RandomChance(this float numerator, float denominator) => numerator >= Rng.Range(0f, denominator);
 
-    // The remainder first keeps huge or infinite angles from looping forever; for ordinary angles it is
-    // exactly what the loops would reach, so their results do not change.
+    // Past this many turns the loops below take long, and past the float's precision forever (an infinite
+    // angle too); such an angle is first brought near by the remainder. Every nearer angle goes through the
+    // loops alone, so whole turns keep their result (720 gives 360, -360 gives 0).
+    private const float LoopLimit = 360f * 64f;
+
+    private static float Near(float angle) => MathF.Abs(angle) > LoopLimit || !float.IsFinite(angle) ? angle % 360f : angle;
+
     public static float ToAngle180(this float angle)
     {
-        angle %= 360f;
+        angle = Near(angle);
         while (angle < -180f) angle += 360f;
         while (angle > 180f) angle -= 360f;
         return angle;
@@ -43,7 +48,7 @@ public static class FloatExtensions
 
     public static float ToAngle360(this float angle)
     {
-        angle %= 360f;
+        angle = Near(angle);
         while (angle < 0f) angle += 360f;
         while (angle > 360f) angle -= 360f;
         return angle;
@@ -51,7 +56,7 @@ public static class FloatExtensions
 
     public static bool IsClockwise(this float angle1, float angle2)
     {
-        float d = (angle2 - angle1) % 360f;
+        float d = Near(angle2 - angle1);
         while (d > 180f) d -= 360f;
         while (d < -180f) d += 360f;
         return d > 0f;

@@ -39,5 +39,5 @@ public static class Vector2Extensions
     }
 
     /// <summary>Components of -1 or 0, normalised.</summary>
-    public static Vector2 RandomVector2() => new Vector2(Rng.Range(-1, 0), Rng.Range(-1, 0)).Normalized;
+    public static Vector2 RandomVector2() => new Vector2(Rng.Range(-1, 1), Rng.Range(-1, 1)).Normalized;
 }

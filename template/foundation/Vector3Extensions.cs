@@ -17,7 +17,7 @@ public static class Vector3Extensions
     public static Vector3 Abs(this Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
 
     /// <summary>Components of -1 or 0, normalised.</summary>
-    public static Vector3 RandomVector3() => new Vector3(Rng.Range(-1, 0), Rng.Range(-1, 0), Rng.Range(-1, 0)).Normalized;
+    public static Vector3 RandomVector3() => new Vector3(Rng.Range(-1, 1), Rng.Range(-1, 1), Rng.Range(-1, 1)).Normalized;
 
     public static bool Approximately(this Vector3 a, Vector3 b, float threshold) => (a - b).SqrMagnitude < threshold * threshold;
 

@@ -54,6 +54,10 @@ public sealed class GameFlowTests : IDisposable
 
     private static T Menu<T>() where T : class, IMenu => Tamsel.GetService<MenuService>()!.Get<T>()!;
 
+    /// <summary>Whether the menu of the loaded game scene is up, with the loading panel gone; false between loads.</summary>
+    private static bool Settled<T>() where T : class, IMenu =>
+        Tamsel.HasService<MenuService>() && Tamsel.GetService<MenuService>()!.Get<T>() is { IsVisible: true } && !Loading.IsVisible;
+
     private static LoadingPanel Loading => Tamsel.GetService<PanelService>()!.Get<LoadingPanel>()!;
 
     [Fact]
@@ -61,6 +65,8 @@ public sealed class GameFlowTests : IDisposable
     {
         // The framework's boot scene comes first and loads the entry scene once its loading screen has held.
         StepUntil(() => Scenes.GetByName("Entry") is { IsLoaded: true });
+        // The entry scene fits the pointer's drag threshold to the screen: 8 pixels at 100 dpi.
+        Assert.Equal(MathF.Round(8f * Screen.Dpi / 100f, MidpointRounding.ToEven), PointerRouter.DragThreshold);
         StepUntil(() => Loading.IsAppearing);
         StepUntil(() => Scenes.GetByName("Game") is not null);
         Assert.NotNull(Scenes.GetByName("Entry"));
@@ -76,5 +82,99 @@ public sealed class GameFlowTests : IDisposable
         Assert.Equal("Level 1", indicator.levelText!.Text);
         Step(60);
         Assert.True(Scenes.FindFirst<GameManager>()!.Player!.Transform.Position.Z > 1f);
+    }
+
+    private void StartRun()
+    {
+        StepUntil(() => Scenes.GetByName("Game") is not null);
+        StepUntil(Settled<HomeMenu>);
+        Click(new Vector2(270f, 480f));
+        StepUntil(() => Menu<GamePlayMenu>().IsVisible);
+    }
+
+    private static Vector2 ScreenCentre(Component c)
+    {
+        var corners = new Vector3[4];
+        ((RectTransform)c.Transform).GetWorldCorners(corners);
+        return new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
+    }
+
+    [Fact]
+    public void AWinShowsTheWonMenuAndTheNextLevelLoadsBehindTheLoadingPanel()
+    {
+        StartRun();
+        var firstGame = Scenes.GetByName("Game");
+        Scenes.FindFirst<GameManager>()!.FinishGame(false, 2f);
+        StepUntil(() => Menu<GameWonMenu>().IsAppearing);
+        Assert.True(Menu<GameWonMenu>().conffeties.TrueForAll(c => c.IsPlaying));
+
+        StepUntil(() => Loading.IsVisible);
+        StepUntil(() => Scenes.GetByName("Game") is { } g && g != firstGame);
+        StepUntil(Settled<HomeMenu>);
+        var indicator = Menu<HomeMenu>().Owner.GetComponent<LevelIndicatorHandler>()!;
+        Assert.Equal("Level 2", indicator.levelText!.Text);
+    }
+
+    [Fact]
+    public void AFailureShowsTheFailMenuAndItsRetryButtonReplaysTheSameLevel()
+    {
+        StartRun();
+        var firstGame = Scenes.GetByName("Game");
+        Scenes.FindFirst<GameManager>()!.FinishGame(true, 2f);
+        StepUntil(() => Menu<GameFailMenu>().IsVisible);
+        Assert.Equal("LEVEL 1", Menu<GameFailMenu>().levelText!.Text);
+        Assert.Contains(Menu<GameFailMenu>().consolationText!.Text, Menus.ConsolationTexts);
+
+        Click(ScreenCentre(Scenes.FindFirst<RetryButtonHandler>()!));
+        StepUntil(() => Scenes.GetByName("Game") is { } g && g != firstGame);
+        StepUntil(Settled<HomeMenu>);
+        Assert.Equal("Level 1", Menu<HomeMenu>().Owner.GetComponent<LevelIndicatorHandler>()!.levelText!.Text);
+    }
+
+    [Fact]
+    public void TheSettingsButtonOpensTheSettingsPopupWithItsThreeSlotsAndTheBackdropClosesIt()
+    {
+        StartRun();
+        var button = Menu<GamePlayMenu>().Owner.GetComponentInChildren<SettingsButtonHandler>()!;
+        Click(ScreenCentre(button));
+        var popup = Tamsel.GetService<PopupService>()!.Get<SettingsPopup>()!;
+        Assert.NotNull(popup);
+        var names = popup.Owner.GetComponentsInChildren<RectTransform>(true).Select(r => r.Owner.Name).ToList();
+        Assert.All(PopupTemplates.SettingsSlots, slot => Assert.Contains(slot, names));
+        StepUntil(() => popup.IsVisible);
+
+        Click(new Vector2(270f, 40f));
+        StepUntil(() => !EngineObject.IsAlive(popup));
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(360, 640)]
+    public void EveryMenuAndPopupTextFitsItsBox(int width, int height)
+    {
+        StepUntil(() => Scenes.GetByName("Game") is not null);
+        StepUntil(Settled<HomeMenu>);
+        Screen.SetSize(width, height);
+        Tamsel.GetService<PopupService>()!.Show<SettingsPopup>();
+        Tamsel.GetService<PopupService>()!.Show<NoInternetPopup>();
+        Step(2);
+        var fail = Menu<GameFailMenu>();
+        var texts = new List<TextLabel>(Scenes.FindAll<TextLabel>(true));
+
+        foreach (var consolation in Menus.ConsolationTexts)
+        {
+            fail.consolationText!.Text = consolation;
+            AssertFits(fail.consolationText);
+        }
+        foreach (var label in texts) AssertFits(label);
+    }
+
+    private static void AssertFits(TextLabel label)
+    {
+        if (string.IsNullOrWhiteSpace(label.Text) || label.Owner.GetComponentInParent<Canvas>(true) is null) return;
+        var content = label.Layout.ContentSize;
+        var box = label.RectTransform.Rect;
+        Assert.True(content.X <= box.Width + 0.5f && content.Y <= box.Height + 0.5f,
+            $"'{label.Text}' ({label.Owner.Name}) needs {content}, has {box.Width}x{box.Height}");
     }
 }

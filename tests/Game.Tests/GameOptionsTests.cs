@@ -61,6 +61,7 @@ public class GameOptionsTests
     [InlineData("--screenshot")]
     [InlineData("--data-dir")]
     [InlineData("--check-screenshot")]
+    [InlineData("--outside-log")]
     public void AnOptionWithoutItsValueIsRefused(string name)
     {
         Assert.Null(GameOptions.Parse([name], out string? atEnd));
@@ -111,5 +112,17 @@ public class GameOptionsTests
     {
         Assert.Null(GameOptions.Parse(["--headless", "--screenshot", "x.png"], out string? error));
         Assert.Contains("--screenshot", error);
+    }
+
+    [Fact]
+    public void TheOutsideLogAndTheValidationCommandAreRead()
+    {
+        var o = GameOptions.Parse(["--headless", "--outside-log", "out/calls.jsonl"], out string? error);
+        Assert.Null(error);
+        Assert.Equal("out/calls.jsonl", o!.OutsideLogPath);
+        Assert.False(o.ValidateSettings);
+
+        Assert.True(GameOptions.Parse([GameOptions.ValidateSettingsCommand], out _)!.ValidateSettings);
+        Assert.Null(GameOptions.Parse([], out _)!.OutsideLogPath);
     }
 }

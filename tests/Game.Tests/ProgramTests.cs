@@ -157,4 +157,43 @@ public sealed class ProgramTests : IDisposable
     {
         Assert.Equal(1, Program.Main(["--check-screenshot", Path.Combine(dataDir, "none.png")]));
     }
+
+    private static (int Rc, List<string> Errors) RunCollectingErrors(params string[] args)
+    {
+        var errors = new List<string>();
+        void OnLog(LogKind kind, string message)
+        {
+            if (kind == LogKind.Error) errors.Add(message);
+        }
+        Log.Written += OnLog;
+        try
+        {
+            return (Program.Main(args), errors);
+        }
+        finally
+        {
+            Log.Written -= OnLog;
+        }
+    }
+
+    [Fact]
+    public void ValidateSettingsReportsTheMissingKeysOfTheCommittedContent()
+    {
+        var (rc, errors) = RunCollectingErrors("validate-settings");
+
+        Assert.Equal(1, rc);
+        var outcome = Assert.Single(errors);
+        Assert.StartsWith("TamselFrameworkSettings is invalid! Please check\n--GameStatsKeys", outcome);
+        Assert.Contains("----The AppToken is empty or null.", outcome);
+        Assert.Equal(0, Time.FrameCount);
+    }
+
+    [Fact]
+    public void ADebugRunValidatesTheSettingsAtStart()
+    {
+        var (rc, errors) = RunCollectingErrors("--headless", "--frames", "2", "--debug", "--data-dir", dataDir);
+
+        Assert.Equal(0, rc);
+        Assert.Contains(errors, e => e.StartsWith("TamselFrameworkSettings is invalid! Please check", StringComparison.Ordinal));
+    }
 }

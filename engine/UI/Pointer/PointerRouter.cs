@@ -18,7 +18,9 @@ public static class PointerRouter
     private static SceneObject? clickTarget;
 
     /// <summary>Pixels the pointer may move after a press before the gesture counts as a drag (no click).</summary>
-    public static float DragThreshold { get; set; } = 8f;
+    public static float DragThreshold { get; set; } = DefaultDragThreshold;
+
+    public const float DefaultDragThreshold = 8f;
 
     /// <summary>The topmost graphic under the pointer after this frame's routing, or null.</summary>
     public static Graphic? Hovered { get; private set; }
@@ -146,6 +148,7 @@ public static class PointerRouter
 
     internal static void Clear()
     {
+        DragThreshold = DefaultDragThreshold;
         pressed = false;
         pressTarget = null;
         clickTarget = null;

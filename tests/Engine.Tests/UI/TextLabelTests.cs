@@ -103,4 +103,39 @@ public class TextLabelTests : UiTest
         label.RectTransform.SizeDelta = new Vector2(500, 50);
         Assert.Equal(30f, label.Layout.Segments[0].Rect.Y);
     }
+
+    [Theory]
+    // 10 characters at 20 are 100 wide; a box keeps 3 % slack for glyphs drawn small. It fits a 104-wide
+    // box, shrinks for 80, stops at the minimum for 20.
+    [InlineData(104f, 40f, false, 20f)]
+    [InlineData(80f, 40f, false, 15.5f)]
+    [InlineData(20f, 40f, false, 8f)]
+    // Wrapped into two lines of five: 50 wide, 40 high at 20; a 30-high box needs the smaller size.
+    [InlineData(52f, 40f, true, 20f)]
+    [InlineData(52f, 30f, true, 15f)]
+    public void AutoSizeShrinksTheTextUntilItFitsItsBoxButNotBelowTheMinimum(float width, float height, bool wrap, float expected)
+    {
+        var label = MakeLabel("ABCDE FGHI", new Vector2(width, height));
+        label.WordWrap = wrap;
+        label.AutoSize = true;
+        label.FontSizeMin = 8f;
+
+        Assert.Equal(expected, label.FittedFontSize, 0.4f);
+        Assert.Equal(20f, label.FontSize);
+        foreach (var segment in label.Layout.Segments) Assert.Equal(label.FittedFontSize, segment.Size);
+    }
+
+    [Fact]
+    public void AutoSizeFollowsANewTextAndANewBox()
+    {
+        var label = MakeLabel("ABCD", new Vector2(42f, 40f));
+        label.AutoSize = true;
+        Assert.Equal(20f, label.FittedFontSize, 0.4f);
+
+        label.Text = "ABCDEFGH";
+        Assert.Equal(10f, label.FittedFontSize, 0.4f);
+
+        label.RectTransform.SizeDelta = new Vector2(400f, 40f);
+        Assert.Equal(20f, label.FittedFontSize, 0.4f);
+    }
 }

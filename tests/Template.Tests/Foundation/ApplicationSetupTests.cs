@@ -104,17 +104,37 @@ public sealed class DragThresholdTests : TemplateFixture
     }
 
     [Theory]
-    [InlineData(100f, 8f)]
-    [InlineData(160f, 13f)]
-    [InlineData(156.25f, 12f)]
-    [InlineData(400f, 32f)]
-    [InlineData(0f, 0f)]
-    public void TheDragThresholdFollowsTheScreenDensity(float dpi, float expected)
+    [InlineData(100f, 8)]
+    [InlineData(160f, 13)]
+    [InlineData(156.25f, 12)]
+    [InlineData(400f, 32)]
+    [InlineData(0f, 0)]
+    public void TheDragThresholdFollowsTheScreenDensity(float dpi, int expected)
     {
         Screen.Dpi = dpi;
+        var events = new SceneObject("events");
+        var system = events.AddComponent<EventSystem>();
 
-        new SceneObject("events").AddComponent<AdaptingEventSystemDragThreshold>();
+        events.AddComponent<AdaptingEventSystemDragThreshold>();
 
+        Assert.Equal(expected, system.PixelDragThreshold);
         Assert.Equal(expected, PointerRouter.DragThreshold);
+    }
+
+    [Fact]
+    public void WithoutAnEventSystemTheThresholdIsLeftAndOneLineSaysSo()
+    {
+        Screen.Dpi = 400f;
+
+        var adapting = new SceneObject("events").AddComponent<AdaptingEventSystemDragThreshold>();
+
+        Assert.Equal(PointerRouter.DefaultDragThreshold, PointerRouter.DragThreshold);
+        Assert.Contains("Trying to set pixel drag for adapting to screen dpi, but there is no event system assigned to the script", Infos);
+
+        // One assigned by hand, on another object, is used as it is.
+        var system = new SceneObject("elsewhere").AddComponent<EventSystem>();
+        adapting.eventSystem = system;
+        adapting.UpdatePixelDrag(400f);
+        Assert.Equal(32, system.PixelDragThreshold);
     }
 }

@@ -88,12 +88,43 @@ public sealed class NumberFormattingTests : TemplateFixture
     [InlineData(-540f, -180f, 180f)]
     [InlineData(190f, -170f, 190f)]
     [InlineData(-10f, -10f, 350f)]
-    [InlineData(720f, 0f, 0f)]
     [InlineData(1e10f, 1e10f % 360f - 360f, 1e10f % 360f)]
     public void AnglesAreBroughtIntoRange(float angle, float expected180, float expected360)
     {
         Assert.Equal(expected180, angle.ToAngle180());
         Assert.Equal(expected360, angle.ToAngle360());
+    }
+
+    private static float Loop180(float a)
+    {
+        while (a < -180f) a += 360f;
+        while (a > 180f) a -= 360f;
+        return a;
+    }
+
+    private static float Loop360(float a)
+    {
+        while (a < 0f) a += 360f;
+        while (a > 360f) a -= 360f;
+        return a;
+    }
+
+    public static TheoryData<float> QuarterTurns()
+    {
+        var data = new TheoryData<float>();
+        for (var a = -720f; a <= 720f; a += 90f) data.Add(a);
+        data.Add(-0.5f);
+        data.Add(359.75f);
+        data.Add(-1079.5f);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(QuarterTurns))]
+    public void OrdinaryAnglesGiveExactlyWhatTheLoopsGive_WholeTurnsAndTheSignOfZeroIncluded(float angle)
+    {
+        Assert.Equal(BitConverter.SingleToInt32Bits(Loop180(angle)), BitConverter.SingleToInt32Bits(angle.ToAngle180()));
+        Assert.Equal(BitConverter.SingleToInt32Bits(Loop360(angle)), BitConverter.SingleToInt32Bits(angle.ToAngle360()));
     }
 
     [Fact]

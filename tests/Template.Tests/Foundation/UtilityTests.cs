@@ -114,11 +114,25 @@ public sealed class UtilityTests : TemplateFixture
         Assert.Equal(1f, new Vector3(0f, 1f, 0f).DistanceToLine(Vector3.Zero, Vector3.Right), 5);
         Assert.Equal(new Vector3(3f, 0f, 0f), new Vector3(3f, 4f, 0f).NearestPointOnLine(Vector3.Zero, new Vector3(2f, 0f, 0f)));
         Assert.Equal(-45f, Vector3.Zero.AngleTo(new Vector3(1f, -1f, 0f)), 3);
-        for (int i = 0; i < 20; i++)
+    }
+
+    [Fact]
+    public void RandomVectorsDrawMinusOneOrZeroPerComponent_AndComeOutNormalisedOrZero()
+    {
+        var seen = new HashSet<float>();
+        for (int i = 0; i < 200; i++)
         {
-            var v = Vector2Extensions.RandomVector2();
-            Assert.True(v.X <= 0f && v.Y <= 0f);
+            var v2 = Vector2Extensions.RandomVector2();
+            var v3 = Vector3Extensions.RandomVector3();
+            var v4 = Vector4Extensions.RandomVector4();
+            foreach (var c in new[] { v2.X, v2.Y, v3.X, v3.Y, v3.Z, v4.X, v4.Y, v4.Z, v4.W })
+            {
+                Assert.True(c <= 0f, $"component {c} is positive");
+                seen.Add(c == 0f ? 0f : -1f);
+            }
+            Assert.True(v3 == Vector3.Zero || MathF.Abs(v3.Magnitude - 1f) < 1e-5f, $"{v3} is neither zero nor normalised");
         }
+        Assert.Equal(new HashSet<float> { -1f, 0f }, seen);
     }
 
     [Fact]

@@ -1,0 +1,78 @@
+using System.Text.Json;
+using Engine;
+using Engine.Services;
+using TamselGames.Flow;
+
+namespace Game.Tests;
+
+/// <summary>The framework's start-up and the outside services in whole runs of the game.</summary>
+public sealed class OutsideServicesRunTests : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "game-outside-" + Guid.NewGuid().ToString("N"));
+
+    public OutsideServicesRunTests() => Runtime.Reset();
+
+    public void Dispose()
+    {
+        Runtime.Reset();
+        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+    }
+
+    private static List<JsonElement> ReadRecord(string file) =>
+        File.ReadAllLines(file).Select(line => JsonDocument.Parse(line).RootElement.Clone()).ToList();
+
+    private static string Arg(JsonElement call, string name)
+    {
+        foreach (var pair in call.GetProperty("args").EnumerateArray())
+            if (pair[0].GetString() == name) return pair[1].GetString() ?? "null";
+        return "";
+    }
+
+    private static string Name(JsonElement call) => call.GetProperty("service").GetString() + "." + call.GetProperty("operation").GetString();
+
+    [Fact]
+    public void AHeadlessRunWritesTheOutsideCallsOfBootLevelStartAndLevelEnd()
+    {
+        string file = Path.Combine(dataDir, "record", "calls.jsonl");
+
+        int rc = Program.Main(["--headless", "--frames", "1900", "--autoplay", "win", "--data-dir", dataDir, "--outside-log", file]);
+
+        Assert.Equal(0, rc);
+        var calls = ReadRecord(file);
+        Assert.Equal(Enumerable.Range(1, calls.Count), calls.Select(c => c.GetProperty("seq").GetInt32()));
+        Assert.Equal("Attribution.Start", Name(calls[0]));
+        Assert.Contains(calls, c => Name(c) == "RemoteConfig.Fetch");
+        Assert.Contains(calls, c => Name(c) == "GameAnalytics.Initialize");
+        Assert.Contains(calls, c => Name(c) == "ProductAnalytics.LogEvent" && Arg(c, "event") == "NewInstall");
+
+        var progressions = calls.Where(c => Name(c) == "GameAnalytics.ProgressionEvent").ToList();
+        Assert.Equal(["1:level_0_runner", "2:level_0_runner"], progressions.Take(2).Select(c => Arg(c, "status") + ":" + Arg(c, "progression01")));
+        var end = calls.First(c => Name(c) == "ProductAnalytics.LogEvent" && Arg(c, "progressionStatus") == "Complete");
+        float played = float.Parse(Arg(end, "progression01Duration"), System.Globalization.CultureInfo.InvariantCulture);
+        int frames = progressions[1].GetProperty("frame").GetInt32() - progressions[0].GetProperty("frame").GetInt32();
+        Assert.InRange(played, (frames - 2) / 60f, (frames + 2) / 60f);
+    }
+
+    [Theory]
+    [InlineData(null, "runner")]
+    [InlineData("""[{"id":"junction-run"},{"id":"runner"}]""", "junction-run")]
+    public void ARemoteLevelSetDecidesTheFirstLevel(string? remoteSetup, string firstLevel)
+    {
+        var remote = new RemoteConfigSetup();
+        if (remoteSetup is not null) remote.Values["activeGameSetup"] = remoteSetup;
+        OutsideServices.UseLocal(remote);
+        GameContent.Register();
+        App.DataFolder = dataDir;
+
+        Runtime.Boot(GameContent.FirstScene, Program.BootAssemblies);
+        LevelService? levels = null;
+        for (int i = 0; i < 600 && levels?.CurrentLevel is null; i++)
+        {
+            Runtime.Step(1f / 60f);
+            levels = Scenes.FindFirst<LevelService>();
+        }
+
+        Assert.Equal(firstLevel, levels?.CurrentLevel?.ID);
+        Assert.Equal(remoteSetup ?? "", TamselGames.Framework.TamselFramework.Settings.ActiveGameSetup);
+    }
+}
