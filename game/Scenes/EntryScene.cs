@@ -40,6 +40,7 @@ internal static class EntryScene
         services.AddComponent<DataService>();
         // Keeps the device on the quality level it runs smoothly, for the whole session.
         services.AddComponent<OptimizationService>();
+        Audio.GameAudio.Build();
 
         // The pointer's drag threshold follows the screen's density for the whole run.
         var events = new SceneObject("EventSystem");
