@@ -21,7 +21,8 @@ public static class TamselFrameworkSettingsExtension
     private const byte StringRecord = 6;
     private const byte EndRecord = 11;
 
-    private static readonly string[] KeyRecords = [nameof(TamselFrameworkSettings.GameStatsKeys), nameof(TamselFrameworkSettings.AttributionKeys)];
+    private static readonly string[] KeyRecords =
+        [nameof(TamselFrameworkSettings.GameStatsKeys), nameof(TamselFrameworkSettings.AttributionKeys), nameof(TamselFrameworkSettings.SocialAppId)];
 
     /// <summary>The dump's path for <paramref name="settings"/> in <paramref name="folder"/>; only the file part of the name is used.</summary>
     public static string DumpPath(TamselFrameworkSettings settings, string folder) =>
