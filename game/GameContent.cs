@@ -14,6 +14,7 @@ public static class GameContent
 
     public static void Register()
     {
+        Assets.BuiltIn = BuiltInContent.Text;
         // The game's own statics reset with the engine's; registering again keeps one subscription.
         Runtime.Resetting -= LevelDirector.ResetStatics;
         Runtime.Resetting += LevelDirector.ResetStatics;
@@ -24,5 +25,9 @@ public static class GameContent
         GameScene.Register();
         CoinArt.Register();
         LevelCatalog.Register();
+        // Read both settings files now, so that a broken one is named at start rather than at the first
+        // reload of the game scene (the built-in copy then stands in for it).
+        _ = TamselGames.Foundation.Tamsel.Settings;
+        _ = TamselGames.Framework.TamselFrameworkSettings.LoadResource();
     }
 }

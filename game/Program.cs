@@ -11,11 +11,14 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (DeveloperCommands.TryRun(args, Console.Out, Console.Error) is { } commandResult) return commandResult;
+
         var options = GameOptions.Parse(args, out string? error);
         if (options == null)
         {
             Console.Error.WriteLine(error);
             Console.Error.WriteLine(GameOptions.Usage);
+            Console.Error.WriteLine(DeveloperCommands.Usage);
             return 2;
         }
 

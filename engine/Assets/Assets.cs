@@ -11,9 +11,17 @@ public static class Assets
 {
     private static readonly Dictionary<string, object> Cache = new();
     private static readonly Dictionary<string, Func<object>> Factories = new();
+    // Names whose load failed and was reported; content does not change while the game runs.
+    private static readonly HashSet<string> Failed = new();
     // Names of the files being read, innermost last: the root asset of each is cached before its members
     // are read, so that assets naming each other in a ring load as one ring.
     private static readonly Stack<string> Reading = new();
+
+    /// <summary>
+    /// Built-in copies of content files by relative path (the program's own), used in place of a content file
+    /// that is missing or cannot be read; null when there are none.
+    /// </summary>
+    public static Func<string, string?>? BuiltIn { get; set; }
 
     /// <summary>Folders searched in order; by default "content" beside the program.</summary>
     public static List<string> ContentRoots { get; } = new() { DefaultRoot };
@@ -48,44 +56,105 @@ public static class Assets
     {
         if (asset is EngineObject eo && string.IsNullOrEmpty(eo.Name)) eo.Name = name;
         Cache[name] = asset;
+        Failed.Remove(name);
     }
 
     /// <summary>Registers a factory run on the first load of the name.</summary>
-    public static void RegisterFactory(string name, Func<object> factory) => Factories[name] = factory;
+    public static void RegisterFactory(string name, Func<object> factory)
+    {
+        Factories[name] = factory;
+        Failed.Remove(name);
+    }
 
     public static T? Load<T>(string name) where T : class => Load(name, typeof(T)) as T;
 
+    /// <summary>
+    /// The asset of that name, or null. Every failure of reading it (a missing file, text that is not the
+    /// type's JSON, a bad value, a factory that throws) is one error line naming the asset, its file and the
+    /// cause; then the built-in copy of the file is used where there is one, and a name that still failed is
+    /// remembered and not read again.
+    /// </summary>
     public static object? Load(string name, Type type)
     {
-        if (Cache.TryGetValue(name, out var cached)) return type.IsInstanceOfType(cached) ? cached : null;
+        if (Cache.TryGetValue(name, out var cached))
+        {
+            if (type.IsInstanceOfType(cached)) return cached;
+            Log.Error($"Asset '{name}' is a {cached.GetType().Name}, not a {type.Name}");
+            return null;
+        }
+        if (Failed.Contains(name)) return null;
         if (Factories.TryGetValue(name, out var factory))
         {
-            var made = factory();
+            object made;
+            try
+            {
+                made = factory();
+            }
+            catch (Exception e)
+            {
+                Failed.Add(name);
+                Log.Error($"Asset '{name}' could not be made: {e.Message}");
+                return null;
+            }
             Register(name, made);
             return type.IsInstanceOfType(made) ? made : null;
         }
-        var text = LoadText(name + ".json");
-        if (text is null) return null;
+        var file = FindFile(name + ".json");
+        if (file is null)
+        {
+            Log.Error($"Asset '{name}' is missing: there is no {name}.json in the content folders");
+            return FromBuiltIn(name, type);
+        }
+        if (TryRead(name, type, File.ReadAllText, file, out var value, out var problem)) return value;
+        Log.Error($"Asset '{name}' could not be read from {file}: {problem}");
+        return FromBuiltIn(name, type);
+    }
+
+    /// <summary>The built-in copy of a content file that is missing or unreadable, with a warning; else null, remembered.</summary>
+    private static object? FromBuiltIn(string name, Type type)
+    {
+        var relative = name + ".json";
+        if (BuiltIn?.Invoke(relative) is { } text)
+        {
+            if (TryRead(name, type, _ => text, relative, out var value, out var problem))
+            {
+                Log.Warning($"Asset '{name}': the game's built-in {relative} is used in its place");
+                return value;
+            }
+            Log.Error($"Asset '{name}': the built-in {relative} could not be read either: {problem}");
+        }
+        Failed.Add(name);
+        return null;
+    }
+
+    private static bool TryRead(string name, Type type, Func<string, string> read, string source, out object? value, out string? problem)
+    {
+        value = null;
+        problem = null;
         Reading.Push(name);
         try
         {
-            var value = JsonSerializer.Deserialize(text, type, Json);
-            if (value is null) return null;
+            value = JsonSerializer.Deserialize(read(source), type, Json) ?? throw new JsonException("the file holds null");
+            if (value is IValidatedAsset checkable && checkable.Validate() is { } refused) throw new InvalidDataException(refused);
             if (value is EngineObject eo && string.IsNullOrEmpty(eo.Name)) eo.Name = System.IO.Path.GetFileName(name);
             Cache[name] = value;
-            return value;
+            return true;
         }
-        catch (JsonException e)
+        catch (Exception e)
         {
+            // The root may have been cached half-filled before the failure: it must not be handed out.
             Cache.Remove(name);
-            Log.Error($"Asset '{name}' could not be read: {e.Message}");
-            return null;
+            value = null;
+            problem = Describe(e);
+            return false;
         }
         finally
         {
             Reading.Pop();
         }
     }
+
+    private static string Describe(Exception e) => e.Message.Replace('\n', ' ').Replace('\r', ' ');
 
     /// <summary>Called with the root asset of the file being read, before its members are filled.</summary>
     internal static void RootCreated(DataAsset asset)
@@ -116,6 +185,13 @@ public static class Assets
     /// <summary>The text of a content file (a relative path under a content root), or null.</summary>
     public static string? LoadText(string relativePath)
     {
+        var file = FindFile(relativePath);
+        return file is null ? null : File.ReadAllText(file);
+    }
+
+    /// <summary>The first content root's file at a relative path, or null.</summary>
+    private static string? FindFile(string relativePath)
+    {
         if (relativePath.Contains("..") || System.IO.Path.IsPathRooted(relativePath))
         {
             Log.Error($"Asset path '{relativePath}' must stay inside the content folders");
@@ -124,7 +200,7 @@ public static class Assets
         foreach (var root in ContentRoots)
         {
             var path = System.IO.Path.Combine(root, relativePath);
-            if (File.Exists(path)) return File.ReadAllText(path);
+            if (File.Exists(path)) return path;
         }
         return null;
     }
@@ -133,6 +209,8 @@ public static class Assets
     {
         Cache.Clear();
         Factories.Clear();
+        Failed.Clear();
+        BuiltIn = null;
         Reading.Clear();
         ContentRoots.Clear();
         ContentRoots.Add(DefaultRoot);

@@ -22,13 +22,13 @@ internal sealed class DataAssetJsonConverter : JsonConverterFactory
             if (reader.TokenType == JsonTokenType.Null) return null;
             if (reader.TokenType == JsonTokenType.String)
             {
-                var name = reader.GetString()!;
-                var loaded = Assets.Load(name, typeToConvert) as T;
-                if (loaded is null) Log.Error($"Asset '{name}' of type {typeToConvert.Name} was not found");
-                return loaded;
+                // The named asset's own load reports why it is missing or unreadable.
+                return Assets.Load(reader.GetString()!, typeToConvert) as T;
             }
             using var doc = JsonDocument.ParseValue(ref reader);
             var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+                throw new JsonException($"a {typeToConvert.Name} is an object or the name of one, not {root.ValueKind.ToString().ToLowerInvariant()}");
             var type = typeToConvert;
             if (root.TryGetProperty("$type", out var typeName) && typeName.GetString() is { } tn)
                 type = ResolveType(tn, typeToConvert) ?? typeToConvert;
@@ -40,14 +40,22 @@ internal sealed class DataAssetJsonConverter : JsonConverterFactory
                 if (property.Name == "$type") continue;
                 var member = FindMember(type, property.Name);
                 if (member is null) continue;
-                switch (member)
+                try
                 {
-                    case FieldInfo f:
-                        f.SetValue(asset, property.Value.Deserialize(f.FieldType, options));
-                        break;
-                    case PropertyInfo p:
-                        p.SetValue(asset, property.Value.Deserialize(p.PropertyType, options));
-                        break;
+                    switch (member)
+                    {
+                        case FieldInfo f:
+                            f.SetValue(asset, property.Value.Deserialize(f.FieldType, options));
+                            break;
+                        case PropertyInfo p:
+                            p.SetValue(asset, property.Value.Deserialize(p.PropertyType, options));
+                            break;
+                    }
+                }
+                catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or OverflowException or ArgumentException or NotSupportedException)
+                {
+                    // Name the member, so that the one line about the file says where in it the fault is.
+                    throw new JsonException($"\"{property.Name}\": {FirstLine(e.Message)}", e);
                 }
             }
             return asset;
@@ -55,6 +63,13 @@ internal sealed class DataAssetJsonConverter : JsonConverterFactory
 
         public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options) =>
             writer.WriteStringValue(value.Name);
+    }
+
+    // The serializer's messages carry a path and position that mean nothing for a member read on its own.
+    private static string FirstLine(string message)
+    {
+        int cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
+        return cut > 0 ? message[..cut] : message;
     }
 
     private static Type? ResolveType(string name, Type baseType)

@@ -97,9 +97,11 @@ internal static class MathJsonConverters
         {
             if (reader.TokenType == JsonTokenType.String)
             {
-                var s = reader.GetString()!.TrimStart('#');
-                if (s.Length is not (6 or 8)) throw new JsonException($"Colour '{s}' is not #RRGGBB or #RRGGBBAA");
-                var value = Convert.ToUInt32(s.Length == 6 ? s + "FF" : s, 16);
+                var text = reader.GetString()!;
+                var s = text.TrimStart('#');
+                if (s.Length is not (6 or 8)
+                    || !uint.TryParse(s.Length == 6 ? s + "FF" : s, System.Globalization.NumberStyles.AllowHexSpecifier, System.Globalization.CultureInfo.InvariantCulture, out var value))
+                    throw new JsonException($"colour \"{text}\" is not #RRGGBB or #RRGGBBAA");
                 return new Color(((value >> 24) & 255) / 255f, ((value >> 16) & 255) / 255f, ((value >> 8) & 255) / 255f, (value & 255) / 255f);
             }
             if (reader.TokenType == JsonTokenType.StartArray)

@@ -125,7 +125,26 @@ public class ClockedAudioBackend : IAudioBackend
     protected virtual void OnLooped(Voice v) { }
 }
 
-/// <summary>Plays nothing but keeps exact clocks: the headless default and the fake tests drive.</summary>
+/// <summary>
+/// Plays nothing but keeps exact clocks: the headless default, the stand-in for a machine without a sound
+/// card, and the fake tests drive. In a debug run (<see cref="App.IsDebugRun"/>) it writes a line for
+/// every clip it starts and for every pause, resume and stop of a looping one, so what would be heard
+/// can be followed in the log.
+/// </summary>
 public sealed class NullAudioBackend : ClockedAudioBackend
 {
+    protected override void OnStart(Voice v)
+    {
+        if (App.IsDebugRun) Log.Info($"Audio: {(v.Loop ? "loop" : "play")} {v.Clip.Name}");
+    }
+
+    protected override void OnPausedChanged(Voice v)
+    {
+        if (App.IsDebugRun && v.Loop) Log.Info($"Audio: {(v.Paused ? "pause" : "resume")} {v.Clip.Name}");
+    }
+
+    protected override void OnStop(Voice v)
+    {
+        if (App.IsDebugRun && v.Loop) Log.Info($"Audio: stop {v.Clip.Name}");
+    }
 }

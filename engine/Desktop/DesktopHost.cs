@@ -82,6 +82,9 @@ public sealed class DesktopHost
     /// frame loop until the window closes, the app quits or the frame budget is spent; then runs the quit
     /// sequence and closes the window.
     /// </summary>
+    /// <summary>The window library's own log lines that reach the console.</summary>
+    public const TraceLogLevel LibraryLogLevel = TraceLogLevel.Warning;
+
     public void Run(Action? boot = null)
     {
         // A terminal's Ctrl+C, a kill or a timeout end the run like the window's close button, so the
@@ -122,7 +125,7 @@ public sealed class DesktopHost
             throw new InvalidOperationException(
                 "no display: set DISPLAY, run under xvfb-run, or use --headless");
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(LibraryLogLevel);
         // Multisampling is part of the window's pixel format: the library takes the flag only before it opens.
         MsaaActive = Render.Msaa;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (MsaaActive ? ConfigFlags.Msaa4xHint : 0));

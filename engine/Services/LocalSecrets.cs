@@ -25,6 +25,29 @@ public static class LocalSecrets
         return Load().TryGetValue(name, out var value) && value.Length > 0 ? value : null;
     }
 
+    /// <summary>
+    /// Stores <paramref name="values"/> in the untracked file, keeping its other entries; a null or empty value
+    /// removes its entry. The file is readable by its owner only where the system allows it. Values are never logged.
+    /// </summary>
+    public static void Write(IReadOnlyDictionary<string, string?> values)
+    {
+        var merged = new Dictionary<string, string>(Load());
+        foreach (var (name, value) in values)
+        {
+            if (string.IsNullOrEmpty(value)) merged.Remove(name);
+            else merged[name] = value;
+        }
+        string tmp = FilePath + ".tmp";
+        using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(stream.SafeFileHandle, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            JsonSerializer.Serialize(stream, merged, new JsonSerializerOptions { WriteIndented = true });
+        }
+        File.Move(tmp, FilePath, overwrite: true);
+        file = merged;
+        loadedFrom = FilePath;
+    }
+
     public static string EnvironmentVariable(string name)
     {
         var sb = new StringBuilder(EnvironmentPrefix);

@@ -116,6 +116,7 @@ public sealed partial class TamselFrameworkSettings : DataAsset
         public const string SecretKeyAndroid = "gameStats.secretKey.android";
         public const string AppTokenIos = "attribution.appToken.ios";
         public const string AppTokenAndroid = "attribution.appToken.android";
+        public const string SocialAppId = "social.appId";
     }
 
     /// <summary>Fills every empty service key from the environment or the untracked secrets file.</summary>
@@ -124,6 +125,7 @@ public sealed partial class TamselFrameworkSettings : DataAsset
         GameStatsKeys.GameKey = Fill(GameStatsKeys.GameKey, SecretNames.GameKeyIos, SecretNames.GameKeyAndroid);
         GameStatsKeys.SecretKey = Fill(GameStatsKeys.SecretKey, SecretNames.SecretKeyIos, SecretNames.SecretKeyAndroid);
         AttributionKeys.AppToken = Fill(AttributionKeys.AppToken, SecretNames.AppTokenIos, SecretNames.AppTokenAndroid);
+        if (string.IsNullOrEmpty(SocialAppId)) SocialAppId = LocalSecrets.Get(SecretNames.SocialAppId) ?? SocialAppId;
     }
 
     private static TamselPlatformSpecificString? Fill(TamselPlatformSpecificString? pair, string iosName, string androidName)

@@ -21,7 +21,8 @@ public static class TamselFrameworkSettingsExtension
     private const byte StringRecord = 6;
     private const byte EndRecord = 11;
 
-    private static readonly string[] KeyRecords = [nameof(TamselFrameworkSettings.GameStatsKeys), nameof(TamselFrameworkSettings.AttributionKeys)];
+    private static readonly string[] KeyRecords =
+        [nameof(TamselFrameworkSettings.GameStatsKeys), nameof(TamselFrameworkSettings.AttributionKeys), nameof(TamselFrameworkSettings.SocialAppId)];
 
     /// <summary>The dump's path for <paramref name="settings"/> in <paramref name="folder"/>; only the file part of the name is used.</summary>
     public static string DumpPath(TamselFrameworkSettings settings, string folder) =>
@@ -136,7 +137,8 @@ public static class TamselFrameworkSettingsExtension
         return false;
     }
 
-    internal static string ToJson(TamselFrameworkSettings settings)
+    /// <summary>The dump's JSON text: the stored fields by name, the service keys left out.</summary>
+    public static string ToJson(TamselFrameworkSettings settings)
     {
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))

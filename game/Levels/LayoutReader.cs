@@ -47,28 +47,24 @@ public static class LayoutReader
             problem = "the file holds no layout";
             return null;
         }
-        problem = Resolve(layout.playerTiers, "player") ?? Resolve(layout.enemyTiers, "enemy") ?? Check(layout);
+        // The bounds first: the checks after them walk every object, and an absurd count would take minutes.
+        problem = LayoutLimits.Check(layout) ?? Resolve(layout.playerTiers, "player") ?? Resolve(layout.enemyTiers, "enemy")
+            ?? LayoutLimits.Check(layout) ?? Check(layout);
         return problem is null ? layout : null;
     }
 
-    /// <summary>Fills a table that names a shared tier file from that file.</summary>
+    /// <summary>
+    /// Fills a table that names a shared tier file from that file. It goes through the asset loader, which
+    /// names a broken file once and stands the shipped copy in for it: every level shares these files.
+    /// </summary>
     private static string? Resolve(TierTable table, string whose)
     {
         if (table.from.Length == 0) return null;
-        var text = Assets.LoadText(table.from + ".json");
-        if (text is null) return $"the {whose} tier file \"{table.from}\" is missing";
-        try
-        {
-            var shared = JsonSerializer.Deserialize<TierTable>(text, Assets.Json);
-            if (shared is null) return $"the {whose} tier file \"{table.from}\" holds no tiers";
-            table.kind = shared.kind;
-            table.rows = shared.rows;
-            return null;
-        }
-        catch (JsonException e)
-        {
-            return $"the {whose} tier file \"{table.from}\" could not be read: {e.Message}";
-        }
+        var shared = Assets.Load<TierTable>(table.from);
+        if (shared is null) return $"the {whose} tier file \"{table.from}\" could not be read";
+        table.kind = shared.kind;
+        table.rows = new List<TierRow>(shared.rows ?? new List<TierRow>());
+        return null;
     }
 
     private static string? Check(RunnerLayout layout)

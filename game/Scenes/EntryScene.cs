@@ -37,6 +37,7 @@ internal static class EntryScene
         var services = new SceneObject("Services");
         services.AddComponent<ApplicationService>();
         services.AddComponent<DataService>();
+        Audio.GameAudio.Build();
 
         // The pointer's drag threshold follows the screen's density for the whole run.
         var events = new SceneObject("EventSystem");

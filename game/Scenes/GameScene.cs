@@ -51,6 +51,7 @@ internal static class GameScene
         sky.FogEnd = looks.fogEnd;
 
         Menus.Build();
+        new SceneObject("ScreenAudio").AddComponent<ScreenAudio>();
 
         // Floating texts go on a screen canvas of their own, drawn over the level's bars.
         var ui = SceneObject.Create<RectTransform>("UI");

@@ -31,6 +31,9 @@ public abstract class LevelBase : DataAsset
 
     public virtual string DynamicID => id;
 
+    /// <summary>Whether the level's content is there to load; the level service skips a level that says no.</summary>
+    public virtual bool CanLoad => true;
+
     public abstract void LoadLevel();
 
     public abstract void UnloadLevel();

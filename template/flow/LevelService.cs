@@ -70,7 +70,32 @@ public sealed class LevelService : BaseService<LevelService>
             scenes.LoadMetaScene(false);
             return;
         }
-        if (IsAlive(CurrentLevel)) CurrentLevel!.LoadLevel();
+        LoadPlayableLevel();
+    }
+
+    /// <summary>
+    /// Loads the current level, or, when its content cannot load, the next one in the set's order that can,
+    /// so that one broken level never stops the game; the saved number stays as it is.
+    /// </summary>
+    private void LoadPlayableLevel()
+    {
+        // With no set (or an empty one) the choice has already said why nothing plays.
+        var set = _currentLevelSet;
+        if (!IsAlive(set) || set!.Levels.Count == 0) return;
+        int count = set.Levels.Count;
+        long n = Math.Max(CurrentLevelNumber, 0);
+        for (int step = 0; step < count; step++)
+        {
+            var level = step == 0 ? CurrentLevel : LevelFor(set, n + step);
+            if (IsAlive(level) && level!.CanLoad)
+            {
+                CurrentLevel = level;
+                level.LoadLevel();
+                return;
+            }
+            Log.Error($"Level '{(IsAlive(level) ? level!.ID : "(unreadable)")}' cannot be loaded; the next level plays in its place.");
+        }
+        Log.Error("No level of the set can be loaded.");
     }
 
     public override void DeInitialize()
@@ -123,17 +148,19 @@ public sealed class LevelService : BaseService<LevelService>
             return;
         }
         // A hand-edited save can hold a negative number; play from the start without touching the save.
-        int n = Math.Max(CurrentLevelNumber, 0);
+        CurrentLevel = LevelFor(set, Math.Max(CurrentLevelNumber, 0));
+    }
+
+    /// <summary>The level that level number <paramref name="n"/> plays in <paramref name="set"/> (a long, so a skip past the largest number stays positive).</summary>
+    private static LevelBase? LevelFor(LevelSet set, long n)
+    {
+        var levels = set.Levels;
         int count = levels.Count;
         var repeatable = levels.Where(level => IsAlive(level) && level!.CanRepeat).ToList();
         int k = repeatable.Count;
-        if (k == 0 || n < count)
-        {
-            CurrentLevel = levels[n % count];
-            return;
-        }
+        if (k == 0 || n < count) return levels[(int)(n % count)];
 
-        int m = n - count;
+        long m = n - count;
         int cycle = (int)MathF.Floor((float)(m / k));
         var saved = Rng.State;
         Rng.InitState(unchecked(cycle * RepeatSeedStep + RepeatSeedBase));
@@ -144,7 +171,7 @@ public sealed class LevelService : BaseService<LevelService>
         second.Shuffle();
         Rng.State = saved;
         first.AddRange(second);
-        CurrentLevel = first[m % k];
+        return first[(int)(m % k)];
     }
 
     public void RegisterLevelHandler<T>(ILevelHandler<T> levelHandler) where T : LevelBase

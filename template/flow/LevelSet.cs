@@ -32,22 +32,23 @@ public sealed class LevelSet : DataAsset
 
     public string[] LevelFolders => levelFolders;
 
-    public List<LevelBase?> Levels => levels;
+    // A file may say "levels": null; the set is then empty, never broken.
+    public List<LevelBase?> Levels => levels ??= new();
 
     /// <summary>Level id to level, built on first use (the first level of an id wins); null while there are no levels.</summary>
     public Dictionary<string, LevelBase>? LevelDictionary
     {
         get
         {
-            if (!IsListValid(levels)) return null;
+            if (!IsListValid(Levels)) return null;
             if (_levelDictionary == null || _levelDictionary.Count == 0) GenerateDictionary();
             return _levelDictionary;
         }
     }
 
-    public void ClearLevels() => levels.Clear();
+    public void ClearLevels() => Levels.Clear();
 
-    public void AddLevel(LevelBase level) => levels.Add(level);
+    public void AddLevel(LevelBase level) => Levels.Add(level);
 
     public static bool IsListValid<T>(List<T>? list) => list != null && list.Count > 0;
 
@@ -59,7 +60,7 @@ public sealed class LevelSet : DataAsset
     public void GenerateDictionary()
     {
         _levelDictionary = new Dictionary<string, LevelBase>(StringComparer.Ordinal);
-        foreach (var level in levels)
+        foreach (var level in Levels)
         {
             if (!IsAlive(level) || string.IsNullOrEmpty(level!.ID)) continue;
             _levelDictionary.TryAdd(level.ID, level);
@@ -69,27 +70,27 @@ public sealed class LevelSet : DataAsset
     /// <summary>Writes the ids of the levels as the set's JSON, dropping missing and repeated entries first.</summary>
     public string SerializeLevelSet()
     {
-        if (!IsListValid(levels))
+        if (!IsListValid(Levels))
         {
             Log.Warning("There are no levels to serialize. Returning empty string!");
             return "";
         }
-        foreach (var level in levels)
+        foreach (var level in Levels)
         {
             if (level == null)
             {
                 Log.Error("Levels list includes null elements. Will remove null values!");
                 continue;
             }
-            if (levels.Any(other => other != null && !ReferenceEquals(other, level) && other.ID == level.ID))
+            if (Levels.Any(other => other != null && !ReferenceEquals(other, level) && other.ID == level.ID))
                 Log.Error("There are more than one level with id:" + level.ID + ". Will remove duplicates!");
         }
-        levels.RemoveAll(level => level == null);
+        Levels.RemoveAll(level => level == null);
         var distinct = new List<LevelBase?>();
-        foreach (var level in levels)
+        foreach (var level in Levels)
             if (!distinct.Any(kept => ReferenceEquals(kept, level))) distinct.Add(level);
         levels = distinct;
-        levelSetJson = LevelSetJson.Write(levels.Select(level => (string?)level!.ID));
+        levelSetJson = LevelSetJson.Write(Levels.Select(level => (string?)level!.ID));
         Log.Info("Serialization succeeded!");
         return levelSetJson;
     }

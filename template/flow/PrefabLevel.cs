@@ -13,6 +13,9 @@ public sealed class PrefabLevel : LevelBase
 
     public SceneObject? Prefab => string.IsNullOrEmpty(prefab) ? null : Assets.Load<SceneObject>(prefab);
 
+    /// <summary>Only when its object template can be built (the loader names what is wrong when it cannot).</summary>
+    public override bool CanLoad => Prefab is not null;
+
     public override void LoadLevel()
     {
         var template = Prefab;

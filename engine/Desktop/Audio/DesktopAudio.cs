@@ -1,6 +1,9 @@
 namespace Engine.Desktop;
 
-/// <summary>Plays the engine's audio through the window library while the window is open.</summary>
+/// <summary>
+/// Plays the engine's audio through the window library while the window is open. Without an audio device
+/// the clocked null backend takes over, so sources behave exactly as with sound.
+/// </summary>
 public static class DesktopAudio
 {
     public static void Install(DesktopHost host)
@@ -11,6 +14,12 @@ public static class DesktopAudio
         {
             if (!host.IsWindowOpen) return;
             backend = new RaylibAudioBackend();
+            if (!backend.Ready)
+            {
+                backend.Dispose();
+                backend = null;
+                return;
+            }
             AudioSystem.Backend = backend;
         };
         host.Closing += () =>

@@ -7,7 +7,8 @@ namespace Engine.Desktop;
 /// Sound through the window library. Looping clips play as music streams (they loop by themselves
 /// and can seek), others as sounds with one alias per voice so one-shots overlap. The clocks stay
 /// the engine's own (<see cref="ClockedAudioBackend"/>). Without an audio device (a headless display
-/// server, say) it warns once and runs silently.
+/// server, say) it warns once, keeps the native libraries' own complaints off the console, and runs
+/// silently; <see cref="DesktopAudio"/> then hands over to the null backend.
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : ClockedAudioBackend, IDisposable
 {
@@ -24,8 +25,20 @@ public sealed unsafe class RaylibAudioBackend : ClockedAudioBackend, IDisposable
 
     public RaylibAudioBackend()
     {
-        Raylib.InitAudioDevice();
-        Ready = Raylib.IsAudioDeviceReady();
+        // Opening the device is the one place the native libraries complain about a missing sound card;
+        // the line below says it once.
+        NativeAudioLog.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        try
+        {
+            Raylib.InitAudioDevice();
+            Ready = Raylib.IsAudioDeviceReady();
+        }
+        finally
+        {
+            Raylib.SetTraceLogLevel(DesktopHost.LibraryLogLevel);
+            NativeAudioLog.Restore();
+        }
         if (!Ready) Log.Warning("No audio device: sound is off for this run");
     }
 

@@ -42,7 +42,7 @@ public abstract class CharacterBase : Behaviour
     private Vector2 limitedMotionPositionX;
     private ProgressBarBase? progressBar;
     private Action<Finger>? fingerHandler;
-    private int touchBindings;
+    private bool touchBound;
 
     private readonly int Won = Animator.NameToId("Won");
     private readonly int Fall = Animator.NameToId("Fall");
@@ -167,26 +167,22 @@ public abstract class CharacterBase : Behaviour
 
     protected override void OnLateFrame() => CurrentState?.StateLateUpdate();
 
-    /// <summary>Binds (adds one handler) or unbinds (removes one) the per-finger update of the touch source.</summary>
+    /// <summary>
+    /// Binds or unbinds the per-finger update of the touch source. Binding is idempotent (it unbinds first):
+    /// every entry into Playing binds, one after a pause included, and the finish unbinds once.
+    /// </summary>
     public virtual void ToggleTouchEvents(bool bind)
     {
         fingerHandler ??= OnFingerUpdate;
-        if (bind)
-        {
-            TouchSource.FingerUpdate += fingerHandler;
-            touchBindings++;
-        }
-        else if (touchBindings > 0)
-        {
-            TouchSource.FingerUpdate -= fingerHandler;
-            touchBindings--;
-        }
+        TouchSource.FingerUpdate -= fingerHandler;
+        touchBound = bind;
+        if (bind) TouchSource.FingerUpdate += fingerHandler;
     }
 
-    /// <summary>The touch source outlives the level: a character that goes with its scene takes every binding with it.</summary>
+    /// <summary>The touch source outlives the level: a character that goes with its scene takes its binding with it.</summary>
     protected override void OnDestroyed()
     {
-        while (touchBindings > 0) ToggleTouchEvents(false);
+        if (touchBound) ToggleTouchEvents(false);
     }
 
     /// <summary>Forwards to the current state; a finger that arrives before any state is ignored.</summary>

@@ -62,6 +62,72 @@ public class BootAndAssetTests : EngineTest
         Assert.Null(Assets.LoadText("../outside.json"));
     }
 
+    [Theory]
+    [InlineData("""{ "Number": 1, "Tint": "#GG0000" }""", "#GG0000")]
+    [InlineData("""{ "Number": 1, "Tint": ["red", 0, 0] }""", "Tint")]
+    [InlineData("""{ "Number": "one" }""", "Number")]
+    [InlineData("""{ "Number": 1e99 }""", "Number")]
+    [InlineData("""{ "Number": 1, "Tags": [1, 2] }""", "Tags")]
+    [InlineData("""{ "Number": 1, """, "")]
+    [InlineData("""[1, 2]""", "")]
+    [InlineData("""{ "Number": 1, "Next": { "Number": "x" } }""", "\"Next\": \"Number\"")]
+    [InlineData("", "")]
+    public void AnAssetThatCannotBeReadIsOneLineNamingFileAssetAndCauseAndIsNotCached(string text, string cause)
+    {
+        var root = Directory.CreateTempSubdirectory("content").FullName;
+        File.WriteAllText(Path.Combine(root, "Bad.json"), text);
+        Assets.ContentRoots.Insert(0, root);
+        var errors = new List<string>();
+        Log.Written += (kind, line) => { if (kind == LogKind.Error) errors.Add(line); };
+
+        Assert.Null(Assets.Load<Level>("Bad"));
+
+        var line = Assert.Single(errors);
+        Assert.Contains("'Bad'", line);
+        Assert.Contains(Path.Combine(root, "Bad.json"), line);
+        Assert.Contains(cause, line);
+        Assert.DoesNotContain("   at ", line);
+        File.WriteAllText(Path.Combine(root, "Bad.json"), """{ "Number": 2 }""");
+        Assert.Null(Assets.Load<Level>("Bad"));
+        Assert.Single(errors);
+    }
+
+    [Fact]
+    public void AMissingAssetIsLoggedAsMissingOnceAndAFailingFactoryAsItsCause()
+    {
+        var errors = new List<string>();
+        Log.Written += (kind, line) => { if (kind == LogKind.Error) errors.Add(line); };
+        Assets.RegisterFactory("Made", () => throw new InvalidOperationException("the layout is broken"));
+
+        Assert.Null(Assets.Load<Level>("Levels/Missing"));
+        Assert.Null(Assets.Load<Level>("Levels/Missing"));
+        Assert.Null(Assets.Load<Level>("Made"));
+
+        Assert.Equal(2, errors.Count);
+        Assert.Contains("'Levels/Missing'", errors[0]);
+        Assert.Contains("missing", errors[0]);
+        Assert.Contains("Levels/Missing.json", errors[0]);
+        Assert.Contains("'Made'", errors[1]);
+        Assert.Contains("the layout is broken", errors[1]);
+    }
+
+    [Fact]
+    public void ABrokenAssetNamedByAnotherLeavesTheOtherWithoutIt()
+    {
+        var root = Directory.CreateTempSubdirectory("content").FullName;
+        File.WriteAllText(Path.Combine(root, "One.json"), """{ "Number": 1, "Next": "Two" }""");
+        File.WriteAllText(Path.Combine(root, "Two.json"), """{ "Number": 2, "Tint": "#GG0000" }""");
+        Assets.ContentRoots.Insert(0, root);
+        var errors = new List<string>();
+        Log.Written += (kind, line) => { if (kind == LogKind.Error) errors.Add(line); };
+
+        var one = Assets.Load<Level>("One");
+
+        Assert.Equal(1, one!.Number);
+        Assert.Null(one.Next);
+        Assert.Contains("'Two'", Assert.Single(errors));
+    }
+
     public sealed class Look : DataAsset
     {
         public Sprite? Icon;

@@ -76,7 +76,7 @@ public sealed class SettingsAssetTests : FrameworkFixture
     {
         WriteContent("TamselFrameworkSettings.json", """{ "GameStatsKeys": { "GameKey": { "iOS": "", "android": "" } } }""");
         var file = Path.Combine(DataFolder, "secrets.local.json");
-        File.WriteAllText(file, """{ "gameStats.gameKey.ios": "gk-ios", "attribution.appToken.android": "tok-a" }""");
+        File.WriteAllText(file, """{ "gameStats.gameKey.ios": "gk-ios", "attribution.appToken.android": "tok-a", "social.appId": "soc-1" }""");
         var previous = LocalSecrets.FilePath;
         LocalSecrets.FilePath = file;
         try
@@ -87,7 +87,8 @@ public sealed class SettingsAssetTests : FrameworkFixture
             Assert.Null(copy.GameStatsKeys.GameKey.android);
             Assert.Null(copy.GameStatsKeys.SecretKey);
             Assert.Equal("tok-a", copy.AttributionKeys.AppToken!.android);
-            Assert.DoesNotContain(Lines, l => l.Text.Contains("gk-ios") || l.Text.Contains("tok-a"));
+            Assert.Equal("soc-1", copy.SocialAppId);
+            Assert.DoesNotContain(Lines, l => l.Text.Contains("gk-ios") || l.Text.Contains("tok-a") || l.Text.Contains("soc-1"));
         }
         finally
         {

@@ -34,9 +34,11 @@ public sealed class SettingsDumpTests : FrameworkFixture
     {
         var saved = Settings("""{ "activeGameSetup": "[{\"id\":\"a\"}]", "lowFPSThreshold": 30, "SceneToLoadOnReady": "Entry", "FillerColor": [0, 1, 0, 1] }""");
         saved.GameStatsKeys.GameKey = new TamselPlatformSpecificString { iOS = "secret-game-key" };
+        saved.SocialAppId = "secret-social-id";
         saved.SaveFrameworkSettings();
         var path = Path.Combine(DataFolder, "TamselFrameworkSettings.pso");
         Assert.DoesNotContain("secret-game-key", File.ReadAllText(path));
+        Assert.DoesNotContain("secret-social-id", File.ReadAllText(path));
 
         var loaded = Settings("""{ "qualityUpdateInterval": 7 }""");
         loaded.GameStatsKeys.GameKey = new TamselPlatformSpecificString { iOS = "kept" };

@@ -14,6 +14,11 @@ public sealed class TestLevel : LevelBase
 {
     public int Loads;
 
+    /// <summary>Stands for a level whose content is broken.</summary>
+    public bool CannotLoad;
+
+    public override bool CanLoad => !CannotLoad;
+
     public override void LoadLevel() => Loads++;
 
     public override void UnloadLevel()

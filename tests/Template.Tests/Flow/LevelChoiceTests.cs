@@ -160,4 +160,61 @@ public sealed class LevelChoiceTests : FlowFixture
         Assert.Null(Levels.CurrentLevel);
         Assert.Contains("Level set is empty!", Warnings);
     }
+
+    [Fact]
+    public void ASetWhoseLevelListIsNullIsEmpty()
+    {
+        Assets.Register("pool", FromJson<LevelSet>("""{ "id": "pool", "levels": null }"""));
+
+        LoadGameScene(MakeSetup("pool"));
+
+        Assert.Null(Levels.CurrentLevel);
+        Assert.Contains("Level set is empty!", Warnings);
+    }
+
+    [Theory]
+    [InlineData(0, "L1")]
+    [InlineData(1, "L1")]
+    [InlineData(2, "L2")]
+    [InlineData(3, "L1")]
+    public void ALevelThatCannotLoadIsSkippedForTheNextAndTheSavedNumberStays(int n, string played)
+    {
+        var levels = MakeLevels("L0", "L1", "L2");
+        levels[0].CannotLoad = true;
+        MakeSet("pool", "L0", "L1", "L2");
+        SetLevelNumber(n);
+
+        LoadGameScene(MakeSetup("pool"));
+
+        Assert.Equal(played, Levels.CurrentLevel!.ID);
+        Assert.Equal(0, levels[0].Loads);
+        Assert.Equal(1, levels.Single(l => l.ID == played).Loads);
+        Assert.Equal(n, Levels.CurrentLevelNumber);
+        Assert.Equal(n % 3 == 0, Errors.Any(e => e.Contains("'L0'")));
+    }
+
+    [Fact]
+    public void ALevelWhoseFileCouldNotBeReadIsSkipped()
+    {
+        MakeLevels("L1");
+        // The set names a level that is not there: its entry is empty.
+        MakeSet("pool", "Levels/Unreadable", "L1");
+
+        LoadGameScene(MakeSetup("pool"));
+
+        Assert.Equal("L1", Levels.CurrentLevel!.ID);
+    }
+
+    [Fact]
+    public void WhenNoLevelCanLoadOneErrorSaysSo()
+    {
+        var levels = MakeLevels("L0", "L1");
+        levels.ForEach(l => l.CannotLoad = true);
+        MakeSet("pool", "L0", "L1");
+
+        LoadGameScene(MakeSetup("pool"));
+
+        Assert.Equal(0, levels.Sum(l => l.Loads));
+        Assert.Contains(Errors, e => e.Contains("No level of the set"));
+    }
 }

@@ -62,6 +62,31 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
+    public void AfterAPauseAndAResumeTheFinishStillUnbindsTouch_SoADragNoLongerSteers()
+    {
+        var run = new RunFixture();
+        run.StartRun();
+        run.Game.PauseGame();
+        run.Game.ResumeGame();
+        GameplayWorld.Step(2);
+
+        run.Manager.FinishGame(false, 2f);
+        var player = (CountingPlayer)run.Player;
+        var fingers = player.Fingers;
+        var steered = player.CurrentHorizontalValue;
+        var start = new Vector2(Screen.Width / 2f, 300f);
+        GameplayWorld.Fingers.MouseDown(start);
+        GameplayWorld.Step();
+        GameplayWorld.Fingers.MousePosition = start + new Vector2(Screen.Width / 4f, 0f);
+        GameplayWorld.Step();
+        GameplayWorld.Fingers.MouseUp();
+        GameplayWorld.Step();
+
+        Assert.Equal(fingers, player.Fingers);
+        Assert.Equal(steered, player.CurrentHorizontalValue);
+    }
+
+    [Fact]
     public void ASecondFinishIsIgnoredSoTheLevelEndsOnce()
     {
         var run = new RunFixture();

@@ -1,0 +1,163 @@
+using System.Text.RegularExpressions;
+using Engine;
+using TamselGames.Flow;
+using TamselGames.Foundation;
+using TamselGames.Gameplay;
+using TamselGames.UI;
+
+namespace Game.Tests;
+
+/// <summary>
+/// Every content file, broken each way a designer or a bad copy can break it: the game names the file in an
+/// error line and still reaches a level that plays.
+/// </summary>
+public sealed class BadContentTests : IDisposable
+{
+    private static readonly string Shipped = Path.Combine(AppContext.BaseDirectory, "content");
+    private readonly string content = Path.Combine(Path.GetTempPath(), "bad-content-" + Guid.NewGuid().ToString("N"));
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "bad-content-data-" + Guid.NewGuid().ToString("N"));
+    private readonly List<(LogKind Kind, string Text)> lines = new();
+    private readonly ScriptedInputBackend input = new();
+
+    public BadContentTests()
+    {
+        Runtime.Reset();
+        Log.ConsoleEnabled = false;
+        Log.Written += OnLog;
+        foreach (string file in Directory.GetFiles(Shipped, "*", SearchOption.AllDirectories))
+        {
+            string copy = Path.Combine(content, Path.GetRelativePath(Shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+    }
+
+    public void Dispose()
+    {
+        Log.Written -= OnLog;
+        Log.ConsoleEnabled = true;
+        Input.Backend = new ScriptedInputBackend();
+        Runtime.Reset();
+        foreach (string dir in new[] { content, dataDir })
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+    }
+
+    private void OnLog(LogKind kind, string text) => lines.Add((kind, text));
+
+    public enum Damage { Missing, Empty, Truncated, WrongTyped, Junk }
+
+    public static TheoryData<string, Damage> EveryFileEveryDamage()
+    {
+        var data = new TheoryData<string, Damage>();
+        foreach (string file in Directory.GetFiles(Shipped, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+            foreach (Damage damage in Enum.GetValues<Damage>())
+                data.Add(Path.GetRelativePath(Shipped, file).Replace('\\', '/'), damage);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryFileEveryDamage))]
+    public void ABrokenContentFileIsNamedInAnErrorAndTheGameStillPlays(string file, Damage damage)
+    {
+        string path = Path.Combine(content, file);
+        string text = File.ReadAllText(path);
+        switch (damage)
+        {
+            case Damage.Missing: File.Delete(path); break;
+            case Damage.Empty: File.WriteAllText(path, ""); break;
+            case Damage.Truncated: File.WriteAllText(path, text[..(text.Length / 2)]); break;
+            case Damage.WrongTyped: File.WriteAllText(path, WrongTyped(text)); break;
+            case Damage.Junk: File.WriteAllBytes(path, [0xFF, 0xFE, 0x00, 0x01, (byte)'{', (byte)'#', 0x7F, (byte)'G', (byte)'G']); break;
+        }
+
+        PlayFor(frames: 100);
+
+        Assert.Contains(lines, l => l.Kind == LogKind.Error && l.Text.Contains(file, StringComparison.Ordinal));
+        AssertAPlayableRun();
+    }
+
+    /// <summary>The first number of the file made a text, or else its first text made a number.</summary>
+    private static string WrongTyped(string text)
+    {
+        var number = new Regex(@"(""\w+""\s*:\s*)-?\d+(\.\d+)?");
+        if (number.IsMatch(text)) return number.Replace(text, "$1\"ten\"", 1);
+        return new Regex(@"(""\w+""\s*:\s*)""[^""]*""").Replace(text, "$112", 1);
+    }
+
+    /// <summary>Boots the game on the damaged content, waits for the home menu, taps to start and runs a while.</summary>
+    private void PlayFor(int frames)
+    {
+        Assets.ContentRoots.Clear();
+        Assets.ContentRoots.Add(content);
+        Screen.SetSize(540, 960);
+        Input.Backend = input;
+        // What the program does before it boots.
+        AppInfo.Apply();
+        GameContent.Register();
+        App.DataFolder = dataDir;
+        Runtime.Boot(GameContent.FirstScene, Program.BootAssemblies);
+        TapToStart();
+        Frames(frames);
+    }
+
+    private static void Until(Func<bool> condition)
+    {
+        for (int i = 0; i < 2000 && !condition(); i++) Frames(1);
+    }
+
+    /// <summary>Waits for the loading panel to go and the home menu to show, then taps it as a player would.</summary>
+    private void TapToStart()
+    {
+        static LoadingPanel? Loading() => Tamsel.HasService<PanelService>() ? Tamsel.GetService<PanelService>()!.Get<LoadingPanel>() : null;
+        Until(() => Scenes.GetByName(GameScene.Name) is not null && Tamsel.HasService<LevelService>());
+        Until(() => Loading() is { IsVisible: false, IsDisappearing: false });
+        Until(() => Tamsel.HasService<MenuService>() && Tamsel.GetService<MenuService>()!.Get<HomeMenu>() is { IsVisible: true });
+        input.MouseDown(new Vector2(270f, 480f));
+        Frames(1);
+        input.MouseUp();
+        Frames(1);
+    }
+
+    private static void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) Runtime.Step(1f / 60f);
+    }
+
+    [Fact]
+    public void ALayoutWithAbsurdCountsIsRefusedByNameAndTheGameStillPlays()
+    {
+        string path = Path.Combine(content, "runner", "layouts", "king-road.json");
+        File.WriteAllText(path, File.ReadAllText(path).Replace("\"count\": 10,", "\"count\": 1000000,"));
+
+        PlayFor(frames: 100);
+
+        Assert.Contains(lines, l => l.Kind == LogKind.Error && l.Text.Contains("king-road.json") && l.Text.Contains("walls"));
+        AssertAPlayableRun();
+    }
+
+    [Fact]
+    public void WithoutTheTemplateSettingsFileAWinStillLoadsTheNextLevel()
+    {
+        File.Delete(Path.Combine(content, "TamselSettings.json"));
+        PlayFor(frames: 100);
+
+        Scenes.FindFirst<GameService>()!.WinGame();
+        Frames(300);
+        TapToStart();
+        Frames(60);
+
+        Assert.Equal(1, Scenes.FindFirst<LevelService>()!.CurrentLevelNumber);
+        Assert.Equal("junction-run", Scenes.FindFirst<LevelService>()!.CurrentLevel!.ID);
+        AssertAPlayableRun();
+        Assert.DoesNotContain(lines, l => l.Text.Contains("There is no game scene", StringComparison.Ordinal));
+    }
+
+    private static void AssertAPlayableRun()
+    {
+        var manager = Scenes.FindFirst<GameManager>();
+        Assert.NotNull(manager);
+        Assert.NotNull(manager.Player);
+        Assert.Equal(GameState.Playing, Scenes.FindFirst<GameService>()!.CurrentGameState);
+        Assert.True(manager.Player!.GetComponent<PathFollower>()!.FollowSpeed > 0f, "the runner does not run");
+    }
+}

@@ -1,0 +1,142 @@
+using Engine;
+using Game.Audio;
+using TamselGames.Flow;
+using TamselGames.Foundation;
+using TamselGames.MusicSystem;
+using TamselGames.SoundSystem;
+using TamselGames.UI;
+
+namespace Game.Tests;
+
+public sealed class GameClipTests
+{
+    public static TheoryData<string, float> Clips()
+    {
+        var data = new TheoryData<string, float>();
+        foreach (var (name, seconds) in GameSounds.All) data.Add(name, seconds);
+        data.Add("Menu", GameMusic.Seconds(GameMusic.MenuBpm));
+        data.Add("GamePlay", GameMusic.Seconds(GameMusic.GamePlayBpm));
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Clips))]
+    public void EveryClipIsAudible_HasItsLength_AndEndsWhereItBegins(string name, float seconds)
+    {
+        var clip = GameAudio.Clip(name);
+        var s = clip.Samples;
+
+        Assert.Equal(name, clip.Name);
+        Assert.Equal(seconds, clip.Length, 3);
+        Assert.All(s, v => Assert.True(float.IsFinite(v) && MathF.Abs(v) <= 1f));
+        double rms = Math.Sqrt(s.Average(v => (double)v * v));
+        Assert.True(s.Max(MathF.Abs) > 0.3f && rms > 0.02, $"{name}: peak {s.Max(MathF.Abs)}, rms {rms}");
+        // Played on a loop (or once), the step from the last sample back to the first must not click.
+        Assert.True(MathF.Abs(s[^1] - s[0]) < 0.02f, $"{name}: seam {s[^1]} -> {s[0]}");
+    }
+
+    [Theory]
+    [InlineData("Menu")]
+    [InlineData("GamePlay")]
+    public void TheMusicLoopsOnBeat_AndItsSeamIsNoSharperThanItsOwnSteps(string name)
+    {
+        var s = GameAudio.Clip(name).Samples;
+        float sharpest = 0f;
+        for (int i = 1; i < s.Length; i++) sharpest = MathF.Max(sharpest, MathF.Abs(s[i] - s[i - 1]));
+        Assert.True(MathF.Abs(s[0] - s[^1]) <= sharpest);
+        // Sound runs over the whole loop: no second of it is silent.
+        int second = SoundSynth.SampleRate;
+        for (int at = 0; at + second <= s.Length; at += second)
+            Assert.True(s.Skip(at).Take(second).Max(MathF.Abs) > 0.1f, $"{name}: silent at {at / second} s");
+    }
+
+    [Fact]
+    public void TheSoundsAreDistinct()
+    {
+        var clips = GameSounds.All.Select(s => GameAudio.Clip(s.Name)).ToList();
+        for (int i = 0; i < clips.Count; i++)
+        for (int j = i + 1; j < clips.Count; j++)
+            Assert.False(clips[i].Samples.AsSpan().SequenceEqual(clips[j].Samples), $"{clips[i].Name} = {clips[j].Name}");
+    }
+}
+
+/// <summary>The audio of the running game: booted into the entry scene, music following the menus.</summary>
+public sealed class GameAudioTests : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "game-audio-" + Guid.NewGuid().ToString("N"));
+    private readonly ScriptedInputBackend input = new();
+
+    public GameAudioTests()
+    {
+        Runtime.Reset();
+        Screen.SetSize(540, 960);
+        Input.Backend = input;
+        GameContent.Register();
+        App.DataFolder = dataDir;
+        Runtime.Boot(GameContent.FirstScene, Program.BootAssemblies);
+    }
+
+    public void Dispose()
+    {
+        Input.Backend = new ScriptedInputBackend();
+        Runtime.Reset();
+        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+    }
+
+    private static void StepUntil(Func<bool> condition, int limit = 3000)
+    {
+        for (int i = 0; i < limit; i++)
+        {
+            Runtime.Step(1f / 60f);
+            if (condition()) return;
+        }
+        throw new Xunit.Sdk.XunitException("condition never held");
+    }
+
+    private static MusicComponent Track(string name) => Tamsel.GetService<MusicService>()!.Get(name)!;
+
+    [Fact]
+    public void TheAudioObject_HoldsEveryStandardSoundAndBothTracks()
+    {
+        StepUntil(() => Tamsel.HasService<MusicService>());
+        var sounds = Tamsel.GetService<SoundService>()!;
+        Assert.Equal(SoundComponent.GetSoundNames().Select(n => n.Value), sounds.SoundList.Select(s => s.SoundName));
+        Assert.All(sounds.SoundList, s => Assert.Equal((0.75f, 1f, false), (s.Volume, s.Pitch, s.Loop)));
+        Assert.Equal("SFX", sounds.SoundMixerGroup!.Name);
+        var music = Tamsel.GetService<MusicService>()!;
+        Assert.Equal("Music", music.MusicMixerGroup!.Name);
+        foreach (var name in new[] { "Menu", "GamePlay" })
+            Assert.Equal((true, true, 0.75f), (Track(name).Loop, Track(name).Persist, Track(name).Volume));
+        Assert.True(sounds.Owner.Scene.IsPersistent);
+    }
+
+    [Fact]
+    public void TheHomeMenuPlaysMenu_TheRunPlaysGamePlay_AndTheMusicOutlivesTheReload()
+    {
+        var game = () => Tamsel.HasService<GameService>() ? Tamsel.GetService<GameService>() : null;
+        StepUntil(() => Tamsel.HasService<MusicService>());
+        StepUntil(() => Track("Menu").AudioSource!.IsPlaying && game()?.CurrentGameState == GameState.Ready);
+        Assert.False(Track("GamePlay").AudioSource!.IsPlaying);
+
+        game()!.StartGame();
+        StepUntil(() => Track("GamePlay").AudioSource!.IsPlaying);
+        StepUntil(() => !Track("Menu").AudioSource!.IsPlaying);
+        Assert.Equal(new[] { Track("GamePlay") }, Tamsel.GetService<MusicService>()!.ActiveMusicList);
+
+        var gameScene = Scenes.GetByName("Game");
+        Tamsel.GetService<SceneService>()!.CleanAndReload();
+        StepUntil(() => Scenes.GetByName("Game") is { } s && s != gameScene && game()?.CurrentGameState == GameState.Ready);
+        StepUntil(() => Track("Menu").AudioSource!.IsPlaying);
+        Assert.Equal(2, Tamsel.GetService<MusicService>()!.MusicList.Count);
+    }
+
+    [Fact]
+    public void TheCoinCounterStartsWithAFullFlightInThePool()
+    {
+        StepUntil(() => Scenes.FindFirst<CurrencyPanelHandler>() is { IsVisible: true });
+        var panel = Scenes.FindFirst<CurrencyPanelHandler>()!;
+        Assert.Equal("Coin", panel.Currency!.currencyScriptable.key);
+        Assert.Equal(50, Pool.FreeCount(panel.currencyScriptable!.tamselPiece!.Owner));
+        Assert.Equal("0", panel.currencyText!.Text);
+    }
+}
