@@ -134,6 +134,6 @@ public sealed class OutsideServicesRunTests : IDisposable
         }
 
         Assert.True(timedOut);
-        Assert.Equal(["level_0_runner", "level_1_runner"], started);
+        Assert.Equal(["level_0_first-steps", "level_1_runner"], started);
     }
 }
