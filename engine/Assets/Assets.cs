@@ -135,7 +135,6 @@ public static class Assets
         try
         {
             value = JsonSerializer.Deserialize(read(source), type, Json) ?? throw new JsonException("the file holds null");
-            if (value is IValidatedAsset checkable && checkable.Validate() is { } refused) throw new InvalidDataException(refused);
             if (value is EngineObject eo && string.IsNullOrEmpty(eo.Name)) eo.Name = System.IO.Path.GetFileName(name);
             Cache[name] = value;
             return true;

@@ -1,6 +1,9 @@
 namespace Engine.Services;
 
-/// <summary>Records product-analytics calls; keeps the user properties it was given for tests to read.</summary>
+/// <summary>
+/// Records product-analytics calls; keeps the user properties it was given for tests to read. A property that
+/// carries a device id (its name ends in "device_id") reaches the record only masked.
+/// </summary>
 public sealed class LocalProductAnalytics : IProductAnalytics
 {
     public const string Service = "ProductAnalytics";
@@ -23,8 +26,11 @@ public sealed class LocalProductAnalytics : IProductAnalytics
     public void SetUserProperty(string name, string? value)
     {
         UserProperties[name] = value;
-        ServiceCalls.Record(Service, "SetUserProperty", new ServiceArg("name", name), new ServiceArg("value", value));
+        var recorded = IsDeviceId(name) ? ServiceArg.Secret("value", value) : new ServiceArg("value", value);
+        ServiceCalls.Record(Service, "SetUserProperty", new ServiceArg("name", name), recorded);
     }
+
+    public static bool IsDeviceId(string propertyName) => propertyName.EndsWith("device_id", StringComparison.OrdinalIgnoreCase);
 
     public void SetCollectionEnabled(bool enabled)
     {

@@ -9,6 +9,9 @@ public sealed class Image : Graphic, ILayoutElement
 
     public ImageType Type { get; set; } = ImageType.Simple;
 
+    /// <summary>A soft shadow drawn under the image; none by default.</summary>
+    public DropShadow? Shadow { get; set; }
+
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
 
     /// <summary>See <see cref="Engine.FillOrigin"/>.</summary>

@@ -52,13 +52,15 @@ internal static class UiKit
         return label;
     }
 
-    /// <summary>A sliced rounded card of the engine's generated sprite.</summary>
+    /// <summary>A sliced rounded card of the engine's generated sprite, lifted off what is under it by a soft shadow.</summary>
     public static Image Card(RectTransform rect, Color color, int radius = 48)
     {
         var image = rect.Owner.AddComponent<Image>();
         image.Sprite = GeneratedSprites.RoundedRect(radius * 2 + 8, radius * 2 + 8, radius);
         image.Type = ImageType.Sliced;
         image.Color = color;
+        var blur = Math.Clamp(radius * 0.4f, 8f, 28f);
+        image.Shadow = new DropShadow { Blur = blur, Offset = new Vector2(0f, -blur * 0.5f) };
         return image;
     }
 

@@ -81,7 +81,7 @@ public sealed class BadContentTests : IDisposable
     {
         var number = new Regex(@"(""\w+""\s*:\s*)-?\d+(\.\d+)?");
         if (number.IsMatch(text)) return number.Replace(text, "$1\"ten\"", 1);
-        return new Regex(@"(""\w+""\s*:\s*)""[^""]*""").Replace(text, "$112", 1);
+        return new Regex(@"(""\w+""\s*:\s*)""[^""]*""").Replace(text, "${1}12", 1);
     }
 
     /// <summary>Boots the game on the damaged content, waits for the home menu, taps to start and runs a while.</summary>

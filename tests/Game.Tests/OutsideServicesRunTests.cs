@@ -44,6 +44,9 @@ public sealed class OutsideServicesRunTests : IDisposable
         Assert.Contains(calls, c => Name(c) == "RemoteConfig.Fetch");
         Assert.Contains(calls, c => Name(c) == "GameAnalytics.Initialize");
         Assert.Contains(calls, c => Name(c) == "ProductAnalytics.LogEvent" && Arg(c, "event") == "NewInstall");
+        var deviceId = calls.Single(c => Name(c) == "ProductAnalytics.SetUserProperty" && Arg(c, "name") == "attribution_device_id");
+        Assert.Equal("***", Arg(deviceId, "value"));
+        Assert.DoesNotContain(new LocalAttribution().LocalDeviceId!, File.ReadAllText(file));
 
         var progressions = calls.Where(c => Name(c) == "GameAnalytics.ProgressionEvent").ToList();
         Assert.Equal(["1:level_0_runner", "2:level_0_runner"], progressions.Take(2).Select(c => Arg(c, "status") + ":" + Arg(c, "progression01")));

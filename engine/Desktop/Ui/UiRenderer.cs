@@ -103,6 +103,7 @@ public sealed class UiRenderer : IDrawPass
         }
         var t = img.Transform;
         var r = img.DrawingRect;
+        if (img.Shadow is { } shadow) DrawShadow(img, shadow, sprite, r, c.A * groupAlpha);
 
         NVector2 Uv(float nu, float nv) => new(u0 + nu * (u1 - u0), v0 + (1f - nv) * (v1 - v0));
 
@@ -133,6 +134,18 @@ public sealed class UiRenderer : IDrawPass
         if (local.Width <= 0f || local.Height <= 0f) return;
         Quad(tex.Id, tint, t, local.XMin, local.YMin, local.XMax, local.YMax,
             Uv(uv.XMin, uv.YMin), Uv(uv.XMax, uv.YMax));
+    }
+
+    /// <summary>The image's soft shadow: a blurred rounded rectangle of the sprite's corner radius, sliced over the rectangle grown by the blur.</summary>
+    private void DrawShadow(Image img, DropShadow shadow, Sprite? sprite, Rect r, float alpha)
+    {
+        var tint = ToColor(shadow.Color, shadow.Color.A * alpha);
+        if (tint.A == 0 || r.Width <= 0f || r.Height <= 0f) return;
+        int blur = Math.Clamp((int)MathF.Round(shadow.Blur), 1, 64);
+        int radius = sprite is null ? 0 : (int)MathF.Round(MathF.Min(sprite.Border.X, sprite.Border.W));
+        var soft = GeneratedSprites.SoftRoundedRect(Math.Max(8, 2 * radius + 8), Math.Max(8, 2 * radius + 8), radius, blur);
+        var grown = new Rect(r.X - blur + shadow.Offset.X, r.Y - blur + shadow.Offset.Y, r.Width + 2 * blur, r.Height + 2 * blur);
+        DrawSliced(img, soft, Upload(soft.Texture), tint, grown, 0f, 0f, 1f, 1f);
     }
 
     private void DrawSliced(Image img, Sprite sprite, RTexture tex, RColor tint, Rect r, float u0, float v0, float u1, float v1)

@@ -88,6 +88,18 @@ public class ServiceStandInTests : EngineTest
         }
     }
 
+    [Fact]
+    public void ADeviceIdUserPropertyIsMaskedInTheRecord()
+    {
+        var analytics = (LocalProductAnalytics)OutsideServices.ProductAnalytics;
+
+        analytics.SetUserProperty("attribution_device_id", "dev-7788");
+        analytics.SetUserProperty("isNewUser", "1");
+
+        Assert.Equal("dev-7788", analytics.UserProperties["attribution_device_id"]);
+        Assert.Equal([ServiceArg.Mask, "1"], ServiceCalls.Of(LocalProductAnalytics.Service).Select(c => c["value"]));
+    }
+
     [Theory]
     [InlineData(FetchMode.Immediate, 0, true)]
     [InlineData(FetchMode.Delayed, 2, true)]
