@@ -28,6 +28,13 @@ public static class TamselFramework
         frameworkHandler?.FrameworkSettings
         ?? throw new InvalidOperationException("TamselFramework.Settings was read before the framework handler woke in the boot scene");
 
+    /// <summary>The run-time framework settings, or false before the framework handler has woken.</summary>
+    public static bool TryGetSettings(out TamselFrameworkSettings settings)
+    {
+        settings = frameworkHandler?.FrameworkSettings!;
+        return settings is not null;
+    }
+
     /// <summary>Adds the pause forwarder to the handler's pause event; each call adds it once more.</summary>
     public static void Init()
     {

@@ -39,6 +39,9 @@ public sealed class GameOptions
     /// <summary>The renderer's quality preset at start (its MSAA can only be chosen here).</summary>
     public RenderSettings Quality { get; private set; } = RenderSettings.High;
 
+    /// <summary>True when <c>--quality</c> fixed the renderer's preset for the run; otherwise the quality tuning picks it.</summary>
+    public bool QualityGiven { get; private set; }
+
     /// <summary>Step each frame by 1/60 s whatever it took, so a frame number always shows the same moment.</summary>
     public bool FixedStep { get; private set; }
 
@@ -117,6 +120,7 @@ public sealed class GameOptions
                         return null;
                     }
                     o.Quality = preset;
+                    o.QualityGiven = true;
                     break;
                 case "--fixed-step":
                     o.FixedStep = true;

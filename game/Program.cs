@@ -48,7 +48,7 @@ public static class Program
             Headless = options.Headless,
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
-            Render = options.Quality,
+            Render = options.QualityGiven ? options.Quality : QualityLevels.AtStart(),
             FixedStep = options.FixedStep,
             Uncapped = options.Uncapped,
         });
@@ -67,6 +67,7 @@ public static class Program
             host.Run(boot: () =>
             {
                 App.IsDebugRun = options.Debug;
+                if (!options.QualityGiven) QualityLevels.Follow(host);
                 GameContent.Register();
                 PanelDemo.Register();
                 Levels.LevelDirector.Autoplay = options.Autoplay switch
@@ -77,6 +78,7 @@ public static class Program
                 };
                 if (App.IsDebugRun) TamselFrameworkSettings.LoadResource()?.Validate();
                 DebugPanels.Current.AddOptionContainer(new EngineOptions());
+                DebugPanels.Current.AddOptionContainer(TamselGames.Framework.TamselFrameworkDebugOptions.Instance);
                 Runtime.Boot(options.Level == "panels" ? PanelDemo.Name : GameContent.FirstScene, BootAssemblies);
             });
         }

@@ -28,7 +28,17 @@ public static class Assets
 
     private static string DefaultRoot => System.IO.Path.Combine(AppContext.BaseDirectory, "content");
 
-    public static JsonSerializerOptions Json { get; } = CreateOptions();
+    public static JsonSerializerOptions Json { get; private set; } = CreateOptions();
+
+    /// <summary>Adds a converter for content types of a layer above (once per converter type). Options that
+    /// were already used are read-only, so they are replaced by a copy that has it.</summary>
+    public static void AddConverter(JsonConverter converter)
+    {
+        foreach (var c in Json.Converters)
+            if (c.GetType() == converter.GetType()) return;
+        if (Json.IsReadOnly) Json = new JsonSerializerOptions(Json);
+        Json.Converters.Add(converter);
+    }
 
     private static JsonSerializerOptions CreateOptions()
     {

@@ -16,6 +16,7 @@ internal static class EngineModules
     internal static readonly (SystemSlot Slot, IFrameSystem System)[] Systems =
     [
         (SystemSlot.Physics, PhysicsWorld.FrameSystem),
+        (SystemSlot.Bodies2D, Rigidbody2D.FrameSystem),
         (SystemSlot.InputDevices, InputSystem.Instance),
         (SystemSlot.UiPointer, UiSystem.Instance),
         (SystemSlot.ValueAnimations, TweenSystem.Instance),
@@ -46,6 +47,7 @@ internal static class EngineModules
         Assets.Reset,
         // systems
         PhysicsWorld.Clear,
+        Rigidbody2D.Reset,
         InputSystem.Reset,
         UiSystem.Reset,
         Tweens.ResetState,

@@ -7,6 +7,7 @@ namespace Engine;
 public enum SystemSlot
 {
     Physics,
+    Bodies2D,
     InputDevices,
     UiPointer,
     ValueAnimations,
@@ -30,6 +31,7 @@ public static class SystemTable
     public static readonly IReadOnlyList<Row> Rows =
     [
         new(SystemSlot.Physics, FramePhase.FixedStep, "moves bodies, then raises trigger and collision contacts"),
+        new(SystemSlot.Bodies2D, FramePhase.FixedStep, "moves 2D bodies by their forces"),
         new(SystemSlot.InputDevices, FramePhase.Input, "samples keys and pointer, then reports the fingers"),
         new(SystemSlot.UiPointer, FramePhase.Input, "routes the pointer to UI elements"),
         new(SystemSlot.ValueAnimations, FramePhase.Animation, "steps value animations and sequences"),

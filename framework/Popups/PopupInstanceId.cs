@@ -28,7 +28,8 @@ public sealed class PopupInstanceId : TamselPopup
         string token;
         try
         {
-            token = await OutsideServices.InstallationToken.GetTokenAsync(false).ConfigureAwait(false);
+            // Awaited on the loop's context: an answer from another thread resumes inside the next frame.
+            token = await OutsideServices.InstallationToken.GetTokenAsync(false);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

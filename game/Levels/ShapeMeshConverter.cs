@@ -26,10 +26,5 @@ public sealed class ShapeMeshConverter : JsonConverter<Mesh>
     public override void Write(Utf8JsonWriter writer, Mesh value, JsonSerializerOptions options) => writer.WriteStringValue(value.Name);
 
     /// <summary>Adds the converter to the content reader once, before the first asset is read.</summary>
-    public static void Register()
-    {
-        foreach (var c in Assets.Json.Converters)
-            if (c is ShapeMeshConverter) return;
-        Assets.Json.Converters.Add(new ShapeMeshConverter());
-    }
+    public static void Register() => Assets.AddConverter(new ShapeMeshConverter());
 }

@@ -2,6 +2,7 @@ using Engine;
 using TamselGames.ApplicationSystem;
 using TamselGames.DataSystem;
 using TamselGames.Flow;
+using TamselGames.Foundation;
 using TamselGames.UI;
 
 namespace Game;
@@ -37,6 +38,8 @@ internal static class EntryScene
         var services = new SceneObject("Services");
         services.AddComponent<ApplicationService>();
         services.AddComponent<DataService>();
+        // Keeps the device on the quality level it runs smoothly, for the whole session.
+        services.AddComponent<OptimizationService>();
         Audio.GameAudio.Build();
 
         // The pointer's drag threshold follows the screen's density for the whole run.

@@ -48,14 +48,14 @@ internal static class Menus
         SettingsControls.PopupButton(o.Transform, Gear);
 
         var title = UiKit.Rect("Title", o.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(960f, 220f));
-        UiKit.Label(title, "RUNNER", 170f, UiKit.Paper);
+        UiKit.ShadowedLabel(title, "RUNNER", 170f, UiKit.Paper);
         var level = UiKit.Rect("Level", o.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -720f), new Vector2(560f, 110f));
         UiKit.Card(level, UiKit.Ink with { A = 0.6f }, 55);
         var indicator = o.AddComponent<LevelIndicatorHandler>();
         indicator.levelText = UiKit.Label(UiKit.Stretch("Text", level, 12f), "Level 1", 64f, UiKit.Paper);
 
         var hint = UiKit.Rect("Hint", o.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(900f, 140f));
-        UiKit.Label(hint, "TAP TO PLAY", 96f, UiKit.Paper);
+        UiKit.ShadowedLabel(hint, "TAP TO PLAY", 96f, UiKit.Paper);
         hint.Owner.AddComponent<Pulse>();
         o.AddComponent<HomeTapHint>().menu = menu;
         o.SetActive(true);
@@ -94,7 +94,7 @@ internal static class Menus
         o.AddComponent<FadePanelExtension>();
         var menu = o.AddComponent<GameWonMenu>();
         UiKit.Fill(UiKit.Stretch("Dim", o.Transform), UiKit.Dim with { A = 0.35f });
-        UiKit.Label(UiKit.Rect("Title", o.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 470f), new Vector2(960f, 200f)), "LEVEL CLEARED!", 130f, UiKit.Paper);
+        UiKit.ShadowedLabel(UiKit.Rect("Title", o.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 470f), new Vector2(960f, 200f)), "LEVEL CLEARED!", 130f, UiKit.Paper);
 
         var holder = UiKit.Rect("EmojiHolder", o.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(420f, 420f));
         var emoji = UiKit.Rect("Emoji", holder, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 420f)).Owner.AddComponent<Image>();

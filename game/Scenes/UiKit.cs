@@ -53,6 +53,14 @@ internal static class UiKit
         return label;
     }
 
+    /// <summary>A label over a soft dark copy of itself, for text that stands on the bright world.</summary>
+    public static TextLabel ShadowedLabel(RectTransform holder, string text, float size, Color color)
+    {
+        var shadow = Label(Stretch("Shadow", holder), text, size, new Color(0.05f, 0.08f, 0.2f, 0.45f));
+        shadow.RectTransform.AnchoredPosition = new Vector2(size * 0.04f, -size * 0.06f);
+        return Label(Stretch("Text", holder), text, size, color);
+    }
+
     /// <summary>A sliced rounded card of the engine's generated sprite, lifted off what is under it by a soft shadow.</summary>
     public static Image Card(RectTransform rect, Color color, int radius = 48)
     {

@@ -6,6 +6,8 @@ namespace TamselGames.SaveSystem;
 /// <summary>
 /// The template's one persistent key/value store: kept in memory, filled from the save file before the
 /// first scene loads, written back whole when the application pauses or quits (and on the first run).
+/// A file that does not read cleanly keeps what it held up to the damage, and is copied aside before the
+/// first write replaces it; a file that cannot be opened is never written over in that run.
 /// </summary>
 public static partial class SaveService
 {
@@ -81,9 +83,6 @@ public static partial class SaveService
     }
 
     public static bool HasSave() => File.Exists(SaveFullPath);
-
-    /// <summary>The copy kept of a save file that did not read cleanly, beside it.</summary>
-    public static string CorruptCopyPath => SaveFullPath + ".corrupt";
 
     public static void Read()
     {
@@ -222,6 +221,7 @@ public static partial class SaveService
         if (saveData == null) Read();
     }
 
+    /// <summary>Keeps the file as it was beside it ("Save.dat.corrupt", the latest only); says where, for the log line.</summary>
     private static string KeepCorruptCopy(string path)
     {
         string copy = path + ".corrupt";

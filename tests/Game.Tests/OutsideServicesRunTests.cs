@@ -78,4 +78,31 @@ public sealed class OutsideServicesRunTests : IDisposable
         Assert.Equal(firstLevel, levels?.CurrentLevel?.ID);
         Assert.Equal(remoteSetup ?? "", TamselGames.Framework.TamselFramework.Settings.ActiveGameSetup);
     }
+
+    [Fact]
+    public void ALevelsPlayTimeLeavesOutTheTimeTheApplicationWasPaused()
+    {
+        GameContent.Register();
+        Levels.LevelDirector.Autoplay = Levels.LevelDirector.Pilot.Win;
+        App.DataFolder = dataDir;
+        Runtime.Boot(GameContent.FirstScene, Program.BootAssemblies);
+        GameService? game = null;
+        for (int i = 0; i < 900 && game?.CurrentGameState != GameState.Playing; i++)
+        {
+            Runtime.Step(1f / 60f);
+            game = Scenes.FindFirst<GameService>();
+        }
+        Assert.Equal(GameState.Playing, game?.CurrentGameState);
+
+        for (int i = 0; i < 120; i++) Runtime.Step(1f / 60f);
+        Runtime.Pause(true);
+        for (int i = 0; i < 600; i++) Runtime.Step(1f / 60f);
+        Runtime.Pause(false);
+        for (int i = 0; i < 60; i++) Runtime.Step(1f / 60f);
+        game!.WinGame();
+
+        var end = ServiceCalls.Of(LocalProductAnalytics.Service, "LogEvent").Single(c => c["progressionStatus"] == "Complete");
+        float played = float.Parse(end["progression01Duration"]!, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(played, 3f - 0.05f, 3f + 0.05f);
+    }
 }

@@ -203,6 +203,31 @@ public sealed class StartUpSequenceTests : BootFixture
     }
 
     [Fact]
+    public void TheInstallationToken_NeverReachesTheLog()
+    {
+        ServiceCalls.LogCalls = true;
+        try
+        {
+            StartBoot();
+            var token = ((LocalInstallationToken)OutsideServices.InstallationToken).Token;
+            StepFrames(5, Dt);
+            TamselFramework.ShowInstanceIdPopup();
+            var popup = (PopupInstanceId)Handler.PopupHandler!.ActivePopups.Single();
+            StepUntil(() => popup.Text.Length > 0, 5, Dt);
+            popup.CopyText();
+            StepUntil(() => !BootLoaded, 600, Dt);
+
+            Assert.Equal(token, ((LocalClipboard)OutsideServices.Clipboard).Text);
+            Assert.NotEmpty(Lines);
+            Assert.DoesNotContain(Lines, l => l.Text.Contains(token));
+        }
+        finally
+        {
+            ServiceCalls.LogCalls = false;
+        }
+    }
+
+    [Fact]
     public void SessionCount_GrowsWithEveryStart()
     {
         TamselFrameworkData.SessionCount = 4;

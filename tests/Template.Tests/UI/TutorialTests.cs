@@ -105,6 +105,48 @@ public sealed class TutorialTests : PanelWorld
         Assert.Equal(Vector2.Zero, canvas.HeaderTextTutorial!.RectTransform!.AnchoredPosition);
     }
 
+    [Theory]
+    [InlineData(RepeatType.PingPong, 4f)]
+    [InlineData(RepeatType.Restart, 2f)]
+    public void TheHoldLastsAsLongAsTheCircleGrowsFourSecondsInPingPongAndTwoInRestart(RepeatType repeat, float hold)
+    {
+        var tutorial = MakePanel<TapAndHoldHandTutorial>(setup: (obj, t) =>
+        {
+            t.handContainer = (RectTransform)SceneObject.Create<RectTransform>("container", obj.Transform).Transform;
+            t.handImage = SceneObject.Create<RectTransform>("hand", t.handContainer).AddComponent<Image>();
+            t.shadowImage = SceneObject.Create<RectTransform>("shadow", t.handContainer).AddComponent<Image>();
+            t.circleImage = SceneObject.Create<RectTransform>("circle", obj.Transform).AddComponent<Image>();
+        });
+        tutorial.RepeatType = repeat;
+        tutorial.PlayHandAnimation(true);
+        var circle = tutorial.circleImage!.RectTransform;
+        float before = (repeat == RepeatType.Restart ? BaseHandTutorial.FadeDuration : 0f) + 0.25f;
+
+        int grown = StepUntil(() => circle.SizeDelta.X >= TapAndHoldHandTutorial.CircleSize - 0.01f);
+
+        Assert.InRange(grown * Frame, before + hold - Frame, before + hold + Frame);
+    }
+
+    [Theory]
+    [InlineData(GameState.Won, true)]
+    [InlineData(GameState.Failed, true)]
+    [InlineData(GameState.Skipped, false)]
+    public void TheLevelCanvasFadesOutOnWonAndFailedButNotOnSkipped(GameState state, bool fades)
+    {
+        var services = new SceneObject("services");
+        services.AddComponent<TamselGames.DataSystem.DataService>();
+        var game = services.AddComponent<GameService>();
+        var canvas = MakeCanvasHandler(withMarker: false, out _);
+        var group = canvas.GetComponent<CanvasGroup>()!;
+
+        game.CurrentGameState = state;
+        Step(10);
+
+        Assert.Equal(fades ? 0f : 1f, group.Alpha);
+        Assert.Equal(!fades, canvas.GetComponent<Canvas>()!.Enabled);
+        Assert.Equal(!fades, group.BlocksRaycasts);
+    }
+
     /// <summary>A level handler with a level canvas whose level has the header "Go".</summary>
     private static LevelCanvasHandler MakeCanvasHandler(bool withMarker, out HeaderLevelHandler handler)
     {
