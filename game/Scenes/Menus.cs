@@ -8,6 +8,10 @@ internal static class Menus
 {
     public const int SortOrder = 20;
 
+    /// <summary>The gameplay menu's settings strip and, under its button, the holder of the strip's switches.</summary>
+    public const string SettingsStripName = "SettingsStrip";
+    public const string StripSlotsName = "StripSlots";
+
     public static readonly string[] ConsolationTexts =
     [
         "So close!",
@@ -70,7 +74,12 @@ internal static class Menus
         var indicator = level.Owner.AddComponent<LevelIndicatorHandler>();
         indicator.levelText = UiKit.Label(UiKit.Stretch("Text", level, 12f), "Level 1", 64f, UiKit.Paper);
 
-        var settings = UiKit.Rect("SettingsButton", o.Transform, new Vector2(1f, 1f), new Vector2(-110f, -130f), new Vector2(130f, 130f));
+        // The settings strip in the top right corner: the settings button at its head, room below it for
+        // the switches a strip toggle opens (its size grows downwards from the top).
+        var strip = UiKit.Rect(SettingsStripName, o.Transform, new Vector2(1f, 1f), new Vector2(-110f, -65f), new Vector2(130f, 130f));
+        strip.Pivot = new Vector2(0.5f, 1f);
+        UiKit.Rect(StripSlotsName, strip, new Vector2(0.5f, 0f), new Vector2(0f, -10f), new Vector2(130f, 0f)).Pivot = new Vector2(0.5f, 1f);
+        var settings = UiKit.Rect("SettingsButton", strip, new Vector2(0.5f, 1f), new Vector2(0f, -65f), new Vector2(130f, 130f));
         UiKit.Card(settings, UiKit.Ink with { A = 0.6f }, 60);
         settings.Owner.AddComponent<Button>();
         settings.Owner.AddComponent<SettingsButtonHandler>();
