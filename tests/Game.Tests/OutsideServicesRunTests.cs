@@ -105,4 +105,35 @@ public sealed class OutsideServicesRunTests : IDisposable
         float played = float.Parse(end["progression01Duration"]!, System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(played, 3f - 0.05f, 3f + 0.05f);
     }
+
+    [Fact]
+    public void ALevelSetArrivingAfterTheTimeOutTakesOverAtTheNextLevel()
+    {
+        var remote = new RemoteConfigSetup { Fetch = FetchMode.Delayed, DelaySeconds = 8f };
+        remote.Values["activeGameSetup"] = """[{"id":"junction-run"},{"id":"runner"}]""";
+        OutsideServices.UseLocal(remote);
+        GameContent.Register();
+        Levels.LevelDirector.Autoplay = Levels.LevelDirector.Pilot.Win;
+        App.DataFolder = dataDir;
+        var timedOut = false;
+        void OnLog(LogKind kind, string line) => timedOut |= line == "Remote Config Time-out";
+        Log.Written += OnLog;
+        var started = new List<string?>();
+        try
+        {
+            Runtime.Boot(GameContent.FirstScene, Program.BootAssemblies);
+            for (int i = 0; i < 4000 && started.Count < 2; i++)
+            {
+                Runtime.Step(1f / 60f);
+                started = ServiceCalls.Of(LocalGameAnalytics.Service, "ProgressionEvent").Where(c => c["status"] == "1").Select(c => c["progression01"]).ToList();
+            }
+        }
+        finally
+        {
+            Log.Written -= OnLog;
+        }
+
+        Assert.True(timedOut);
+        Assert.Equal(["level_0_runner", "level_1_runner"], started);
+    }
 }
