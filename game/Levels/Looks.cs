@@ -36,7 +36,7 @@ internal static class Looks
         o.Transform.LocalPosition = localPosition;
         o.Transform.LocalScale = scale;
         var r = o.AddComponent<MeshRenderer>();
-        r.SharedMesh = ShapeMeshConverter.Of(shape);
+        r.SharedMesh = ShapeMeshes.Of(shape);
         r.SharedMaterial = new Material(name, color);
         return r;
     }
