@@ -49,7 +49,7 @@ public sealed class OutsideServicesRunTests : IDisposable
         Assert.DoesNotContain(new LocalAttribution().LocalDeviceId!, File.ReadAllText(file));
 
         var progressions = calls.Where(c => Name(c) == "GameAnalytics.ProgressionEvent").ToList();
-        Assert.Equal(["1:level_0_runner", "2:level_0_runner"], progressions.Take(2).Select(c => Arg(c, "status") + ":" + Arg(c, "progression01")));
+        Assert.Equal(["1:level_0_first-steps", "2:level_0_first-steps"], progressions.Take(2).Select(c => Arg(c, "status") + ":" + Arg(c, "progression01")));
         var end = calls.First(c => Name(c) == "ProductAnalytics.LogEvent" && Arg(c, "progressionStatus") == "Complete");
         float played = float.Parse(Arg(end, "progression01Duration"), System.Globalization.CultureInfo.InvariantCulture);
         int frames = progressions[1].GetProperty("frame").GetInt32() - progressions[0].GetProperty("frame").GetInt32();
@@ -57,7 +57,7 @@ public sealed class OutsideServicesRunTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null, "runner")]
+    [InlineData(null, "first-steps")]
     [InlineData("""[{"id":"junction-run"},{"id":"runner"}]""", "junction-run")]
     public void ARemoteLevelSetDecidesTheFirstLevel(string? remoteSetup, string firstLevel)
     {
@@ -134,6 +134,6 @@ public sealed class OutsideServicesRunTests : IDisposable
         }
 
         Assert.True(timedOut);
-        Assert.Equal(["level_0_runner", "level_1_runner"], started);
+        Assert.Equal(["level_0_first-steps", "level_1_runner"], started);
     }
 }
