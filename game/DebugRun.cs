@@ -1,6 +1,7 @@
 using Engine;
 using Engine.DebugPanel;
 using TamselGames.Debugging;
+using TamselGames.Framework;
 
 namespace Game;
 
@@ -11,6 +12,7 @@ internal static class DebugRun
     {
         if (!App.IsDebugRun) return;
         var panel = DebugPanels.Current;
+        panel.AddOptionContainer(TamselFrameworkDebugOptions.Instance);
         panel.AddOptionContainer(new GameDebugOptions());
         panel.AddOptionContainer(new FingerControllerDebugOptions());
     }

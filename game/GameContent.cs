@@ -18,7 +18,6 @@ public static class GameContent
         // The game's own statics reset with the engine's; registering again keeps one subscription.
         Runtime.Resetting -= LevelDirector.ResetStatics;
         Runtime.Resetting += LevelDirector.ResetStatics;
-        ShapeMeshConverter.Register();
         GameSprites.Register();
         BootScene.Register();
         EntryScene.Register();

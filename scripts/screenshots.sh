@@ -11,8 +11,10 @@ cd "$root"
 dotnet build game -nologo -v q -clp:NoSummary
 
 # name:frame
-shots=("first-screen:150" "gate-pass:260" "fight:400" "king-flight:1640")
+shots=("first-screen:200" "gate-pass:300" "fight:420" "king-flight:1640")
+only="${ONLY:-}"
 for shot in "${shots[@]}"; do
+  [[ -n "$only" && "$only" != *"${shot%%:*}"* ]] && continue
   name="${shot%%:*}"
   frames="${shot##*:}"
   data="$(mktemp -d)"

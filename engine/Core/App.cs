@@ -1,12 +1,16 @@
 namespace Engine;
 
+/// <summary>The platform the application reports it runs on.</summary>
 public enum RuntimePlatform { Android, IPhonePlayer, LinuxPlayer, WindowsPlayer, OSXPlayer, Editor }
 
 /// <summary>Facts about the running application and its pause and quit events.</summary>
 public static class App
 {
+    /// <summary>Version reported when the application file names none.</summary>
     public const string DefaultVersion = "1.0.0";
+    /// <summary>Company reported when none is set.</summary>
     public const string DefaultCompanyName = "DefaultCompany";
+    /// <summary>Product name reported when the application file names none.</summary>
     public const string DefaultProductName = "Game";
 
     /// <summary>Value of <see cref="SleepTimeout"/> that keeps the screen on.</summary>
@@ -18,17 +22,25 @@ public static class App
     private static string? _dataFolder;
     private static string? _reportedFolder;
 
+    /// <summary>The application version, as the application file gives it.</summary>
     public static string Version { get; set; } = DefaultVersion;
+    /// <summary>The maker named in the application facts.</summary>
     public static string CompanyName { get; set; } = DefaultCompanyName;
+    /// <summary>The product name, as the application file gives it.</summary>
     public static string ProductName { get; set; } = DefaultProductName;
+    /// <summary>The application identifier (reverse domain).</summary>
     public static string Identifier { get; set; } = DefaultIdentifier();
+    /// <summary>The platform the application reports.</summary>
     public static RuntimePlatform Platform { get; set; } = DetectPlatform();
 
     /// <summary>True from start-up until the quit sequence has run.</summary>
     public static bool IsPlaying { get; internal set; } = true;
 
+    /// <summary>Frames per second the host aims for; -1 leaves it to the host.</summary>
     public static int TargetFrameRate { get; set; } = -1;
+    /// <summary>The screen sleep time-out: seconds, or NeverSleep or SystemSetting.</summary>
     public static int SleepTimeout { get; set; } = SystemSetting;
+    /// <summary>Whether a network is reachable.</summary>
     public static bool InternetReachable { get; set; } = true;
 
     /// <summary>A run started for testing (the game's debug switch): test keys and debug aids are on.</summary>
@@ -91,6 +103,7 @@ public static class App
         return opener(url!);
     }
 
+    /// <summary>Runs the quit sequence through the runtime; without a runtime it only warns.</summary>
     public static void Quit()
     {
         if (QuitHandler is { } quit) quit();

@@ -8,13 +8,17 @@ namespace Engine;
 /// </summary>
 public sealed class AppInfo
 {
+    /// <summary>The application facts file in the content folder.</summary>
     public const string FileName = "Application.json";
 
     // Its own options: the content's shared options may still be taking converters when this runs.
     private static readonly JsonSerializerOptions Options = new() { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
+    /// <summary>The version, or null to keep the default.</summary>
     public string? Version { get; set; }
+    /// <summary>The identifier, or null to keep the default.</summary>
     public string? Identifier { get; set; }
+    /// <summary>The product name, or null to keep the default.</summary>
     public string? ProductName { get; set; }
 
     /// <summary>Reads the file from the content and sets the values it gives; false, with an error, when it is missing or unreadable.</summary>

@@ -18,6 +18,7 @@ internal static class Cloner
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> CopiedFields = new();
     private static readonly ConcurrentDictionary<Type, bool> StructsWithReferences = new();
 
+    /// <summary>A deep copy of the template object (or of a component's object), remapped inside the copy.</summary>
     public static T Instantiate<T>(T template, Transform? parent, bool keepWorld) where T : EngineObject
     {
         switch (template)
@@ -34,6 +35,7 @@ internal static class Cloner
         }
     }
 
+    /// <summary>A run-time copy of a data asset's public and stored fields.</summary>
     public static DataAsset CloneAsset(DataAsset source)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);

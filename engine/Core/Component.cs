@@ -12,6 +12,7 @@ public abstract class Component : EngineObject
 
     internal void Attach(SceneObject o) => owner = o;
 
+    /// <summary>The owner object's transform.</summary>
     public Transform Transform => Owner.Transform;
 
     public override string Name
@@ -20,19 +21,26 @@ public abstract class Component : EngineObject
         set { if (owner is not null) owner.Name = value; else base.Name = value; }
     }
 
+    /// <summary>The owner object's tag.</summary>
     public string Tag => Owner.Tag;
 
+    /// <summary>Whether the owner object carries this tag.</summary>
     public bool CompareTag(string tag) => Owner.Tag == tag;
 
     private protected override bool OwnerAlive() => owner is null || !owner.IsDestroyed;
 
+    /// <summary>The first component of type T on the owner object, or null.</summary>
     public T? GetComponent<T>() where T : class => Owner.GetComponent<T>();
 
+    /// <summary>The first component of type T on the owner object, if there is one.</summary>
     public bool TryGetComponent<T>(out T component) where T : class => Owner.TryGetComponent(out component);
 
+    /// <summary>The first T on the owner object or below it, depth first.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => Owner.GetComponentInChildren<T>(includeInactive);
 
+    /// <summary>Every T on the owner object and below it, depth first in child order.</summary>
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class => Owner.GetComponentsInChildren<T>(includeInactive);
 
+    /// <summary>The first T on the owner object or above it.</summary>
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => Owner.GetComponentInParent<T>(includeInactive);
 }

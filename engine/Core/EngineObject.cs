@@ -13,8 +13,10 @@ public abstract class EngineObject
         InstanceId = nextInstanceId++;
     }
 
+    /// <summary>A number unique to this object for the whole run.</summary>
     public int InstanceId { get; }
 
+    /// <summary>The object's name.</summary>
     public virtual string Name { get; set; } = "";
 
     /// <summary>True once the object has been destroyed (or its owner has).</summary>
@@ -59,5 +61,6 @@ public abstract class EngineObject
         root.MoveToScene(Scenes.Persistent);
     }
 
+    /// <summary>The name and the type, for logs.</summary>
     public override string ToString() => $"{Name} ({GetType().Name})";
 }

@@ -4,5 +4,6 @@ namespace Engine;
 [AttributeUsage(AttributeTargets.Class, Inherited = true)]
 public sealed class ExecutionOrderAttribute(int order) : Attribute
 {
+    /// <summary>Lower wakes and runs its frame calls first; 0 by default.</summary>
     public int Order { get; } = order;
 }

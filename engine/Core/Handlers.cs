@@ -6,6 +6,7 @@ namespace Engine;
 /// </summary>
 public static class Handlers
 {
+    /// <summary>Calls each subscriber on its own; one that throws is logged and the rest still run.</summary>
     public static void Raise(Action? handlers)
     {
         if (handlers is null) return;
@@ -22,6 +23,7 @@ public static class Handlers
         }
     }
 
+    /// <summary>The same with one argument.</summary>
     public static void Raise<T>(Action<T>? handlers, T argument)
     {
         if (handlers is null) return;

@@ -11,6 +11,7 @@ namespace Engine;
 /// </summary>
 public static class Prefs
 {
+    /// <summary>The preferences file in the data folder.</summary>
     public const string FileName = "prefs.json";
 
     private enum Kind { Int, Float, String }
@@ -33,29 +34,38 @@ public static class Prefs
     // Set when the file exists but could not be opened: saving would replace preferences never seen.
     private static bool _keepFile;
 
+    /// <summary>Where the preferences are kept.</summary>
     public static string FilePath => Path.Combine(App.DataFolder, FileName);
 
     /// <summary>The stored int, or <paramref name="defaultValue"/> when the key is missing or holds another type.</summary>
     public static int GetInt(string key, int defaultValue = 0)
         => Loaded().TryGetValue(key, out Entry e) && e.Kind == Kind.Int ? e.Int : defaultValue;
 
+    /// <summary>The float under the key, or the default.</summary>
     public static float GetFloat(string key, float defaultValue = 0f)
         => Loaded().TryGetValue(key, out Entry e) && e.Kind == Kind.Float ? e.Float : defaultValue;
 
+    /// <summary>The text under the key, or the default.</summary>
     public static string GetString(string key, string defaultValue = "")
         => Loaded().TryGetValue(key, out Entry e) && e.Kind == Kind.String ? e.String! : defaultValue;
 
+    /// <summary>Stores an integer; written with the next save.</summary>
     public static void SetInt(string key, int value) => Set(key, new Entry(value));
+    /// <summary>Stores a float; written with the next save.</summary>
     public static void SetFloat(string key, float value) => Set(key, new Entry(value));
+    /// <summary>Stores a text; written with the next save.</summary>
     public static void SetString(string key, string value) => Set(key, new Entry(value ?? ""));
 
+    /// <summary>Whether the key holds a value.</summary>
     public static bool HasKey(string key) => Loaded().ContainsKey(key);
 
+    /// <summary>Removes the key.</summary>
     public static void DeleteKey(string key)
     {
         if (Loaded().Remove(key)) _dirty = true;
     }
 
+    /// <summary>Removes every key.</summary>
     public static void DeleteAll()
     {
         Loaded().Clear();

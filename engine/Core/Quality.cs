@@ -12,8 +12,11 @@ public static class Quality
     private static string[] _names = (string[])DefaultNames.Clone();
     private static int[] _msaa = (int[])DefaultMsaa.Clone();
 
+    /// <summary>The quality levels, lowest first.</summary>
     public static IReadOnlyList<string> Names => _names;
+    /// <summary>The current quality level.</summary>
     public static int Level { get; private set; } = DefaultNames.Length - 1;
+    /// <summary>The current level's name.</summary>
     public static string LevelName => _names[Level];
 
     /// <summary>True when the last change asked for expensive changes (such as anti-aliasing) to apply at once.</summary>
@@ -29,8 +32,10 @@ public static class Quality
         set => SetMsaa(Level, value);
     }
 
+    /// <summary>The multisample count of a level (clamped into the list).</summary>
     public static int GetMsaa(int level) => _msaa[Math.Clamp(level, 0, _msaa.Length - 1)];
 
+    /// <summary>Sets the multisample count of a level.</summary>
     public static void SetMsaa(int level, int samples)
     {
         if ((uint)level >= (uint)_msaa.Length) return;
@@ -46,11 +51,13 @@ public static class Quality
         Changed?.Invoke(Level);
     }
 
+    /// <summary>One level up, if there is one.</summary>
     public static void StepUp(bool applyExpensive = true)
     {
         if (Level < _names.Length - 1) SetLevel(Level + 1, applyExpensive);
     }
 
+    /// <summary>One level down, if there is one.</summary>
     public static void StepDown(bool applyExpensive = true)
     {
         if (Level > 0) SetLevel(Level - 1, applyExpensive);

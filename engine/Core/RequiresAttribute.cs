@@ -4,5 +4,6 @@ namespace Engine;
 [AttributeUsage(AttributeTargets.Class, Inherited = true, AllowMultiple = true)]
 public sealed class RequiresAttribute(params Type[] types) : Attribute
 {
+    /// <summary>The components added first when missing.</summary>
     public Type[] Types { get; } = types;
 }

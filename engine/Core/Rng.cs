@@ -23,6 +23,7 @@ public struct RngState : IEquatable<RngState>
 /// </summary>
 public static class Rng
 {
+    /// <summary>The seed after a reset.</summary>
     public const int DefaultSeed = 0x5EED;
 
     private static RngState _state = Seeded(DefaultSeed);
@@ -33,6 +34,7 @@ public static class Rng
         set => _state = IsZero(value) ? Seeded(0) : value;   // an all-zero state would only ever produce zeros
     }
 
+    /// <summary>Seeds the generator.</summary>
     public static void InitState(int seed) => _state = Seeded(seed);
 
     /// <summary>Back to the fixed start-up seed; called when the runtime resets.</summary>

@@ -35,8 +35,10 @@ public static class Runtime
         SceneLoader.Reset();
     }
 
+    /// <summary>True while the application has lost focus.</summary>
     public static bool IsPaused { get; private set; }
 
+    /// <summary>True once the quit sequence has run; no frame steps after it.</summary>
     public static bool HasQuit { get; private set; }
 
     /// <summary>Hooks a system into its slot of <see cref="SystemTable"/>; systems stay registered across resets.</summary>
@@ -63,6 +65,7 @@ public static class Runtime
         stepping = Systems.ToArray();
     }
 
+    /// <summary>Takes a system out of every phase.</summary>
     public static void RemoveSystem(IFrameSystem system)
     {
         if (Systems.RemoveAll(s => s.System == system) > 0) stepping = Systems.ToArray();

@@ -54,23 +54,31 @@ public sealed class SceneObject : EngineObject
         using (Scenes.BuildInto(Scenes.Templates)) return new SceneObject(name);
     }
 
+    /// <summary>The object's transform (a RectTransform for UI objects).</summary>
     public Transform Transform { get; private set; }
 
+    /// <summary>A label for lookups; "Untagged" by default.</summary>
     public string Tag { get; set; } = "Untagged";
 
+    /// <summary>The physics and drawing layer.</summary>
     public int Layer { get; set; }
 
+    /// <summary>The scene the object belongs to.</summary>
     public Scene Scene => SceneRef;
 
     /// <summary>True for objects of a template (not in a loaded scene).</summary>
     public bool IsTemplate => SceneRef == Scenes.Templates;
 
+    /// <summary>The object's own active switch.</summary>
     public bool ActiveSelf => activeSelf;
 
+    /// <summary>Active itself and under active parents, and not destroyed.</summary>
     public bool ActiveInHierarchy => ActiveInHierarchyCache && !IsDestroyed;
 
+    /// <summary>Whether the object carries this tag.</summary>
     public bool CompareTag(string tag) => Tag == tag;
 
+    /// <summary>Switches the object; its subtree's behaviours are enabled or disabled with it.</summary>
     public void SetActive(bool value)
     {
         if (activeSelf == value || IsDestroyed) return;
@@ -81,10 +89,13 @@ public sealed class SceneObject : EngineObject
     internal bool ComputeActiveInHierarchy() =>
         activeSelf && (Transform.Parent is null || Transform.Parent.Owner.ActiveInHierarchyCache);
 
+    /// <summary>Every component, in the order they were added.</summary>
     public IReadOnlyList<Component> AllComponents => Components;
 
+    /// <summary>Adds a component; on an active object it wakes before this returns (outside a load batch).</summary>
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));
 
+    /// <summary>Adds a component of a type given at run time.</summary>
     public Component AddComponent(Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
@@ -132,8 +143,10 @@ public sealed class SceneObject : EngineObject
         return replacement;
     }
 
+    /// <summary>The first T on the object, added when there is none.</summary>
     public T GetOrAddComponent<T>() where T : Component, new() => GetComponent<T>() ?? AddComponent<T>();
 
+    /// <summary>The first component of type T (an interface too), or null.</summary>
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in Components)
@@ -141,6 +154,7 @@ public sealed class SceneObject : EngineObject
         return null;
     }
 
+    /// <summary>The first component of the type, or null.</summary>
     public Component? GetComponent(Type type)
     {
         foreach (var c in Components)
@@ -148,6 +162,7 @@ public sealed class SceneObject : EngineObject
         return null;
     }
 
+    /// <summary>The first component of type T, if there is one.</summary>
     public bool TryGetComponent<T>(out T component) where T : class
     {
         component = GetComponent<T>()!;
@@ -177,6 +192,7 @@ public sealed class SceneObject : EngineObject
         return null;
     }
 
+    /// <summary>Every T on this object and below it, depth first in child order.</summary>
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
@@ -228,7 +244,9 @@ public sealed class SceneObject : EngineObject
         foreach (var child in Transform.ChildList) child.Owner.Walk(into);
     }
 
+    /// <summary>The first object with this name in the loaded scenes, or null.</summary>
     public static SceneObject? Find(string name) => Scenes.FindByName(name);
 
+    /// <summary>The first object with this tag in the loaded scenes, or null.</summary>
     public static SceneObject? FindWithTag(string tag) => Scenes.FindWithTag(tag);
 }

@@ -13,5 +13,6 @@ public enum StartupPhase
 [AttributeUsage(AttributeTargets.Method)]
 public sealed class StartupHookAttribute(StartupPhase phase) : Attribute
 {
+    /// <summary>The start-up phase the marked method runs in.</summary>
     public StartupPhase Phase { get; } = phase;
 }

@@ -5,6 +5,7 @@ namespace Engine;
 /// <summary>Finds and runs the static methods marked with <see cref="StartupHookAttribute"/>.</summary>
 public static class StartupHooks
 {
+    /// <summary>The marked static methods of the assemblies, in phase order.</summary>
     public static IReadOnlyList<(StartupPhase Phase, MethodInfo Method)> Find(params Assembly[] assemblies)
     {
         var found = new List<(StartupPhase, MethodInfo)>();
@@ -24,6 +25,7 @@ public static class StartupHooks
         return found;
     }
 
+    /// <summary>Runs the hooks of one phase; one that throws is logged and the rest still run.</summary>
     public static void Run(IReadOnlyList<(StartupPhase Phase, MethodInfo Method)> hooks, StartupPhase phase)
     {
         foreach (var (p, method) in hooks)

@@ -3,6 +3,7 @@ namespace Engine;
 /// <summary>Frame time. Inside fixed steps <see cref="Delta"/> is the fixed step.</summary>
 public static class Time
 {
+    /// <summary>Scaled seconds of one fixed step.</summary>
     public const float FixedDelta = 0.02f;
 
     private static float timeScale = 1f;
@@ -10,16 +11,19 @@ public static class Time
     /// <summary>Scaled seconds of this frame (or of this fixed step, inside one).</summary>
     public static float Delta { get; internal set; }
 
+    /// <summary>Real seconds of this frame (clamped).</summary>
     public static float UnscaledDelta { get; internal set; }
 
     /// <summary>Scaled seconds since the start.</summary>
     public static float SinceStart { get; internal set; }
 
+    /// <summary>Real seconds since the start.</summary>
     public static float UnscaledSinceStart { get; internal set; }
 
     /// <summary>Frames begun since the start; the first frame is 1.</summary>
     public static int FrameCount { get; internal set; }
 
+    /// <summary>True while a fixed step runs.</summary>
     public static bool InFixedStep { get; internal set; }
 
     /// <summary>The longest frame that is taken as it is; longer frames are cut to this.</summary>

@@ -21,6 +21,7 @@ public class Transform : Component
     /// <summary>Changes whenever the world pose may have changed: a cached world shape is rebuilt only then.</summary>
     internal int WorldVersion { get; private set; }
 
+    /// <summary>The parent transform, or null for a root.</summary>
     public Transform? Parent { get; private set; }
 
     public Transform Root
@@ -33,10 +34,13 @@ public class Transform : Component
         }
     }
 
+    /// <summary>How many direct children.</summary>
     public int ChildCount => ChildList.Count;
 
+    /// <summary>The direct children in order.</summary>
     public IReadOnlyList<Transform> Children => ChildList;
 
+    /// <summary>The direct child at an index.</summary>
     public Transform GetChild(int index) => ChildList[index];
 
     public virtual Vector3 LocalPosition
@@ -151,18 +155,23 @@ public class Transform : Component
         set => Rotation = Quaternion.LookRotation(value);
     }
 
+    /// <summary>The local +x axis in world space.</summary>
     public Vector3 Right => Rotation * Vector3.Right;
 
+    /// <summary>The local +y axis in world space.</summary>
     public Vector3 Up => Rotation * Vector3.Up;
 
+    /// <summary>The place among the siblings (or the scene roots).</summary>
     public int SiblingIndex => Parent is null ? Owner.SceneRef.IndexOfRoot(Owner) : Parent.ChildList.IndexOf(this);
 
+    /// <summary>A local point in world space.</summary>
     public Vector3 TransformPoint(Vector3 local)
     {
         var p = localPosition + localRotation * Vector3.Scale(localScale, local);
         return Parent is null ? p : Parent.TransformPoint(p);
     }
 
+    /// <summary>A world point in local space.</summary>
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         var p = Parent is null ? world : Parent.InverseTransformPoint(world);
@@ -172,18 +181,22 @@ public class Transform : Component
     /// <summary>Rotates a direction into world space (no scale).</summary>
     public Vector3 TransformDirection(Vector3 local) => Rotation * local;
 
+    /// <summary>A world direction in local space (rotation only).</summary>
     public Vector3 InverseTransformDirection(Vector3 world) => Quaternion.Inverse(Rotation) * world;
 
     /// <summary>Rotates and scales a vector into world space (no translation).</summary>
     public Vector3 TransformVector(Vector3 local) => TransformPoint(local) - TransformPoint(Vector3.Zero);
 
+    /// <summary>A world vector in local space (rotation and scale).</summary>
     public Vector3 InverseTransformVector(Vector3 world) => InverseTransformPoint(world) - InverseTransformPoint(Vector3.Zero);
 
+    /// <summary>Moves by a delta in local or world axes.</summary>
     public void Translate(Vector3 delta, Space space = Space.Self)
     {
         Position += space == Space.Self ? Rotation * delta : delta;
     }
 
+    /// <summary>Rotates by Euler degrees in local or world axes.</summary>
     public void Rotate(Vector3 euler, Space space = Space.Self)
     {
         var q = Quaternion.Euler(euler);
@@ -191,8 +204,10 @@ public class Transform : Component
         else Rotation = q * Rotation;
     }
 
+    /// <summary>Turns +z toward a world point, world up kept up.</summary>
     public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Vector3.Up);
 
+    /// <summary>Turns +z toward a world point with the given up.</summary>
     public void LookAt(Vector3 worldPoint, Vector3 up)
     {
         var dir = worldPoint - Position;
@@ -200,6 +215,7 @@ public class Transform : Component
         Rotation = Quaternion.LookRotation(dir, up);
     }
 
+    /// <summary>Turns +z toward another transform's position.</summary>
     public void LookAt(Transform target) => LookAt(target.Position);
 
     /// <summary>Moves under a new parent (null: a root of its scene), keeping the world pose unless told not to.</summary>
@@ -274,6 +290,7 @@ public class Transform : Component
         }
     }
 
+    /// <summary>Moves to a place among the siblings (clamped).</summary>
     public void SetSiblingIndex(int index)
     {
         var list = Parent?.ChildList;
@@ -286,10 +303,13 @@ public class Transform : Component
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
 
+    /// <summary>Moves to the last place among the siblings.</summary>
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
+    /// <summary>Moves to the first place among the siblings.</summary>
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
+    /// <summary>Whether this is the other transform or below it.</summary>
     public bool IsChildOf(Transform other)
     {
         for (var t = this; t is not null; t = t.Parent)

@@ -32,6 +32,10 @@ public interface IInputBackend
     /// </summary>
     bool WasKeyPressed(Key key) => false;
 
+    /// <summary>False when no key is held and none was pressed since the last poll: the engine then does not
+    /// ask key by key. A backend that cannot tell cheaply keeps the default.</summary>
+    bool AnyKeyActive => true;
+
     /// <summary>Whether the button went down since the previous <see cref="Poll"/>, even if it is up again.</summary>
     bool WasMouseButtonPressed(int button) => false;
 }

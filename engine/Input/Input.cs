@@ -14,6 +14,8 @@ public static class Input
     private static readonly bool[] buttonPrev = new bool[3];
     // A press shorter than a frame is held for one frame; these lift it in the next.
     private static readonly bool[] keyLiftNext = new bool[KeyCount];
+    // Some key was held or is due to lift at the last poll.
+    private static bool keysActive;
     private static readonly bool[] buttonLiftNext = new bool[3];
     private static IInputBackend backend = new ScriptedInputBackend();
 
@@ -65,8 +67,16 @@ public static class Input
         Array.Copy(buttonHeld, buttonPrev, buttonHeld.Length);
         backend.Poll();
         HasFocus = backend.HasFocus;
-        for (int i = 1; i < KeyCount; i++)
-            keyHeld[i] = Sample(backend.IsKeyHeld((Key)i), backend.WasKeyPressed((Key)i), keyPrev[i], ref keyLiftNext[i]);
+        // Most frames touch no key: then every key stays released without asking the backend for each.
+        if (keysActive || backend.AnyKeyActive)
+        {
+            keysActive = false;
+            for (int i = 1; i < KeyCount; i++)
+            {
+                keyHeld[i] = Sample(backend.IsKeyHeld((Key)i), backend.WasKeyPressed((Key)i), keyPrev[i], ref keyLiftNext[i]);
+                keysActive |= keyHeld[i] || keyLiftNext[i];
+            }
+        }
         for (int b = 0; b < buttonHeld.Length; b++)
             buttonHeld[b] = Sample(backend.IsMouseButtonHeld(b), backend.WasMouseButtonPressed(b), buttonPrev[b], ref buttonLiftNext[b]);
         var pos = backend.MousePosition;
@@ -101,6 +111,7 @@ public static class Input
 
     internal static void Clear()
     {
+        keysActive = false;
         Array.Clear(keyLiftNext);
         Array.Clear(buttonLiftNext);
         Array.Clear(keyHeld);

@@ -72,6 +72,8 @@ public sealed class ScriptedInputBackend : IInputBackend
 
     public bool WasKeyPressed(Key key) => tappedSincePoll.Contains(key);
 
+    public bool AnyKeyActive => keys.Count > 0 || tappedSincePoll.Count > 0;
+
     public bool WasMouseButtonPressed(int button) => button >= 0 && button < clickedSincePoll.Length && clickedSincePoll[button];
 
     public void ReleaseAll()

@@ -82,16 +82,16 @@ public sealed class Mesh : ISharedAsset
         m = shape switch
         {
             PrimitiveShape.Box => MeshBuilder.Box(Vector3.One),
-            PrimitiveShape.Sphere => MeshBuilder.Sphere(0.5f, 28, 18),
-            PrimitiveShape.Capsule => MeshBuilder.Capsule(0.5f, 2f, 28, 7),
-            PrimitiveShape.Cylinder => MeshBuilder.Cylinder(0.5f, 1f, 28),
+            PrimitiveShape.Sphere => MeshBuilder.Sphere(0.5f, 22, 14),
+            PrimitiveShape.Capsule => MeshBuilder.Capsule(0.5f, 2f, 22, 5),
+            PrimitiveShape.Cylinder => MeshBuilder.Cylinder(0.5f, 1f, 22),
             _ => MeshBuilder.Plane(10f, 10f),
         };
         m.LowDetail = shape switch
         {
-            PrimitiveShape.Sphere => MeshBuilder.Sphere(0.5f, 12, 8),
-            PrimitiveShape.Capsule => MeshBuilder.Capsule(0.5f, 2f, 12, 3),
-            PrimitiveShape.Cylinder => MeshBuilder.Cylinder(0.5f, 1f, 12),
+            PrimitiveShape.Sphere => MeshBuilder.Sphere(0.5f, 10, 7),
+            PrimitiveShape.Capsule => MeshBuilder.Capsule(0.5f, 2f, 10, 2),
+            PrimitiveShape.Cylinder => MeshBuilder.Cylinder(0.5f, 1f, 10),
             _ => null,
         };
         m.Name = shape.ToString();

@@ -39,7 +39,7 @@ public sealed class UiEvent
 }
 
 /// <summary>A list of callbacks taking one value; invoking walks a snapshot.</summary>
-public sealed class UiEvent<T>
+public class UiEvent<T>
 {
     private readonly List<Action<T>> listeners = new();
     private Action<T>[] snapshot = Array.Empty<Action<T>>();

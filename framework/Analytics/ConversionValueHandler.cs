@@ -54,8 +54,8 @@ public sealed class ConversionValueHandler
         float interstitials = InterstitialCount;
         float rewarded = RewardedCount;
         // Every step is narrowed to single precision: in double, 0.05f * 50 is a hair above 2.5 and rounds up.
-        float sum = (float)(bannerECPM * banners) + (float)(interstitialECPM * interstitials);
-        sum = (float)sum + (float)(rewardedECPM * rewarded);
+        float sum = (float)((float)(bannerECPM * banners) + (float)(interstitialECPM * interstitials));
+        sum = (float)(sum + (float)(rewardedECPM * rewarded));
         float raw = (float)(generalMultiplier * sum);
         float rounded = MathF.Round(raw, MidpointRounding.ToEven);
         int value = (int)Math.Clamp(rounded, 0f, MaxValue);

@@ -13,6 +13,8 @@ public sealed class Autopilot
 {
     /// <summary>How far ahead the pilot looks, in world units along the runner's heading.</summary>
     public const float LookAhead = 12f;
+    /// <summary>How far past a piece the pilot still minds it: a blade or a guard is deep, the runner must clear it.</summary>
+    public const float Behind = 2f;
     /// <summary>How far a piece may stand from the middle of the runner's way and still be on it.</summary>
     private const float OnRoad = 4.5f;
     /// <summary>The side offset the pilot dodges to.</summary>
@@ -64,7 +66,7 @@ public sealed class Autopilot
             if (!Component.IsAlive(mark.Piece)) continue;
             var at = Where(mark);
             var ahead = Vector3.Dot(at - player.Transform.Position, here.Forward);
-            if (ahead < -0.5f || ahead > LookAhead || ahead >= nearest) continue;
+            if (ahead < -Behind || ahead > LookAhead || ahead >= nearest) continue;
             var side = Vector3.Dot(at - here.Position, here.Right);
             if (mark.Kind != Kind.Fork && MathF.Abs(side) > OnRoad) continue;
             if (Decide(mark, player, here, side) is not { } x) continue;
@@ -77,10 +79,11 @@ public sealed class Autopilot
     /// <summary>A tap-and-hold runner runs only while a finger is down: the pilot keeps one down.</summary>
     private void Hold(Player player)
     {
+        // Each entry into a tap-and-hold state (the run's start, the way back from a column) is a new press.
         var state = player.CurrentState;
-        if (state == heldState || state is not (TapAndHoldMovementState or TapAndHoldWhileHorizontalMovementState)) return;
+        if (state == heldState) return;
         heldState = state;
-        if (player.CharacterSettings is not { } settings) return;
+        if (state is not (TapAndHoldMovementState or TapAndHoldWhileHorizontalMovementState) || player.CharacterSettings is not { } settings) return;
         player.PlayRunAnimation();
         player.SetPathFollowSpeed(settings.VerticalSpeed, false, 0f, Ease.Linear);
     }

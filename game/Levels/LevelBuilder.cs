@@ -17,6 +17,8 @@ public sealed partial class LevelBuilder
     private const float GroundMargin = 60f;
     private const float FinishLineBack = 6f;
     private const float ClampZoneDepth = 1f;
+    private const float IntroLength = 50f;
+    private const float IntroGap = 0.6f;
 
     private readonly RunnerLayout layout;
     private readonly string name;
@@ -53,7 +55,7 @@ public sealed partial class LevelBuilder
         var managerObject = new SceneObject("GameManager", root);
         var manager = managerObject.AddComponent<GameManager>();
         manager.mainWay = ways[RoadNames.Main];
-        manager.endWay = layout.king is { } k ? ways[k.on] : manager.mainWay;
+        manager.endWay = layout.intro && layout.king is { } k ? IntroWay(k) : manager.mainWay;
         manager.firstGame = layout.intro;
         manager.playerStartPercentValue = layout.playerStartPercent;
         manager.CameraFollower = cameraFollower;
@@ -301,6 +303,22 @@ public sealed partial class LevelBuilder
         point.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         wall.referencePointForKing = point.Transform;
         wall.collisionParticle = Looks.Burst(wallObject.Transform, "Bricks", colour, 30);
+    }
+
+    /// <summary>
+    /// The intro's short way: the last stretch of the king's way up to just before the king, so that the
+    /// intro's start (nine tenths along it) puts the runner a few steps from the king.
+    /// </summary>
+    private SplinePath IntroWay(KingLayout king)
+    {
+        var kingWay = ways[king.on];
+        var points = new List<Vector3>();
+        var from = MathF.Max(0f, king.at - IntroLength);
+        for (var d = from; d < king.at - IntroGap; d += IntroLength / 8f) points.Add(kingWay.Evaluate(kingWay.Travel(0d, d)).Position);
+        points.Add(kingWay.Evaluate(kingWay.Travel(0d, king.at - IntroGap)).Position);
+        var way = new SceneObject("IntroWay", root).AddComponent<SplinePath>();
+        way.SetPoints(points);
+        return way;
     }
 
     /// <summary>The intro's camera: it rides behind the runner while it runs the king's stretch.</summary>

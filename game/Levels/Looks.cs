@@ -36,7 +36,7 @@ internal static class Looks
         o.Transform.LocalPosition = localPosition;
         o.Transform.LocalScale = scale;
         var r = o.AddComponent<MeshRenderer>();
-        r.SharedMesh = ShapeMeshConverter.Of(shape);
+        r.SharedMesh = ShapeMeshes.Of(shape);
         r.SharedMaterial = new Material(name, color);
         return r;
     }
@@ -55,11 +55,11 @@ internal static class Looks
 
     /// <summary>A box of this size with rounded edges (shared per size).</summary>
     public static Mesh Rounded(Vector3 size, float radius) =>
-        Cached($"rounded {size} {radius}", () => MeshBuilder.RoundedBox(size, radius, 4), () => MeshBuilder.RoundedBox(size, radius, 1));
+        Cached($"rounded {size} {radius}", () => MeshBuilder.RoundedBox(size, radius, 3), () => MeshBuilder.RoundedBox(size, radius, 1));
 
     /// <summary>A capsule along y, <paramref name="height"/> from end to end (shared per size).</summary>
     public static Mesh Capsule(float radius, float height) =>
-        Cached($"capsule {radius} {height}", () => MeshBuilder.Capsule(radius, height, 24, 6), () => MeshBuilder.Capsule(radius, height, 10, 2));
+        Cached($"capsule {radius} {height}", () => MeshBuilder.Capsule(radius, height, 18, 4), () => MeshBuilder.Capsule(radius, height, 8, 2));
 
     private static Mesh Cached(string key, Func<Mesh> make, Func<Mesh> coarse)
     {

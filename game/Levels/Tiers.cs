@@ -32,7 +32,7 @@ internal static class Tiers
                 {
                     skinName = piece.slot,
                     skinTarget = slots[piece.slot],
-                    meshToChange = ShapeMeshConverter.Of(piece.shape),
+                    meshToChange = ShapeMeshes.Of(piece.shape),
                     meshToChangeMaterials = new[] { new Material(piece.slot, Looks.Colour(piece.colour)) },
                 });
             }
@@ -55,7 +55,7 @@ internal static class Tiers
                 shown.Transform.LocalPosition = slot.Transform.LocalPosition;
                 shown.Transform.LocalScale = slot.Transform.LocalScale;
                 var r = shown.AddComponent<MeshRenderer>();
-                r.SharedMesh = ShapeMeshConverter.Of(piece.shape);
+                r.SharedMesh = ShapeMeshes.Of(piece.shape);
                 r.SharedMaterial = new Material(piece.slot, Looks.Colour(piece.colour));
                 shown.SetActive(false);
                 item.characterItemPiecesForForShowHide.Add(new CharacterItemPieceForShowHide { activeSkin = shown });

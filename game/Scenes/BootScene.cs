@@ -207,24 +207,8 @@ internal static class BootScene
         return button;
     }
 
-    private static SceneObject Stretch(string name, Transform parent, float inset = 0f)
-    {
-        var o = SceneObject.Create<RectTransform>(name, parent);
-        var rect = (RectTransform)o.Transform;
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = new Vector2(-2f * inset, -2f * inset);
-        return o;
-    }
+    private static SceneObject Stretch(string name, Transform parent, float inset = 0f) => UiKit.Stretch(name, parent, inset).Owner;
 
-    private static SceneObject Rect(string name, Transform parent, Vector2 anchor, Vector2 at, Vector2 size)
-    {
-        var o = SceneObject.Create<RectTransform>(name, parent);
-        var rect = (RectTransform)o.Transform;
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.AnchoredPosition = at;
-        rect.SizeDelta = size;
-        return o;
-    }
+    private static SceneObject Rect(string name, Transform parent, Vector2 anchor, Vector2 at, Vector2 size) =>
+        UiKit.Rect(name, parent, anchor, at, size).Owner;
 }

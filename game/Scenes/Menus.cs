@@ -44,6 +44,8 @@ internal static class Menus
         menu.autoStartDelay = 1f;
         var tap = UiKit.Fill(UiKit.Stretch("TapArea", o.Transform), new Color(0f, 0f, 0f, 0f), hitTarget: true);
         menu.backgroundButton = tap.Owner.AddComponent<Button>();
+        tap.Owner.AddComponent<DefaultButton>().description = "Tap to play";
+        SettingsControls.PopupButton(o.Transform, Gear);
 
         var title = UiKit.Rect("Title", o.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(960f, 220f));
         UiKit.ShadowedLabel(title, "RUNNER", 170f, UiKit.Paper);
@@ -70,11 +72,7 @@ internal static class Menus
         var indicator = level.Owner.AddComponent<LevelIndicatorHandler>();
         indicator.levelText = UiKit.Label(UiKit.Stretch("Text", level, 12f), "Level 1", 64f, UiKit.Paper);
 
-        var settings = UiKit.Rect("SettingsButton", o.Transform, new Vector2(1f, 1f), new Vector2(-110f, -130f), new Vector2(130f, 130f));
-        UiKit.Card(settings, UiKit.Ink with { A = 0.6f }, 60);
-        settings.Owner.AddComponent<Button>();
-        settings.Owner.AddComponent<SettingsButtonHandler>();
-        Gear(settings);
+        SettingsControls.Strip(o.Transform, Gear);
         o.SetActive(true);
     }
 
@@ -141,7 +139,7 @@ internal static class Menus
     }
 
     /// <summary>A gear: a ring with eight teeth and a hub, drawn with the generated shapes.</summary>
-    private static void Gear(RectTransform button)
+    internal static void Gear(RectTransform button)
     {
         for (int i = 0; i < 4; i++)
         {

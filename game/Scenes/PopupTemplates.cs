@@ -26,8 +26,8 @@ internal static class PopupTemplates
             UiKit.Card(row, new Color(0.93f, 0.95f, 1f), 40).HitTarget = false;
             var label = UiKit.Label(UiKit.Rect("Label", row, new Vector2(0f, 0.5f), new Vector2(230f, 0f), new Vector2(380f, 120f)), names[i], 72f, UiKit.Ink);
             label.Alignment = TextAnchor.MiddleLeft;
-            // Filled by the sound, music and haptics switches.
-            UiKit.Rect(SettingsSlots[i], row, new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(220f, 120f));
+            var slot = UiKit.Rect(SettingsSlots[i], row, new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(220f, 120f));
+            SettingsControls.Switch(slot, (SettingsControls.Kind)i);
         }
         return popup;
     }

@@ -1,4 +1,5 @@
 using Engine;
+using TamselGames.UI;
 
 namespace Game;
 
@@ -81,12 +82,14 @@ internal static class UiKit
         return image;
     }
 
-    /// <summary>A rounded button with a label.</summary>
+    /// <summary>A rounded button with a label, its sounds and its click log line.</summary>
     public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string text, Color color, float textSize = 72f)
     {
         var rect = Rect(name, parent, anchor, position, size);
         Card(rect, color, 56);
         var button = rect.Owner.AddComponent<Button>();
+        // The template's button gives it its press, release and click sounds, a pulse and the click log line.
+        rect.Owner.AddComponent<DefaultButton>().description = name;
         Label(Stretch("Label", rect, 24f), text, textSize, Paper);
         return button;
     }

@@ -37,7 +37,12 @@ public class LevelCanvasHandler : Behaviour
         if (gameService is not null && Tamsel.HasService<GameService>()) gameService.OnGameStateChanged -= OnGameStateChanged;
     }
 
-    protected override void OnDestroyed() => unsubscribe?.Invoke();
+    // The header text lives on the tutorial canvas, which outlives the level: it goes with the level.
+    protected override void OnDestroyed()
+    {
+        unsubscribe?.Invoke();
+        TryHideHeaderText();
+    }
 
     public void Initialize<T>(LevelHandlerBase<T> levelHandler) where T : LevelBase
     {

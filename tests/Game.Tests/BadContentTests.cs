@@ -147,7 +147,7 @@ public sealed class BadContentTests : IDisposable
         Frames(60);
 
         Assert.Equal(1, Scenes.FindFirst<LevelService>()!.CurrentLevelNumber);
-        Assert.Equal("junction-run", Scenes.FindFirst<LevelService>()!.CurrentLevel!.ID);
+        Assert.Equal("two-roads", Scenes.FindFirst<LevelService>()!.CurrentLevel!.ID);
         AssertAPlayableRun();
         Assert.DoesNotContain(lines, l => l.Text.Contains("There is no game scene", StringComparison.Ordinal));
     }
@@ -158,6 +158,7 @@ public sealed class BadContentTests : IDisposable
         Assert.NotNull(manager);
         Assert.NotNull(manager.Player);
         Assert.Equal(GameState.Playing, Scenes.FindFirst<GameService>()!.CurrentGameState);
-        Assert.True(manager.Player!.GetComponent<PathFollower>()!.FollowSpeed > 0f, "the runner does not run");
+        // The first level opens with the scripted intro, in which the runner stops to lose to the king.
+        Assert.True(manager.Player!.GetComponent<PathFollower>()!.FollowSpeed > 0f || manager.firstGame, "the runner does not run");
     }
 }

@@ -61,6 +61,7 @@ public sealed class DebugRunTests : IDisposable
         Assert.Equal(0, Program.Main(args));
 
         Assert.True(Has<EngineOptions>());
+        Assert.Equal(debug, Has<TamselGames.Framework.TamselFrameworkDebugOptions>());
         Assert.Equal(debug, Has<GameDebugOptions>());
         Assert.Equal(debug, Has<FingerControllerDebugOptions>());
     }

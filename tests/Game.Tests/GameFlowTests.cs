@@ -132,19 +132,51 @@ public sealed class GameFlowTests : IDisposable
     }
 
     [Fact]
-    public void TheSettingsButtonOpensTheSettingsPopupWithItsThreeSlotsAndTheBackdropClosesIt()
+    public void TheHomeMenusSettingsButtonOpensThePopup_ItsSwitchesFlipTheSavedSwitches_AndTheBackdropClosesIt()
     {
-        StartRun();
-        var button = Menu<GamePlayMenu>().Owner.GetComponentInChildren<SettingsButtonHandler>()!;
+        StepUntil(() => Scenes.GetByName("Game") is not null);
+        StepUntil(Settled<HomeMenu>);
+        var button = Menu<HomeMenu>().Owner.GetComponentInChildren<SettingsButtonHandler>()!;
         Click(ScreenCentre(button));
+        Assert.Equal(GameState.Ready, Tamsel.GetService<GameService>()!.CurrentGameState);
         var popup = Tamsel.GetService<PopupService>()!.Get<SettingsPopup>()!;
         Assert.NotNull(popup);
         var names = popup.Owner.GetComponentsInChildren<RectTransform>(true).Select(r => r.Owner.Name).ToList();
         Assert.All(PopupTemplates.SettingsSlots, slot => Assert.Contains(slot, names));
         StepUntil(() => popup.IsVisible);
 
+        var sound = popup.Owner.GetComponentInChildren<ToggleSoundButton>()!;
+        var music = popup.Owner.GetComponentInChildren<ToggleMusicButton>()!;
+        var haptics = popup.Owner.GetComponentInChildren<ToggleHapticButton>()!;
+        Click(ScreenCentre(sound));
+        Click(ScreenCentre(music));
+        Click(ScreenCentre(haptics));
+        Assert.False(Tamsel.GetService<TamselGames.SoundSystem.SoundService>()!.IsSoundEnabled);
+        Assert.False(Tamsel.GetService<TamselGames.MusicSystem.MusicService>()!.IsMusicEnabled);
+        Assert.False(Tamsel.GetService<TamselGames.DataSystem.DataService>()!.IsHapticEnabled);
+        Click(ScreenCentre(music));
+        Assert.True(Tamsel.GetService<TamselGames.MusicSystem.MusicService>()!.IsMusicEnabled);
+
         Click(new Vector2(270f, 40f));
         StepUntil(() => !EngineObject.IsAlive(popup));
+    }
+
+    [Fact]
+    public void TheGameplayMenusStripOpensOverItsSwitches_AndClosesByItself()
+    {
+        StartRun();
+        var gear = Menu<GamePlayMenu>().Owner.GetComponentInChildren<ToggleSettingsButton>()!;
+        var music = Menu<GamePlayMenu>().Owner.GetComponentInChildren<ToggleMusicButton>()!;
+        // Closed, the strip clips its switches away: a click there reaches the run, not the switch.
+        Click(ScreenCentre(music));
+        Assert.True(Tamsel.GetService<TamselGames.MusicSystem.MusicService>()!.IsMusicEnabled);
+
+        Click(ScreenCentre(gear));
+        Assert.True(gear.ToggleState);
+        Step(30);
+        Click(ScreenCentre(music));
+        Assert.False(Tamsel.GetService<TamselGames.MusicSystem.MusicService>()!.IsMusicEnabled);
+        StepUntil(() => !gear.ToggleState, limit: 6 * 60);
     }
 
     [Theory]

@@ -87,8 +87,8 @@ public sealed class LayoutReaderTests : IDisposable
         Assert.Contains("runner/layouts/broken.json", line);
         Assert.Contains("obstacle kind \"Axe\"", line);
         var levels = Scenes.FindFirst<LevelService>()!;
-        Assert.Equal(new[] { "runner", "junction-run" }, levels.CurrentLevelSet!.Levels.Select(l => l!.ID));
-        Assert.Equal("runner", levels.CurrentLevel!.ID);
+        Assert.Equal(new[] { "first-steps", "two-roads" }, levels.CurrentLevelSet!.Levels.Select(l => l!.ID));
+        Assert.Equal("first-steps", levels.CurrentLevel!.ID);
         Assert.NotNull(Scenes.FindFirst<TamselGames.Gameplay.GameManager>());
     }
 

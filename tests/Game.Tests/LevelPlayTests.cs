@@ -11,6 +11,12 @@ namespace Game.Tests;
 public sealed class LevelPlayTests : IDisposable
 {
     private const string LevelNumberKey = "Tamsel.LevelService.CurrentLevelNumber";
+    // Levels are played at a steady 30 frames a second: every contact still lands, in half the time.
+    private const int FramesPerSecond = 30;
+
+    // The straight road to the king, whose tiers and figures the look tests read.
+    private const int KingRoad = 2;
+
     // A generous bound on a level's length in game time; the longest level takes well under half of it.
     private const float MaxSeconds = 150f;
 
@@ -66,9 +72,9 @@ public sealed class LevelPlayTests : IDisposable
     [InlineData(LevelDirector.Pilot.Fail)]
     public void BeatenFiguresTumbleWholeAndTheKingKeepsItsCrown(LevelDirector.Pilot pilot)
     {
-        Play(0, pilot);
+        Play(KingRoad, pilot);
         // Let the beaten figures fly and land.
-        for (var i = 0; i < 120; i++) Runtime.Step(1f / 60f);
+        for (var i = 0; i < 2 * FramesPerSecond; i++) Runtime.Step(1f / FramesPerSecond);
 
         var figures = Scenes.FindAll<EnemyBase>(false).Where(e => e.DeadControl).Select(e => e.Transform).ToList();
         var player = Tamsel.GetService<GameManager>()?.Player;
@@ -84,6 +90,35 @@ public sealed class LevelPlayTests : IDisposable
             if (figure.Owner.GetComponent<EnemyBase>() is { isKing: true })
                 Assert.InRange(Vector3.Distance(head.Position, Part(figure, "Crown").Position), 0.3f * scale, 0.4f * scale);
         }
+    }
+
+    [Fact]
+    public void ThePowerBarRidesOverTheRunnerAndTheTiersChangeItsLook()
+    {
+        var worstDrift = 0f;
+        var tiersSeen = new HashSet<string>();
+        Play(KingRoad, LevelDirector.Pilot.Win, player =>
+        {
+            if (player.ProgressBar is not StandardProgressBar bar || !bar.Owner.ActiveInHierarchy) return;
+            var offset = bar.Transform.Position - player.Transform.Position;
+            worstDrift = MathF.Max(worstDrift, new Vector2(offset.X, offset.Z).Magnitude);
+            tiersSeen.Add(bar.characterNameText!.Text);
+        });
+        var manager = Tamsel.GetService<GameManager>()!;
+        var runner = manager.Player!;
+        var powerBar = (StandardProgressBar)runner.ProgressBar!;
+
+        // The constraint keeps the bar over the runner (it is placed after the frame's moves, so it lags one step at most).
+        Assert.InRange(worstDrift, 0f, 0.5f);
+        Assert.Superset(new HashSet<string> { "Rookie", "Fighter", "Champion", "Legend" }, tiersSeen);
+        // The last tier's row: the runner's size, the bar's size and height, and its gear on the figure.
+        Assert.Equal(1.7f, runner.Transform.LocalScale.Y, 2);
+        Assert.Equal(1.35f, powerBar.Transform.LocalScale.Y, 2);
+        Assert.Equal(4.6f, powerBar.Transform.LocalPosition.Y, 2);
+        var gear = runner.Owner.GetComponentsInChildren<SkinnedMeshRenderer>(true).Where(r => r.SharedMesh is not null).Select(r => r.Owner.Name).Order();
+        Assert.Equal(new[] { "Cape", "Hat", "Shoulders", "Weapon" }, gear);
+        // The king's size comes from its tier row.
+        Assert.Equal(1.45f, manager.finishPlatform!.kingCharacter!.Transform.LocalScale.Y, 2);
     }
 
     private static Transform Part(Transform figure, string name) =>
@@ -120,7 +155,7 @@ public sealed class LevelPlayTests : IDisposable
 
         Assert.True(held, $"level {level} ({levelId}) never passed its last group");
         Assert.True(state is GameState.Won or GameState.Failed, $"level {level} ({levelId}) held at {edge} did not end: {state}");
-        Assert.True(heldFrames < HeldSecondsBound * 60, $"level {level} ({levelId}) took {heldFrames / 60f:0.#} s to end");
+        Assert.True(heldFrames < HeldSecondsBound * FramesPerSecond, $"level {level} ({levelId}) took {heldFrames / (float)FramesPerSecond:0.#} s to end");
     }
 
     // From the last group to the end of any level, at the runner's speed, with the king's flight.
@@ -159,9 +194,9 @@ public sealed class LevelPlayTests : IDisposable
             SaveService.Write();
             Runtime.Boot(GameContent.FirstScene, Program.BootAssemblies);
             GameService? game = null;
-            for (var frame = 0; frame < MaxSeconds * 60f; frame++)
+            for (var frame = 0; frame < MaxSeconds * FramesPerSecond; frame++)
             {
-                Runtime.Step(1f / 60f);
+                Runtime.Step(1f / FramesPerSecond);
                 game ??= Scenes.FindFirst<GameService>();
                 if (game is { IsGameWon: true } or { IsGameFailed: true }) break;
                 if (everyFrame is not null && game is { CurrentGameState: GameState.Playing } && Tamsel.GetService<GameManager>()?.Player is { } player)

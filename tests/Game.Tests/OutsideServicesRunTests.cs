@@ -49,7 +49,7 @@ public sealed class OutsideServicesRunTests : IDisposable
         Assert.DoesNotContain(new LocalAttribution().LocalDeviceId!, File.ReadAllText(file));
 
         var progressions = calls.Where(c => Name(c) == "GameAnalytics.ProgressionEvent").ToList();
-        Assert.Equal(["1:level_0_runner", "2:level_0_runner"], progressions.Take(2).Select(c => Arg(c, "status") + ":" + Arg(c, "progression01")));
+        Assert.Equal(["1:level_0_first-steps", "2:level_0_first-steps"], progressions.Take(2).Select(c => Arg(c, "status") + ":" + Arg(c, "progression01")));
         var end = calls.First(c => Name(c) == "ProductAnalytics.LogEvent" && Arg(c, "progressionStatus") == "Complete");
         float played = float.Parse(Arg(end, "progression01Duration"), System.Globalization.CultureInfo.InvariantCulture);
         int frames = progressions[1].GetProperty("frame").GetInt32() - progressions[0].GetProperty("frame").GetInt32();
@@ -57,7 +57,7 @@ public sealed class OutsideServicesRunTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null, "runner")]
+    [InlineData(null, "first-steps")]
     [InlineData("""[{"id":"junction-run"},{"id":"runner"}]""", "junction-run")]
     public void ARemoteLevelSetDecidesTheFirstLevel(string? remoteSetup, string firstLevel)
     {
@@ -104,5 +104,36 @@ public sealed class OutsideServicesRunTests : IDisposable
         var end = ServiceCalls.Of(LocalProductAnalytics.Service, "LogEvent").Single(c => c["progressionStatus"] == "Complete");
         float played = float.Parse(end["progression01Duration"]!, System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(played, 3f - 0.05f, 3f + 0.05f);
+    }
+
+    [Fact]
+    public void ALevelSetArrivingAfterTheTimeOutTakesOverAtTheNextLevel()
+    {
+        var remote = new RemoteConfigSetup { Fetch = FetchMode.Delayed, DelaySeconds = 8f };
+        remote.Values["activeGameSetup"] = """[{"id":"junction-run"},{"id":"runner"}]""";
+        OutsideServices.UseLocal(remote);
+        GameContent.Register();
+        Levels.LevelDirector.Autoplay = Levels.LevelDirector.Pilot.Win;
+        App.DataFolder = dataDir;
+        var timedOut = false;
+        void OnLog(LogKind kind, string line) => timedOut |= line == "Remote Config Time-out";
+        Log.Written += OnLog;
+        var started = new List<string?>();
+        try
+        {
+            Runtime.Boot(GameContent.FirstScene, Program.BootAssemblies);
+            for (int i = 0; i < 4000 && started.Count < 2; i++)
+            {
+                Runtime.Step(1f / 60f);
+                started = ServiceCalls.Of(LocalGameAnalytics.Service, "ProgressionEvent").Where(c => c["status"] == "1").Select(c => c["progression01"]).ToList();
+            }
+        }
+        finally
+        {
+            Log.Written -= OnLog;
+        }
+
+        Assert.True(timedOut);
+        Assert.Equal(["level_0_first-steps", "level_1_runner"], started);
     }
 }

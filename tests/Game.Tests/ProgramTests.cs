@@ -41,6 +41,33 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(Path.GetFullPath(dataDir), App.DataFolder);
     }
 
+    [Theory]
+    [InlineData("win", "Won")]
+    [InlineData("fail", "Failed")]
+    public void AHeadlessAutoplayedRunEndsTheFirstLevelAsTheCommandLineAsks(string pilot, string outcome)
+    {
+        var ends = new List<string>();
+        void OnLog(LogKind kind, string message)
+        {
+            const string Prefix = "Runner level ended: ";
+            if (message.StartsWith(Prefix, StringComparison.Ordinal)) ends.Add(message[Prefix.Length..].Split(',')[0]);
+        }
+        Log.Written += OnLog;
+        int rc;
+        try
+        {
+            rc = Program.Main(["--headless", "--autoplay", pilot, "--frames", "2400", "--data-dir", dataDir]);
+        }
+        finally
+        {
+            Log.Written -= OnLog;
+        }
+
+        Assert.Equal(0, rc);
+        Assert.NotEmpty(ends);
+        Assert.Equal(outcome, ends[0]);
+    }
+
     [Fact]
     public void AResetPutsTheCommandLineTogglesBack()
     {

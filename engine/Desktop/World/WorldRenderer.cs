@@ -14,7 +14,7 @@ public sealed unsafe class WorldRenderer : ICameraSource
 {
     private const int InstanceFloats = 28;
     /// <summary>Below this radius on the screen a mesh is drawn with its coarse version.</summary>
-    private const float LowDetailPixels = 28f;
+    private const float LowDetailPixels = 48f;
 
     private readonly Dictionary<Mesh, (int Version, Raylib_cs.Mesh Gpu, int Id)> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<(Raylib_cs.Mesh Gpu, bool Colours)> gpuMeshes = new();
@@ -322,6 +322,10 @@ public sealed unsafe class WorldRenderer : ICameraSource
         var eye = cam?.Transform.Position ?? Vector3.Zero;
         // Screen pixels covered by one unit at a distance of one unit.
         var pixelsPerUnitAtOne = cam is null ? 0f : frame.Height / (2f * MathF.Tan(cam.FieldOfView * 0.5f * MathX.Deg2Rad));
+        var settings = Settings;
+        var air = Atmosphere.Of(cam, settings.Fog);
+        // Past the fog's end nothing shows but the horizon colour: such meshes are not drawn at all.
+        var hidden = air.FogRange.Y > air.FogRange.X ? air.FogRange.Y : float.PositiveInfinity;
         var list = Renderer.AllEnabled;
         for (var i = 0; i < list.Count; i++)
         {
@@ -329,6 +333,7 @@ public sealed unsafe class WorldRenderer : ICameraSource
             if (!r.IsActiveAndEnabled || r.DrawMesh is not { VertexCount: > 0 } mesh) continue;
             var bounds = r.Bounds;
             if (cam is not null && !cam.IsVisible(bounds)) continue;
+            if (Vector3.Distance(eye, bounds.Center) - bounds.Extents.Magnitude > hidden) continue;
             // Small on the screen: the coarse version looks the same and costs a fraction.
             if (mesh.LowDetail is { VertexCount: > 0 } coarse
                 && bounds.Extents.Magnitude * pixelsPerUnitAtOne < LowDetailPixels * MathF.Max(Vector3.Distance(eye, bounds.Center), 1e-3f))
@@ -361,8 +366,6 @@ public sealed unsafe class WorldRenderer : ICameraSource
         for (var i = 0; i < transparent.Count; i++)
             if (transparent[i].Instance >= 0) Place(transparent[i].Instance, next++);
 
-        var settings = Settings;
-        var air = Atmosphere.Of(cam, settings.Fog);
         Rlgl.DrawRenderBatchActive();
         DrawSky(in frame, in air);
         UploadInstances();

@@ -30,6 +30,12 @@ public sealed class TextLabel : Graphic, ILayoutElement
     [NotCopied] private Color parsedColor;
     [NotCopied] private float parsedSize;
     [NotCopied] private float fittedSize;
+    // Layouts ask for the preferred size every frame: it is measured again only when what it depends on changed.
+    [NotCopied] private int runsVersion;
+    [NotCopied] private (int Runs, int Measurer, float Spacing, float Lines, float Size, FontFace? Font) widthKey = (-1, -1, 0, 0, 0, null);
+    [NotCopied] private float preferredWidth;
+    [NotCopied] private (int Runs, int Measurer, float Spacing, float Lines, float Size, FontFace? Font, float Width, bool Wrap) heightKey = (-1, -1, 0, 0, 0, null, 0, false);
+    [NotCopied] private float preferredHeight;
 
     public string Text
     {
@@ -144,8 +150,11 @@ public sealed class TextLabel : Graphic, ILayoutElement
         get
         {
             EnsureParsed();
+            var key = (runsVersion, TextMeasure.Version, characterSpacing, lineSpacing, fontSize, font);
+            if (key == widthKey) return preferredWidth;
             measureLayout.Build(runs, new Rect(0, 0, float.MaxValue / 4f, 0), TextAnchor.UpperLeft, false, characterSpacing, lineSpacing, fontSize, font, TextMeasure.Current);
-            return measureLayout.ContentSize.X;
+            widthKey = key;
+            return preferredWidth = measureLayout.ContentSize.X;
         }
     }
 
@@ -156,8 +165,11 @@ public sealed class TextLabel : Graphic, ILayoutElement
             EnsureParsed();
             var r = RectTransform.Rect;
             float w = wordWrap ? r.Width : float.MaxValue / 4f;
+            var key = (runsVersion, TextMeasure.Version, characterSpacing, lineSpacing, fontSize, font, w, wordWrap);
+            if (key == heightKey) return preferredHeight;
             measureLayout.Build(runs, new Rect(0, 0, w, 0), TextAnchor.UpperLeft, wordWrap, characterSpacing, lineSpacing, fontSize, font, TextMeasure.Current);
-            return measureLayout.ContentSize.Y;
+            heightKey = key;
+            return preferredHeight = measureLayout.ContentSize.Y;
         }
     }
 
@@ -202,6 +214,7 @@ public sealed class TextLabel : Graphic, ILayoutElement
         parsedColor = Color;
         parsedSize = size;
         parsed = true;
+        runsVersion++;
         laidOut = false;
     }
 

@@ -55,6 +55,27 @@ public class TextLabelTests : UiTest
     }
 
     [Fact]
+    public void PreferredSizeFollowsEveryChangeItDependsOn()
+    {
+        var label = MakeLabel("hello world again", new(120, 10));
+        Assert.Equal((170f, 40f), (label.PreferredWidth, label.PreferredHeight));
+
+        label.Text = "hi";
+        Assert.Equal((20f, 20f), (label.PreferredWidth, label.PreferredHeight));
+
+        label.Text = "hello world again";
+        label.FontSize = 10f;
+        Assert.Equal((85f, 10f), (label.PreferredWidth, label.PreferredHeight));
+
+        label.FontSize = 20f;
+        label.RectTransform.SizeDelta = new Vector2(60f, 10f);
+        Assert.Equal(60f, label.PreferredHeight);
+
+        label.CharacterSpacing = 10;
+        Assert.Equal(170f + 16 * 2, label.PreferredWidth);
+    }
+
+    [Fact]
     public void CharacterSpacingIsHundredthsOfAnEmBetweenCharacters()
     {
         var label = MakeLabel("abcd", new(500, 100));

@@ -118,6 +118,23 @@ public sealed class SceneServiceTests : SceneStackWorld
 
         Assert.Equal(GamePath, Stack);
     }
+
+    [Fact]
+    public void ASceneLevelLoadsAtOrderOneAndItsUnloadClearsTheStackFromThereWithTheMissingNameLogged()
+    {
+        LoadNow("A", 0);
+        var level = System.Text.Json.JsonSerializer.Deserialize<SceneLevel>(@"{""id"":""b"",""scene"":{""scenePath"":""Scenes/B.scene""}}", Assets.Json)!;
+
+        level.LoadLevel();
+        StepUntil(() => Open == "A,B" && !Panel.IsVisible);
+        Assert.Equal("A,Scenes/B.scene", Stack);
+
+        level.UnloadLevel();
+        StepUntil(() => Open == "A");
+        StepUntil(() => !Panel.IsVisible);
+        Assert.Equal("A", Stack);
+        Assert.Contains(" is not a valid scene!", Infos);
+    }
 }
 
 public sealed class InitialLoadTests : SceneStackWorld

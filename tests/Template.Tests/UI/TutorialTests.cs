@@ -127,6 +127,21 @@ public sealed class TutorialTests : PanelWorld
         Assert.InRange(grown * Frame, before + hold - Frame, before + hold + Frame);
     }
 
+    [Fact]
+    public void TheHeaderTextGoesWithItsLevelEvenWhenTheLevelNeverCompleted()
+    {
+        AddHeaderTemplate();
+        var canvas = MakeCanvasHandler(withMarker: false, out var handler);
+        handler.Initialize(System.Text.Json.JsonSerializer.Deserialize<PrefabLevel>("{\"headerText\":\"Go\"}", Assets.Json));
+        Step(5);
+        var header = canvas.HeaderTextTutorial!;
+
+        EngineObject.Destroy(handler.Owner);
+        Step(10);
+
+        Assert.False(EngineObject.IsAlive(header));
+    }
+
     [Theory]
     [InlineData(GameState.Won, true)]
     [InlineData(GameState.Failed, true)]

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Desktop;
 
-namespace Game.Tests;
+namespace Engine.Desktop.Tests;
 
 public class RenderSettingsTests
 {
@@ -42,5 +42,24 @@ public class RenderSettingsTests
     public void TheRenderScaleIsKeptDrawable(float asked, float drawn)
     {
         Assert.Equal(drawn, (RenderSettings.High with { RenderScale = asked }).ClampedScale);
+    }
+
+    [Theory]
+    [InlineData(9f, 10)]
+    [InlineData(10f, 10)]
+    [InlineData(10.5f, 12)]
+    [InlineData(52f, 56)]
+    [InlineData(96f, 96)]
+    [InlineData(400f, 160)]
+    public void TextIsDrawnFromTheSmallestAtlasAtOrAboveItsSize(float pixels, int atlas)
+    {
+        Assert.Equal(atlas, FontSizes.Ladder[FontSizes.Step(pixels)]);
+    }
+
+    [Fact]
+    public void TheFontLadderNeverShrinksAGlyphByMoreThanAQuarter()
+    {
+        for (var i = 1; i < FontSizes.Ladder.Length; i++)
+            Assert.True(FontSizes.Ladder[i] <= FontSizes.Ladder[i - 1] * 1.25f, $"{FontSizes.Ladder[i - 1]} to {FontSizes.Ladder[i]}");
     }
 }
