@@ -95,7 +95,7 @@ public static class Tweens
     }
 
     /// <summary>World reset: all animations dropped without callbacks, settings back to their defaults.</summary>
-    internal static void ResetState()
+    internal static void Reset()
     {
         TweenManager.Reset();
         defaultEase = Ease.OutQuad;

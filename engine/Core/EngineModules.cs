@@ -46,11 +46,11 @@ internal static class EngineModules
         Rng.Reset,
         Assets.Reset,
         // systems
-        PhysicsWorld.Clear,
+        PhysicsWorld.Reset,
         Rigidbody2D.Reset,
         InputSystem.Reset,
         UiSystem.Reset,
-        Tweens.ResetState,
+        Tweens.Reset,
         Animator.Reset,
         ParentConstraint.Reset,
         ParticleEffect.Reset,

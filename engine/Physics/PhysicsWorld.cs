@@ -122,7 +122,8 @@ internal static class PhysicsWorld
         foreach (var k in KeyBuffer) Contacts.Remove(k);
     }
 
-    internal static void Clear()
+    /// <summary>Forgets every collider and contact; the runtime calls it on a reset.</summary>
+    internal static void Reset()
     {
         foreach (var c in Registered) c.WorldIndex = -1;
         Registered.Clear();

@@ -9,10 +9,15 @@ namespace Game;
 /// <summary>
 /// Binds the game scene's screens to the audio, as a designer would in the editor: the home menu's music
 /// while it shows and the run's music from the gameplay menu on, confetti on a win, a swoosh on a
-/// failure, and a chime for every coin that lands on the counter.
+/// failure, and a chime as coins land on the counter.
 /// </summary>
 public sealed class ScreenAudio : Behaviour
 {
+    // Fifty coins land within about half a second: one chime per landing would pile up into a roar.
+    public const float CoinChimeSpacing = 0.06f;
+
+    private float lastCoinChime = float.NegativeInfinity;
+
     protected override void OnWake()
     {
         Bind<HomeMenu>(() => PlayMusic(MusicType.Common.Menu));
@@ -20,7 +25,14 @@ public sealed class ScreenAudio : Behaviour
         Bind<GameWonMenu>(() => PlaySound(SoundType.Common.Confetti));
         Bind<GameFailMenu>(() => PlaySound(SoundType.Common.Swoosh));
         foreach (var flight in InThisScene<TamselFlowHandler>())
-            flight.OnTamselReach += _ => PlaySound(SoundType.Common.TamselReach);
+            flight.OnTamselReach += _ => CoinLanded();
+    }
+
+    private void CoinLanded()
+    {
+        if (Time.UnscaledSinceStart - lastCoinChime < CoinChimeSpacing) return;
+        lastCoinChime = Time.UnscaledSinceStart;
+        PlaySound(SoundType.Common.TamselReach);
     }
 
     private void Bind<TMenu>(Action cue) where TMenu : BasePanel

@@ -130,6 +130,29 @@ public sealed class GameAudioTests : IDisposable
         Assert.Equal(2, Tamsel.GetService<MusicService>()!.MusicList.Count);
     }
 
+    private sealed class Recorder : ClockedAudioBackend
+    {
+        public readonly List<(string Clip, float At)> Started = new();
+
+        protected override void OnStart(Voice v) => Started.Add((v.Clip.Name, Time.UnscaledSinceStart));
+    }
+
+    [Fact]
+    public void LandingCoinsChime_SpacedSoThatFiftyDoNotPileUp()
+    {
+        var recorder = new Recorder();
+        AudioSystem.Backend = recorder;
+        StepUntil(() => Scenes.FindFirst<CurrencyPanelHandler>() is { IsVisible: true });
+        var coin = Scenes.FindFirst<CurrencyPanelHandler>()!.Currency!;
+
+        coin.AddCurrency(500, Vector2.Zero);
+        StepUntil(() => Scenes.FindFirst<CurrencyPanelHandler>()!.ShownCurrency >= 500);
+
+        var chimes = recorder.Started.Where(s => s.Clip == SoundType.Common.TamselReach).Select(s => s.At).ToList();
+        Assert.InRange(chimes.Count, 3, 49);
+        for (int i = 1; i < chimes.Count; i++) Assert.True(chimes[i] - chimes[i - 1] >= ScreenAudio.CoinChimeSpacing - 1e-4f);
+    }
+
     [Fact]
     public void TheCoinCounterStartsWithAFullFlightInThePool()
     {
