@@ -20,7 +20,7 @@ public static class Program
         if (args.Length >= 2 && args[0] == "--one") return One(args[1], int.Parse(args[2]));
         var frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 1200;
         var presets = args.Length > 1 ? args[1..] : RenderSettings.Presets.Select(p => p.Name).ToArray();
-        Console.WriteLine($"{"preset",-8} {"frames",7} {"median ms",10} {"p99 ms",8} {"median fps",11}");
+        Console.WriteLine($"{"preset",-8} {"frames",7} {"median ms",10} {"p99 ms",8} {"median fps",11} {"median B",8} {"alloc frames",12}");
         var failed = 0;
         foreach (var preset in presets)
         {
@@ -56,7 +56,8 @@ public static class Program
         var times = clock.Times.Skip(WarmUpFrames).OrderBy(t => t).ToArray();
         if (times.Length == 0) return 1;
         double median = times[times.Length / 2], p99 = times[Math.Min(times.Length - 1, (int)(times.Length * 0.99))];
-        Console.WriteLine($"result {preset,-8} {times.Length,7} {median,10:F2} {p99,8:F2} {1000.0 / median,11:F0}");
+        var bytes = clock.Bytes.Skip(WarmUpFrames).ToArray();
+        Console.WriteLine($"result {preset,-8} {times.Length,7} {median,10:F2} {p99,8:F2} {1000.0 / median,11:F0} {bytes.OrderBy(b => b).ElementAt(bytes.Length / 2),8} {bytes.Count(b => b > 0),12}");
         return 0;
     }
 
@@ -64,13 +65,22 @@ public static class Program
     private sealed class FrameClock : IFrameSystem
     {
         private long last;
+        private long lastBytes;
         public readonly List<double> Times = new(4096);
+        // Bytes allocated on the main thread from one frame's start to the next: game, drawing and audio.
+        public readonly List<long> Bytes = new(4096);
 
         public void Step(FramePhase phase)
         {
             var now = Stopwatch.GetTimestamp();
-            if (last != 0) Times.Add((now - last) * 1000.0 / Stopwatch.Frequency);
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            if (last != 0)
+            {
+                Times.Add((now - last) * 1000.0 / Stopwatch.Frequency);
+                Bytes.Add(bytes - lastBytes);
+            }
             last = now;
+            lastBytes = GC.GetAllocatedBytesForCurrentThread();
         }
     }
 }

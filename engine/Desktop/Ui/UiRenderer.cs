@@ -143,9 +143,19 @@ public sealed class UiRenderer : IDrawPass
         if (tint.A == 0 || r.Width <= 0f || r.Height <= 0f) return;
         int blur = Math.Clamp((int)MathF.Round(shadow.Blur), 1, 64);
         int radius = sprite is null ? 0 : (int)MathF.Round(MathF.Min(sprite.Border.X, sprite.Border.W));
-        var soft = GeneratedSprites.SoftRoundedRect(Math.Max(8, 2 * radius + 8), Math.Max(8, 2 * radius + 8), radius, blur);
+        var soft = SoftShadow(radius, blur);
         var grown = new Rect(r.X - blur + shadow.Offset.X, r.Y - blur + shadow.Offset.Y, r.Width + 2 * blur, r.Height + 2 * blur);
         DrawSliced(img, soft, Upload(soft.Texture), tint, grown, 0f, 0f, 1f, 1f);
+    }
+
+    // The shadow sprite of each corner radius and blur, looked up without building its name every frame.
+    private readonly Dictionary<(int Radius, int Blur), Sprite> softShadows = new();
+
+    private Sprite SoftShadow(int radius, int blur)
+    {
+        if (softShadows.TryGetValue((radius, blur), out var sprite)) return sprite;
+        var side = Math.Max(8, 2 * radius + 8);
+        return softShadows[(radius, blur)] = GeneratedSprites.SoftRoundedRect(side, side, radius, blur);
     }
 
     private void DrawSliced(Image img, Sprite sprite, RTexture tex, RColor tint, Rect r, float u0, float v0, float u1, float v1)
@@ -174,8 +184,10 @@ public sealed class UiRenderer : IDrawPass
     private void DrawText(TextLabel label, float groupAlpha)
     {
         var t = label.Transform;
-        foreach (var seg in label.Layout.Segments)
+        var segments = label.Layout.Segments;
+        for (var i = 0; i < segments.Count; i++)
         {
+            var seg = segments[i];
             if (string.IsNullOrWhiteSpace(seg.Text)) continue;
             var color = ToColor(seg.Color, seg.Color.A * groupAlpha);
             if (color.A == 0) continue;
