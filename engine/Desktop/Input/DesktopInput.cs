@@ -34,7 +34,9 @@ public sealed class DesktopInput : IInputBackend
         };
         host.Closing += () =>
         {
-            if (Input.Backend is DesktopInput) Input.Backend = new ScriptedInputBackend();
+            if (Input.Backend is not DesktopInput desktop) return;
+            Input.Backend = new ScriptedInputBackend();
+            desktop.rawButtons?.Dispose();
         };
     }
 
