@@ -84,7 +84,7 @@ public static class Program
                 };
                 if (App.IsDebugRun) TamselFrameworkSettings.LoadResource()?.Validate();
                 DebugPanels.Current.AddOptionContainer(new EngineOptions());
-                DebugPanels.Current.AddOptionContainer(TamselGames.Framework.TamselFrameworkDebugOptions.Instance);
+                DebugRun.RegisterOptions();
                 Runtime.Boot(options.Level == "panels" ? PanelDemo.Name : GameContent.FirstScene, BootAssemblies);
             });
         }

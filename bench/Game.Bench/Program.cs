@@ -154,11 +154,17 @@ public static class Program
     private static void Enemies(int count)
     {
         Boot();
-        for (var i = 0; i < 120; i++) Runtime.Step(Dt);
-        var model = Scenes.FindAll<TamselGames.Gameplay.Enemy>(false).FirstOrDefault(e => !e.isKing);
+        // Play on until a level with an ordinary enemy is running.
+        TamselGames.Gameplay.Enemy? model = null;
+        for (var i = 0; i < 60 * 60 * 20 && model is null; i++)
+        {
+            Runtime.Step(Dt);
+            if (i % 30 == 0 && Tamsel.HasService<GameService>() && Tamsel.GetService<GameService>()!.IsGamePlaying)
+                model = Scenes.FindAll<TamselGames.Gameplay.Enemy>(false).FirstOrDefault(e => !e.isKing && !e.DeadControl);
+        }
         if (model is null)
         {
-            Console.WriteLine("no enemy in the first level");
+            Console.WriteLine("no level with an enemy");
             return;
         }
         var have = Scenes.FindAll<TamselGames.Gameplay.Enemy>(false).Count;
@@ -169,14 +175,15 @@ public static class Program
         }
         for (var i = 0; i < 60; i++) Runtime.Step(Dt);
         var times = new List<double>();
-        for (var i = 0; i < 600; i++)
+        var measured = int.TryParse(Environment.GetEnvironmentVariable("BENCH_FRAMES"), out var f) ? f : 600;
+        for (var i = 0; i < measured; i++)
         {
             var t0 = Stopwatch.GetTimestamp();
             Runtime.Step(Dt);
             times.Add((Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency);
         }
         times.Sort();
-        Console.WriteLine($"{Scenes.FindAll<TamselGames.Gameplay.Enemy>(false).Count} enemies: frame ms median {times[300]:F3}, mean {times.Average():F3}, p99 {times[594]:F3}");
+        Console.WriteLine($"{Scenes.FindAll<TamselGames.Gameplay.Enemy>(false).Count} enemies: frame ms median {times[measured / 2]:F3}, mean {times.Average():F3}, p99 {times[(int)(measured * 0.99)]:F3}");
     }
 
     private static void Soak(int levels)

@@ -37,6 +37,11 @@ public sealed class Animator : Behaviour
     [NotCopied] private AnimatorController? built;
     [NotCopied] private AnimatorController.State? state;
     [NotCopied] private AnimatorController.State? previous;
+    // The transitions that can leave the current state, in the controller's order; listed again on a state
+    // change or when the controller's list changed.
+    [NotCopied] private readonly List<AnimatorController.Transition> leaving = new();
+    [NotCopied] private AnimatorController.State? leavingFrom;
+    [NotCopied] private int leavingCount = -1;
     [NotCopied] private float time;
     [NotCopied] private float previousTime;
     [NotCopied] private float blend = 1f;
@@ -157,11 +162,11 @@ public sealed class Animator : Behaviour
     {
         var id = c.ParameterId;
         values.TryGetValue(id, out var v);
-        switch (c.Mode)
+        switch (c.Test)
         {
-            case "IfNot": return !v.Bool;
-            case "Greater": return v.Float > c.Threshold;
-            case "Less": return v.Float < c.Threshold;
+            case AnimatorController.Condition.ConditionTest.IfNot: return !v.Bool;
+            case AnimatorController.Condition.ConditionTest.Greater: return v.Float > c.Threshold;
+            case AnimatorController.Condition.ConditionTest.Less: return v.Float < c.Threshold;
             default:
                 if (v.Kind == AnimatorParameterKind.Trigger && v.Bool) consumed.Add(id);
                 return v.Bool;
@@ -179,10 +184,10 @@ public sealed class Animator : Behaviour
         if (previous is not null) previousTime += dt * Speed * previous.Speed;
         if (blend < 1f) blend = blendSeconds > 0f ? MathX.Clamp01(blend + dt / blendSeconds) : 1f;
         var ended = !state.Loop && time >= state.Length;
-        foreach (var tr in built!.Transitions)
+        ListLeaving(state);
+        for (var k = 0; k < leaving.Count; k++)
         {
-            if (tr.From != "*" && tr.From != state.Name) continue;
-            if (tr.From == "*" && tr.To == state.Name) continue;
+            var tr = leaving[k];
             if (tr.AtEnd && !ended) continue;
             consumed.Clear();
             var ok = true;
@@ -196,6 +201,21 @@ public sealed class Animator : Behaviour
             break;
         }
         ApplyPose();
+    }
+
+    private void ListLeaving(AnimatorController.State from)
+    {
+        var all = built!.Transitions;
+        if (leavingFrom == from && leavingCount == all.Count) return;
+        leaving.Clear();
+        foreach (var tr in all)
+        {
+            if (tr.From != "*" && tr.From != from.Name) continue;
+            if (tr.From == "*" && tr.To == from.Name) continue;
+            leaving.Add(tr);
+        }
+        leavingFrom = from;
+        leavingCount = all.Count;
     }
 
     private void ApplyPose()

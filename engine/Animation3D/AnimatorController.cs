@@ -32,9 +32,38 @@ public sealed class AnimatorController : DataAsset
         public string Mode = "If";
         public float Threshold;
 
-        // The id of Parameter, worked out again only when the name is replaced.
+        // The id of Parameter and the test of Mode, worked out again only when the texts are replaced.
         [NotCopied] private string? idName;
         [NotCopied] private int id;
+        [NotCopied] private string? testName;
+        [NotCopied] private ConditionTest test;
+
+        internal enum ConditionTest
+        {
+            If,
+            IfNot,
+            Greater,
+            Less,
+        }
+
+        internal ConditionTest Test
+        {
+            get
+            {
+                if (!ReferenceEquals(testName, Mode))
+                {
+                    test = Mode switch
+                    {
+                        "IfNot" => ConditionTest.IfNot,
+                        "Greater" => ConditionTest.Greater,
+                        "Less" => ConditionTest.Less,
+                        _ => ConditionTest.If,
+                    };
+                    testName = Mode;
+                }
+                return test;
+            }
+        }
 
         internal int ParameterId
         {

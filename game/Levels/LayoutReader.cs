@@ -48,8 +48,7 @@ public static class LayoutReader
             return null;
         }
         // The bounds first: the checks after them walk every object, and an absurd count would take minutes.
-        problem = LayoutLimits.Check(layout) ?? Resolve(layout.playerTiers, "player") ?? Resolve(layout.enemyTiers, "enemy")
-            ?? LayoutLimits.Check(layout) ?? Check(layout);
+        problem = LayoutLimits.Check(layout) ?? Resolve(layout.playerTiers, "player") ?? Resolve(layout.enemyTiers, "enemy") ?? Check(layout);
         return problem is null ? layout : null;
     }
 

@@ -62,6 +62,9 @@ internal static class EntryScene
         root.Owner.AddComponent<PanelService>();
         BuildLoadingPanel(root.Transform, lens);
 
+        // A debug run carries the finger overlay for screen recordings; a player's run has none.
+        if (App.IsDebugRun) FingerOverlay.Build();
+
         services.AddComponent<SceneService>();
     }
 

@@ -121,6 +121,25 @@ public sealed class LevelPlayTests : IDisposable
         Assert.Equal(1.45f, manager.finishPlatform!.kingCharacter!.Transform.LocalScale.Y, 2);
     }
 
+    [Fact]
+    public void TheKingsFlightStaysInViewUntilTheLevelIsWon()
+    {
+        int flightFrames = 0, framesInView = 0;
+        var (state, _, _) = Play(KingRoad, LevelDirector.Pilot.Win, _ =>
+        {
+            var king = Tamsel.GetService<GameManager>()?.finishPlatform?.kingCharacter;
+            if (king is not { DeadControl: true } || Camera.Main is not { } camera) return;
+            flightFrames++;
+            var p = camera.WorldToScreenPoint(king.Transform.Position + new Vector3(0f, 1f, 0f));
+            if (p.Z > 0f && p.X >= 0f && p.X <= Screen.Width && p.Y >= 0f && p.Y <= Screen.Height) framesInView++;
+        });
+
+        Assert.Equal(GameState.Won, state);
+        Assert.True(flightFrames > FramesPerSecond, "the king's flight was not watched");
+        // The blend from the run camera may start with the king a little off screen; from then on it is framed.
+        Assert.True(framesInView >= flightFrames * 0.9f, $"the king was in view {framesInView} of {flightFrames} frames");
+    }
+
     private static Transform Part(Transform figure, string name) =>
         figure.Owner.GetComponentsInChildren<MeshRenderer>(true).First(r => r.Owner.Name == name).Transform;
 

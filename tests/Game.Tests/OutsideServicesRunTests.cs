@@ -76,7 +76,7 @@ public sealed class OutsideServicesRunTests : IDisposable
         }
 
         Assert.Equal(firstLevel, levels?.CurrentLevel?.ID);
-        Assert.Equal(remoteSetup ?? "", TamselGames.Framework.TamselFramework.Settings.ActiveGameSetup);
+        Assert.Equal(remoteSetup ?? ShippedLevelSetup(), TamselGames.Framework.TamselFramework.Settings.ActiveGameSetup);
     }
 
     [Fact]
@@ -104,6 +104,14 @@ public sealed class OutsideServicesRunTests : IDisposable
         var end = ServiceCalls.Of(LocalProductAnalytics.Service, "LogEvent").Single(c => c["progressionStatus"] == "Complete");
         float played = float.Parse(end["progression01Duration"]!, System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(played, 3f - 0.05f, 3f + 0.05f);
+    }
+
+    /// <summary>The level set the shipped framework settings name, before any remote value.</summary>
+    private static string ShippedLevelSetup()
+    {
+        var text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "TamselFrameworkSettings.json"));
+        var options = new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true };
+        return System.Text.Json.JsonDocument.Parse(text, options).RootElement.GetProperty("activeGameSetup").GetString()!;
     }
 
     [Fact]

@@ -85,7 +85,8 @@ internal sealed class RawButtonListener : IDisposable
 
     public void Dispose()
     {
-        if (display != IntPtr.Zero) XCloseDisplay(display);
+        if (display == IntPtr.Zero) return;
+        XCloseDisplay(display);
         display = IntPtr.Zero;
         Marshal.FreeHGlobal(eventBuffer);
     }

@@ -11,8 +11,11 @@ namespace Engine.Desktop.World;
 internal sealed class SunShadow
 {
     /// <summary>Metres ahead of the eye that the map is centred on, and its half-width.</summary>
-    private const float Ahead = 20f;
-    private const float Reach = 26f;
+    public const float Ahead = 20f;
+    public const float Reach = 26f;
+
+    /// <summary>How far from the map's centre a mesh may reach and still fall inside the map (its corners included).</summary>
+    public const float Cover = Reach * 1.45f;
     private const float Depth = 140f;
 
     private uint framebuffer;
@@ -57,7 +60,7 @@ internal sealed class SunShadow
         Rlgl.SetUniformMatrix(locLightViewProjection, ViewProjection);
         // Back faces into the map: a surface facing the sun never shadows itself.
         Rlgl.SetCullFace(0);
-        renderer.DrawOpaque(depthShader.Id, locModel, surface: false);
+        renderer.DrawCasters(depthShader.Id, locModel);
         Rlgl.SetCullFace(1);
         Rlgl.DisableShader();
         if (previous != 0) Rlgl.EnableFramebuffer(previous);

@@ -19,6 +19,9 @@ public sealed unsafe class WorldRenderer : ICameraSource
     private readonly Dictionary<Mesh, (int Version, Raylib_cs.Mesh Gpu, int Id)> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<(Raylib_cs.Mesh Gpu, bool Colours)> gpuMeshes = new();
     private readonly List<Batched> opaque = new();
+    /// <summary>The opaque instances near enough to cast into the sun's depth map, by mesh; their copies follow the others.</summary>
+    private readonly List<Batched> casters = new();
+    private int casterSlot;
     private readonly List<SeeThrough> transparent = new();
     private readonly GpuTextures textures = new();
     private float[] instances = new float[InstanceFloats * 256];
@@ -258,16 +261,16 @@ public sealed unsafe class WorldRenderer : ICameraSource
     }
 
     /// <summary>Sends every instance of this frame to the GPU in one go, in the order given.</summary>
-    private void UploadInstances()
+    private void UploadInstances(int slots)
     {
-        var bytes = instanceCount * InstanceFloats * sizeof(float);
+        var bytes = slots * InstanceFloats * sizeof(float);
         if (bytes == 0) return;
         fixed (float* data = sorted)
         {
-            if (instanceCapacity < instanceCount)
+            if (instanceCapacity < slots)
             {
                 if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
-                instanceCapacity = Math.Max(instanceCount, instanceCapacity * 2);
+                instanceCapacity = Math.Max(slots, instanceCapacity * 2);
                 instanceBuffer = Rlgl.LoadVertexBuffer(null, instanceCapacity * InstanceFloats * sizeof(float), true);
             }
             Rlgl.UpdateVertexBuffer(instanceBuffer, data, bytes, 0);
@@ -324,8 +327,11 @@ public sealed unsafe class WorldRenderer : ICameraSource
         var pixelsPerUnitAtOne = cam is null ? 0f : frame.Height / (2f * MathF.Tan(cam.FieldOfView * 0.5f * MathX.Deg2Rad));
         var settings = Settings;
         var air = Atmosphere.Of(cam, settings.Fog);
-        // Past the fog's end nothing shows but the horizon colour: such meshes are not drawn at all.
-        var hidden = air.FogRange.Y > air.FogRange.X ? air.FogRange.Y : float.PositiveInfinity;
+        // Past the fog's end nothing shows but the horizon colour: such meshes are not drawn at all. Without fog the
+        // same distance is the draw distance, where a mesh is a few pixels at most.
+        var hidden = air.DrawDistance;
+        var mapped = settings.Shadows == ShadowMode.Mapped && cam is not null;
+        var shadowFocus = cam is null ? eye : eye + cam.Transform.Forward * SunShadow.Ahead;
         var list = Renderer.AllEnabled;
         for (var i = 0; i < list.Count; i++)
         {
@@ -342,7 +348,9 @@ public sealed unsafe class WorldRenderer : ICameraSource
             foreach (var m in r.SharedMaterials)
             {
                 if (m is null) continue;
-                if (!m.IsTransparent) opaque.Add(new Batched(meshId, AddInstance(r, m)));
+                if (!m.IsTransparent)
+                    opaque.Add(new Batched(meshId, AddInstance(r, m),
+                        mapped && Vector3.Distance(bounds.Center, shadowFocus) - bounds.Extents.Magnitude < SunShadow.Cover));
                 else if (m.Color.A > 0.003f)
                     transparent.Add(new SeeThrough(Vector3.SqrDistance(eye, bounds.Center), meshId, AddInstance(r, m), null));
             }
@@ -360,19 +368,28 @@ public sealed unsafe class WorldRenderer : ICameraSource
         // Opaque surfaces one draw per mesh, then see-through ones back to front: lay the instances out in that order.
         opaque.Sort();
         transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
-        if (sorted.Length < instances.Length) sorted = new float[instances.Length];
+        var slots = (opaque.Count * 2 + transparent.Count) * InstanceFloats;
+        if (sorted.Length < slots) sorted = new float[Math.Max(slots, sorted.Length * 2)];
         var next = 0;
         foreach (var o in opaque) Place(o.Instance, next++);
         for (var i = 0; i < transparent.Count; i++)
             if (transparent[i].Instance >= 0) Place(transparent[i].Instance, next++);
+        casters.Clear();
+        casterSlot = next;
+        foreach (var o in opaque)
+        {
+            if (!o.Caster) continue;
+            Place(o.Instance, next++);
+            casters.Add(o);
+        }
 
         Rlgl.DrawRenderBatchActive();
         DrawSky(in frame, in air);
-        UploadInstances();
-        var shadows = settings.Shadows == ShadowMode.Mapped && cam is not null
+        UploadInstances(next);
+        var shadows = mapped
             && sunShadow.Render(settings.ShadowMapSize, SunDirection(), frame.Camera, this);
         SetFrameUniforms(in frame, in air, shadows);
-        DrawOpaque(shader.Id, locModel, surface: true);
+        DrawRuns(shader.Id, locModel, opaque, 0, surface: true);
         Rlgl.DisableShader();
         Rlgl.ActiveTextureSlot(1);
         Rlgl.DisableTexture();
@@ -397,14 +414,17 @@ public sealed unsafe class WorldRenderer : ICameraSource
         Rlgl.EnableDepthMask();
     }
 
-    /// <summary>The opaque instances, one instanced call per run of the same mesh.</summary>
-    internal void DrawOpaque(uint program, int modelLocation, bool surface)
+    /// <summary>The shadow casters into the sun's depth map, positions only.</summary>
+    internal void DrawCasters(uint program, int modelLocation) => DrawRuns(program, modelLocation, casters, casterSlot, surface: false);
+
+    /// <summary>Instances laid out by mesh from <paramref name="firstSlot"/>, one instanced call per run of the same mesh.</summary>
+    private void DrawRuns(uint program, int modelLocation, List<Batched> runs, int firstSlot, bool surface)
     {
-        for (var start = 0; start < opaque.Count;)
+        for (var start = 0; start < runs.Count;)
         {
             var end = start + 1;
-            while (end < opaque.Count && opaque[end].Mesh == opaque[start].Mesh) end++;
-            DrawInstances(program, modelLocation, opaque[start].Mesh, start, end - start, surface);
+            while (end < runs.Count && runs[end].Mesh == runs[start].Mesh) end++;
+            DrawInstances(program, modelLocation, runs[start].Mesh, firstSlot + start, end - start, surface);
             start = end;
         }
     }
@@ -504,7 +524,7 @@ public sealed unsafe class WorldRenderer : ICameraSource
 
     private readonly record struct SeeThrough(float Distance, int Mesh, int Instance, SpriteRenderer? Sprite);
 
-    private readonly record struct Batched(int Mesh, int Instance) : IComparable<Batched>
+    private readonly record struct Batched(int Mesh, int Instance, bool Caster) : IComparable<Batched>
     {
         public int CompareTo(Batched other) => Mesh != other.Mesh ? Mesh.CompareTo(other.Mesh) : Instance.CompareTo(other.Instance);
     }

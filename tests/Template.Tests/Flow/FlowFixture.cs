@@ -80,6 +80,9 @@ public abstract class FlowFixture : TemplateFixture
         return FromJson<LevelSetup>("{" + Field("poolSet", pool) + Field("fallbackSet", fallback) + "\"name\":\"setup\"}");
     }
 
+    /// <summary>The framework handler every flow test has, for a test that needs settings of its own.</summary>
+    protected TamselFrameworkHandler Framework => _framework;
+
     protected void UseFrameworkSettings(string activeGameSetup) =>
         _framework.FrameworkSettings = FromJson<TamselFrameworkSettings>(JsonSerializer.Serialize(new { activeGameSetup }));
 
