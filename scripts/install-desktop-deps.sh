@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Installs what the desktop window needs on Debian/Ubuntu: an X server for headless runs (Xvfb),
 # Mesa's GL (software renderer included), the X11 libraries the window layer loads at run time,
-# and fontconfig with one TrueType font. Does nothing when everything is already there.
+# fontconfig with one TrueType font, and xdotool for the screenshot script's click. Does nothing when
+# everything is already there.
 set -euo pipefail
 
 packages=(
@@ -9,6 +10,7 @@ packages=(
   libgl1 libgl1-mesa-dri libegl1
   libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 libxext6 libxfixes3
   fontconfig fonts-dejavu-core
+  xdotool
 )
 
 missing=()

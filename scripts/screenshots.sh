@@ -1,7 +1,10 @@
 #!/usr/bin/env bash
 # Takes the README's screenshots from the game's own --screenshot option: the game plays itself to a win on the
 # highest quality, one frame per 1/60 s, and each picture is the frame at which a moment of the first level shows.
-# Needs Xvfb (scripts/install-desktop-deps.sh). Usage: scripts/screenshots.sh [output folder]
+# The settings popup is opened the way a player opens it, by a click on the home screen's gear (xdotool), and
+# its picture is the frame the game writes when it is told to close.
+# Needs Xvfb and xdotool (scripts/install-desktop-deps.sh). Usage: scripts/screenshots.sh [output folder]
+# ONLY=name[,name] takes only those pictures.
 set -euo pipefail
 
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
@@ -11,7 +14,7 @@ cd "$root"
 dotnet build game -nologo -v q -clp:NoSummary
 
 # name:frame
-shots=("first-screen:200" "gate-pass:300" "fight:420" "king-flight:1640")
+shots=("first-screen:200" "gate-pass:300" "fight:420" "king-flight:1640" "level-cleared:1850")
 only="${ONLY:-}"
 for shot in "${shots[@]}"; do
   [[ -n "$only" && "$only" != *"${shot%%:*}"* ]] && continue
@@ -24,3 +27,22 @@ for shot in "${shots[@]}"; do
   rm -rf "$data"
   echo "$out/$name.png (frame $frames)"
 done
+
+# The settings popup: the home screen of a fresh game, its gear clicked, then the game closed (SIGTERM), which
+# writes the last frame. The waits are generous: the popup stays up until it is closed.
+if [[ -z "$only" || "$only" == *settings* ]]; then
+  data="$(mktemp -d)"
+  LIBGL_ALWAYS_SOFTWARE=1 xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
+    dotnet run --no-build --project game -- --quality high --data-dir "$1" --screenshot "$2" >/dev/null 2>&1 &
+    game=$!
+    window="$(xdotool search --sync --name "^Runner$" | head -n1)"
+    sleep 12
+    # The gear sits in the top right corner of the 540x960 window.
+    xdotool mousemove --window "$window" 485 64 click 1
+    sleep 3
+    kill -TERM "$game"
+    wait "$game"
+  ' _ "$data" "$out/settings.png"
+  rm -rf "$data"
+  echo "$out/settings.png (the gear clicked on the home screen)"
+fi
