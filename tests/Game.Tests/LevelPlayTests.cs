@@ -100,6 +100,23 @@ public sealed class LevelPlayTests : IDisposable
     }
 
     [Fact]
+    public void TheSkinKeepsItsOwnLayerThroughTheFirstGamesScriptedDeath()
+    {
+        // On its own layer the skin meets only bricks; on the runner's layer it reported every gate and
+        // pickup a second time, a "+0" under every gain.
+        var framesOnAnotherLayer = 0;
+        var (state, _, _) = Play(0, LevelDirector.Pilot.Win, player =>
+        {
+            if (player.skin is { } skin && skin.Layer != GameLayers.Skin) framesOnAnotherLayer++;
+        });
+
+        Assert.Equal(GameState.Won, state);
+        // The intro moves the whole character to another layer and back, each time late in a frame; by the
+        // next physics step the skin is back on its own.
+        Assert.InRange(framesOnAnotherLayer, 0, 2);
+    }
+
+    [Fact]
     public void ThePowerBarRidesOverTheRunnerAndTheTiersChangeItsLook()
     {
         var worstDrift = 0f;
