@@ -6,8 +6,33 @@ namespace Game;
 public sealed class GameOptions
 {
     public const string Usage =
-        "usage: Game [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--check-screenshot PATH] [--level game|panels] [--autoplay win|fail] [--quality low|medium|high] [--fixed-step] [--uncapped] [--debug] [--outside-log FILE]\n"
+        "usage: Game [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--check-screenshot PATH] [--level game|panels] [--autoplay win|fail] [--quality low|medium|high] [--fixed-step] [--uncapped] [--debug] [--outside-log FILE] [--help]\n"
         + "       Game validate-settings";
+
+    /// <summary>What <c>--help</c> prints: every option with what it does, then the developer commands.</summary>
+    public const string Help =
+        "Runner: a casual runner game. Hold the left mouse button and drag sideways to steer.\n"
+        + "\n"
+        + "usage: Game [options]\n"
+        + "  --headless              run the frame loop without a window\n"
+        + "  --frames N              stop after N frames\n"
+        + "  --screenshot PATH       write a PNG of the last frame (needs the window)\n"
+        + "  --data-dir DIR          the folder for the save and the preferences (default: the per-user data folder)\n"
+        + "  --autoplay win|fail     the game steers itself, to a win or to a failure\n"
+        + "  --level game|panels     the game (the default) or the panel and floating-text demo\n"
+        + "  --quality low|medium|high  the renderer preset (default: chosen by the quality tuning)\n"
+        + "  --fixed-step            every frame steps 1/60 s, so a frame number is always the same moment\n"
+        + "  --uncapped              no frame-rate cap, to measure a frame\n"
+        + "  --debug                 a debug run: test keys work and the framework settings are validated at start\n"
+        + "  --outside-log FILE      write every call to the outside services, masked, to FILE as JSON lines\n"
+        + "  --check-screenshot PATH check that a PNG exists and is not blank, then exit (0 when it is fine)\n"
+        + "  --help                  print this and exit\n"
+        + "\n"
+        + "developer commands (run in place of the game):\n"
+        + "  Game validate-settings          check that the framework settings hold the keys the platform needs\n"
+        + "  Game import-keys FILE.csv       store the game-analytics keys of a key table in secrets.local.json\n"
+        + "  Game dump-settings DIR          write the framework settings (no service keys) to DIR\n"
+        + "  Game read-settings-dump FILE    print what a settings dump holds";
 
     /// <summary>The developer command that checks the framework settings and exits.</summary>
     public const string ValidateSettingsCommand = "validate-settings";
@@ -53,6 +78,9 @@ public sealed class GameOptions
 
     /// <summary>Only validate the framework settings, report and exit.</summary>
     public bool ValidateSettings { get; private set; }
+
+    /// <summary>Whether the command line asks for the help text.</summary>
+    public static bool AsksForHelp(IReadOnlyList<string> args) => args.Any(a => a is "--help" or "-h");
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and a message for the user.</summary>
     public static GameOptions? Parse(IReadOnlyList<string> args, out string? error)

@@ -11,6 +11,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (GameOptions.AsksForHelp(args))
+        {
+            Console.WriteLine(GameOptions.Help);
+            return 0;
+        }
         if (DeveloperCommands.TryRun(args, Console.Out, Console.Error) is { } commandResult) return commandResult;
 
         var options = GameOptions.Parse(args, out string? error);
@@ -31,6 +36,7 @@ public static class Program
     /// <summary>Runs the game with parsed options; <paramref name="configure"/> sees the host before it opens (benchmarks).</summary>
     public static int Run(GameOptions options, Action<DesktopHost>? configure = null)
     {
+        StartupWarmUp.Start();
         AppInfo.Apply();
         if (options.DataDir != null)
         {

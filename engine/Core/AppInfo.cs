@@ -18,6 +18,8 @@ public sealed class AppInfo
     public string? Version { get; set; }
     /// <summary>The identifier, or null to keep the default.</summary>
     public string? Identifier { get; set; }
+    /// <summary>The maker's name, or null to keep the default; with the product it names the data folder.</summary>
+    public string? CompanyName { get; set; }
     /// <summary>The product name, or null to keep the default.</summary>
     public string? ProductName { get; set; }
 
@@ -42,6 +44,7 @@ public sealed class AppInfo
         }
         if (!string.IsNullOrWhiteSpace(info?.Version)) App.Version = info.Version.Trim();
         if (!string.IsNullOrWhiteSpace(info?.Identifier)) App.Identifier = info.Identifier.Trim();
+        if (!string.IsNullOrWhiteSpace(info?.CompanyName)) App.CompanyName = info.CompanyName.Trim();
         if (!string.IsNullOrWhiteSpace(info?.ProductName)) App.ProductName = info.ProductName.Trim();
         return true;
     }

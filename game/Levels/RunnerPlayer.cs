@@ -39,6 +39,7 @@ internal static class RunnerPlayer
         // The skin's own collider: the deaths switch it off, and it pushes the bricks of a broken wall.
         var skinBody = Looks.Box(skin, new Vector3(0.8f, 1.9f, 0.6f), trigger: false, center: new Vector3(0f, 0.95f, 0f));
         skinBody.Owner.Layer = GameLayers.Skin;
+        skinBody.Owner.AddComponent<KeepLayer>().layer = GameLayers.Skin;
         player.skin = skin;
         var slots = Figures.Build(skin.Transform, Looks.Colour(layout.looks.player), crown: false);
 

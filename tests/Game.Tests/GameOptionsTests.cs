@@ -125,4 +125,47 @@ public class GameOptionsTests
         Assert.True(GameOptions.Parse([GameOptions.ValidateSettingsCommand], out _)!.ValidateSettings);
         Assert.Null(GameOptions.Parse([], out _)!.OutsideLogPath);
     }
+
+    // A sample value for each option that takes one.
+    private static readonly Dictionary<string, string> SampleValues = new()
+    {
+        ["--frames"] = "10", ["--screenshot"] = "x.png", ["--data-dir"] = "d", ["--autoplay"] = "win",
+        ["--level"] = "panels", ["--quality"] = "low", ["--outside-log"] = "calls.jsonl", ["--check-screenshot"] = "x.png",
+    };
+
+    [Fact]
+    public void EveryOptionInTheHelpIsOneTheParserTakes()
+    {
+        var listed = System.Text.RegularExpressions.Regex.Matches(GameOptions.Help, @"(?<=\s)--[a-z-]+").Select(m => m.Value).Distinct().ToList();
+        Assert.Contains("--check-screenshot", listed);
+        foreach (var option in listed.Where(o => o != "--help"))
+        {
+            string[] args = SampleValues.TryGetValue(option, out var value) ? [option, value] : [option];
+            Assert.True(GameOptions.Parse(args, out string? error) is not null, $"{option}: {error}");
+        }
+        // The developer commands are listed too, each in the form it is run.
+        foreach (var command in new[] { GameOptions.ValidateSettingsCommand, "import-keys FILE", "dump-settings DIR", "read-settings-dump FILE" })
+            Assert.Contains("Game " + command, GameOptions.Help);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--frames", "10", "--help")]
+    [InlineData("--no-such-option", "--help")]
+    public void HelpPrintsTheListingAndExitsCleanly(params string[] args)
+    {
+        var before = Console.Out;
+        var output = new StringWriter();
+        Console.SetOut(output);
+        try
+        {
+            Assert.Equal(0, Program.Main(args));
+        }
+        finally
+        {
+            Console.SetOut(before);
+        }
+        Assert.Equal(GameOptions.Help, output.ToString().TrimEnd());
+    }
 }

@@ -78,7 +78,14 @@ public sealed class LevelPlayTests : IDisposable
 
         var figures = Scenes.FindAll<EnemyBase>(false).Where(e => e.DeadControl).Select(e => e.Transform).ToList();
         var player = Tamsel.GetService<GameManager>()?.Player;
-        if (player is { DeadControl: true }) figures.Add(player.Transform);
+        if (player is { DeadControl: true })
+        {
+            figures.Add(player.Transform);
+            // The skin's own collider, which pushes a broken wall's bricks, is switched off by the death.
+            var skin = player.skin!.GetComponent<Collider>();
+            Assert.NotNull(skin);
+            Assert.False(skin.Enabled);
+        }
         Assert.NotEmpty(figures);
         foreach (var figure in figures)
         {
@@ -90,6 +97,23 @@ public sealed class LevelPlayTests : IDisposable
             if (figure.Owner.GetComponent<EnemyBase>() is { isKing: true })
                 Assert.InRange(Vector3.Distance(head.Position, Part(figure, "Crown").Position), 0.3f * scale, 0.4f * scale);
         }
+    }
+
+    [Fact]
+    public void TheSkinKeepsItsOwnLayerThroughTheFirstGamesScriptedDeath()
+    {
+        // On its own layer the skin meets only bricks; on the runner's layer it reported every gate and
+        // pickup a second time, a "+0" under every gain.
+        var framesOnAnotherLayer = 0;
+        var (state, _, _) = Play(0, LevelDirector.Pilot.Win, player =>
+        {
+            if (player.skin is { } skin && skin.Layer != GameLayers.Skin) framesOnAnotherLayer++;
+        });
+
+        Assert.Equal(GameState.Won, state);
+        // The intro moves the whole character to another layer and back, each time late in a frame; by the
+        // next physics step the skin is back on its own.
+        Assert.InRange(framesOnAnotherLayer, 0, 2);
     }
 
     [Fact]
@@ -119,6 +143,25 @@ public sealed class LevelPlayTests : IDisposable
         Assert.Equal(new[] { "Cape", "Hat", "Shoulders", "Weapon" }, gear);
         // The king's size comes from its tier row.
         Assert.Equal(1.45f, manager.finishPlatform!.kingCharacter!.Transform.LocalScale.Y, 2);
+    }
+
+    [Fact]
+    public void TheKingsFlightStaysInViewUntilTheLevelIsWon()
+    {
+        int flightFrames = 0, framesInView = 0;
+        var (state, _, _) = Play(KingRoad, LevelDirector.Pilot.Win, _ =>
+        {
+            var king = Tamsel.GetService<GameManager>()?.finishPlatform?.kingCharacter;
+            if (king is not { DeadControl: true } || Camera.Main is not { } camera) return;
+            flightFrames++;
+            var p = camera.WorldToScreenPoint(king.Transform.Position + new Vector3(0f, 1f, 0f));
+            if (p.Z > 0f && p.X >= 0f && p.X <= Screen.Width && p.Y >= 0f && p.Y <= Screen.Height) framesInView++;
+        });
+
+        Assert.Equal(GameState.Won, state);
+        Assert.True(flightFrames > FramesPerSecond, "the king's flight was not watched");
+        // The blend from the run camera may start with the king a little off screen; from then on it is framed.
+        Assert.True(framesInView >= flightFrames * 0.9f, $"the king was in view {framesInView} of {flightFrames} frames");
     }
 
     private static Transform Part(Transform figure, string name) =>

@@ -34,6 +34,7 @@ public sealed class DebugPanelOverlay : IDrawPass
     private float scroll;
     private PanelOption? editing;
     private readonly StringBuilder buffer = new();
+    private int drawnWidth;
 
     /// <param name="panel">The panel to show; <see cref="DebugPanels.Current"/> when null, read every frame.</param>
     public DebugPanelOverlay(OptionPanel? panel = null)
@@ -46,6 +47,7 @@ public sealed class DebugPanelOverlay : IDrawPass
     {
         var overlay = new DebugPanelOverlay(panel);
         host.UiPasses.Add(overlay, DrawOrder);
+        DesktopInput.PointerCaptured = overlay.IsUnderPointer;
         return overlay;
     }
 
@@ -58,17 +60,20 @@ public sealed class DebugPanelOverlay : IDrawPass
         if (!model.IsOpen)
         {
             editing = null;
+            drawnWidth = 0;
             return;
         }
 
         int width = Math.Min(frame.Width, 480);
+        drawnWidth = width;
         Raylib.DrawRectangle(0, 0, width, frame.Height, Backdrop);
         Raylib.DrawRectangle(0, 0, width, RowHeight + 4, TitleBar);
         Text(frame.Fonts.For(FontSize), "Debug options", Padding, 8, NameText);
         Text(frame.Fonts.For(FontSize), "F1 closes", width - Padding - Measure(frame.Fonts.For(FontSize), "F1 closes"), 8, ReadOnlyText);
 
         var mouse = Raylib.GetMousePosition();
-        bool click = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        // The window's input withholds a click on the panel from the game and keeps one shorter than a frame.
+        bool click = Input.Backend is DesktopInput ? DesktopInput.CapturedClick : Raylib.IsMouseButtonPressed(MouseButton.Left);
         int top = RowHeight + 8;
         int contentHeight = RowCount(model) * RowHeight;
         float wheel = Raylib.GetMouseWheelMove();
@@ -94,6 +99,9 @@ public sealed class DebugPanelOverlay : IDrawPass
         Raylib.EndScissorMode();
     }
 
+    /// <summary>Whether the open panel covers the pointer (as it was drawn last frame).</summary>
+    public bool IsUnderPointer() => panel().IsOpen && drawnWidth > 0 && Raylib.GetMousePosition().X < drawnWidth;
+
     private void DrawOption(Font font, PanelOption option, int y, int width, NVector2 mouse, bool click)
     {
         bool over = mouse.X >= 0 && mouse.X < width && mouse.Y >= y && mouse.Y < y + RowHeight;
@@ -111,13 +119,15 @@ public sealed class DebugPanelOverlay : IDrawPass
 
         string value = SafeText(option);
         int valueRight = width - Padding;
+        // A long or many-line value (a JSON text) shows as one shortened line; an edit starts from the whole text.
+        string shownValue = Fit(font, value, width / 2 - 2 * ArrowWidth);
         bool stepped = !option.IsReadOnly && option.ValueType is { } t && (t == typeof(bool) || t.IsEnum || option.IsNumber);
         if (stepped)
         {
             int right = valueRight - ArrowWidth;
             Text(font, ">", right + 8, y + 7, NameText);
             valueRight = right - 4;
-            int left = valueRight - Math.Max(90, Measure(font, value) + 8) - ArrowWidth;
+            int left = valueRight - Math.Max(90, Measure(font, shownValue) + 8) - ArrowWidth;
             Text(font, "<", left + 8, y + 7, NameText);
             if (over && click && mouse.X >= right) Guard(option, () => option.Step(1));
             else if (over && click && mouse.X >= left && mouse.X < left + ArrowWidth) Guard(option, () => option.Step(-1));
@@ -138,7 +148,7 @@ public sealed class DebugPanelOverlay : IDrawPass
         }
         else
         {
-            Text(font, value, valueRight - Measure(font, value) - (stepped ? 4 : 0), y + 7, option.IsReadOnly ? ReadOnlyText : ValueText);
+            Text(font, shownValue, valueRight - Measure(font, shownValue) - (stepped ? 4 : 0), y + 7, option.IsReadOnly ? ReadOnlyText : ValueText);
         }
     }
 
@@ -152,13 +162,14 @@ public sealed class DebugPanelOverlay : IDrawPass
     {
         for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
             if (c >= 32 && c != '`') buffer.Append(char.ConvertFromUtf32(c));
-        if ((Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) && buffer.Length > 0)
+        // Through the engine's input, which keeps a tap shorter than a frame.
+        if ((Input.GetKeyDown(Key.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) && buffer.Length > 0)
             buffer.Length--;
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        if (Input.GetKeyDown(Key.Escape))
         {
             editing = null;
         }
-        else if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
+        else if (Input.GetKeyDown(Key.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
         {
             var option = editing!;
             editing = null;
@@ -208,6 +219,20 @@ public sealed class DebugPanelOverlay : IDrawPass
         {
             Log.Error($"Debug option {option.Name} failed: {e}");
         }
+    }
+
+    private static string Fit(Font font, string text, int maxWidth)
+    {
+        if (text.Contains('\n')) text = string.Join(' ', text.Split((char[])['\n', '\r', ' ', '\t'], StringSplitOptions.RemoveEmptyEntries));
+        if (Measure(font, text) <= maxWidth) return text;
+        int fits = 0, over = text.Length;
+        while (over - fits > 1)
+        {
+            int mid = (fits + over) / 2;
+            if (Measure(font, text[..mid] + "...") <= maxWidth) fits = mid;
+            else over = mid;
+        }
+        return text[..fits] + "...";
     }
 
     private static void Text(Font font, string text, int x, int y, RColor color)

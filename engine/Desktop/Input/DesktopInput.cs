@@ -13,6 +13,16 @@ public sealed class DesktopInput : IInputBackend
     private readonly bool[] keysPressed = new bool[Map.Length];
     private readonly bool[] buttonsPressed = new bool[3];
     private readonly RawButtonListener? rawButtons = RawButtonListener.TryOpen();
+    private bool captured;
+
+    /// <summary>
+    /// While this holds (a panel drawn over the game is under the pointer), the mouse buttons reach the engine
+    /// as up, so a click on the panel is not also a tap in the game.
+    /// </summary>
+    public static Func<bool>? PointerCaptured { get; set; }
+
+    /// <summary>True in a frame whose left click went to the capturing panel; a click shorter than a frame counts.</summary>
+    public static bool CapturedClick { get; private set; }
 
     /// <summary>Makes the window the input source once it is open.</summary>
     public static void Install(DesktopHost host)
@@ -43,17 +53,19 @@ public sealed class DesktopInput : IInputBackend
         Array.Clear(buttonsPressed);
         rawButtons?.Drain(buttonsPressed);
         if (!Raylib.IsCursorOnScreen()) Array.Clear(buttonsPressed);
+        captured = PointerCaptured?.Invoke() == true;
+        CapturedClick = captured && (buttonsPressed[0] || Raylib.IsMouseButtonPressed(MouseButton.Left));
     }
 
     public bool WasKeyPressed(Key key) => keysPressed[(int)key];
 
-    public bool WasMouseButtonPressed(int button) => button switch
+    public bool WasMouseButtonPressed(int button) => !captured && (button switch
     {
         0 => buttonsPressed[0] || Raylib.IsMouseButtonPressed(MouseButton.Left),
         1 => buttonsPressed[1] || Raylib.IsMouseButtonPressed(MouseButton.Right),
         2 => buttonsPressed[2] || Raylib.IsMouseButtonPressed(MouseButton.Middle),
         _ => false,
-    };
+    });
 
     public bool IsKeyHeld(Key key)
     {
@@ -61,11 +73,11 @@ public sealed class DesktopInput : IInputBackend
         return k != KeyboardKey.Null && Raylib.IsKeyDown(k);
     }
 
-    public bool IsMouseButtonHeld(int button) => button switch
+    public bool IsMouseButtonHeld(int button) => !captured && button switch
     {
-        0 => Raylib.IsMouseButtonDown(MouseButton.Left),
-        1 => Raylib.IsMouseButtonDown(MouseButton.Right),
-        2 => Raylib.IsMouseButtonDown(MouseButton.Middle),
+        0 => (bool)Raylib.IsMouseButtonDown(MouseButton.Left),
+        1 => (bool)Raylib.IsMouseButtonDown(MouseButton.Right),
+        2 => (bool)Raylib.IsMouseButtonDown(MouseButton.Middle),
         _ => false,
     };
 

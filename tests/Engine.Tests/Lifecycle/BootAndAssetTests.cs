@@ -160,17 +160,22 @@ public class BootAndAssetTests : EngineTest
     }
 
     [Fact]
-    public void TheApplicationFileSetsVersionIdentifierAndProduct()
+    public void TheApplicationFileSetsVersionIdentifierCompanyAndProduct_AndTheDataFolderFollowsThem()
     {
         var root = Directory.CreateTempSubdirectory("content").FullName;
         Assets.ContentRoots.Insert(0, root);
         Assert.False(AppInfo.Apply());
         Assert.Equal(App.DefaultVersion, App.Version);
 
-        File.WriteAllText(Path.Combine(root, AppInfo.FileName), """{ "version": " 2.3.1 ", "identifier": "com.example.game", "productName": "Example" }""");
+        File.WriteAllText(Path.Combine(root, AppInfo.FileName), """{ "version": " 2.3.1 ", "identifier": "com.example.game", "companyName": "Example Works", "productName": "Example" }""");
         Assert.True(AppInfo.Apply());
 
-        Assert.Equal(("2.3.1", "com.example.game", "Example"), (App.Version, App.Identifier, App.ProductName));
+        Assert.Equal(("2.3.1", "com.example.game", "Example Works", "Example"), (App.Version, App.Identifier, App.CompanyName, App.ProductName));
+        // The default data folder is named from the file, not from the engine's placeholders.
+        string folder = App.DataFolder;
+        Assert.Equal(Path.Combine("Example Works", "Example"), Path.Combine(Path.GetFileName(Path.GetDirectoryName(folder))!, Path.GetFileName(folder)));
+        Directory.Delete(folder);
+        if (!Directory.EnumerateFileSystemEntries(Path.GetDirectoryName(folder)!).Any()) Directory.Delete(Path.GetDirectoryName(folder)!);
     }
 
     public sealed class Marker : Component;
