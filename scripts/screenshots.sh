@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Takes the README's screenshots from the game's own --screenshot option: the game plays itself to a win on the
 # highest quality, one frame per 1/60 s, and each picture is the frame at which a moment of the first level shows.
+# The boot's loading runs on the wall clock, so a moment can come a few frames early or late: look at the pictures.
 # The settings popup is opened the way a player opens it, by a click on the home screen's gear (xdotool), and
 # its picture is the frame the game writes when it is told to close.
 # Needs Xvfb and xdotool (scripts/install-desktop-deps.sh). Usage: scripts/screenshots.sh [output folder]
@@ -14,7 +15,7 @@ cd "$root"
 dotnet build game -nologo -v q -clp:NoSummary
 
 # name:frame
-shots=("first-screen:200" "gate-pass:300" "fight:420" "king-flight:1640" "level-cleared:1850")
+shots=("first-screen:200" "gate-pass:300" "fight:1530" "king-flight:1600" "level-cleared:1850")
 only="${ONLY:-}"
 for shot in "${shots[@]}"; do
   [[ -n "$only" && "$only" != *"${shot%%:*}"* ]] && continue

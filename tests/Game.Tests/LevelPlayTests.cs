@@ -78,7 +78,14 @@ public sealed class LevelPlayTests : IDisposable
 
         var figures = Scenes.FindAll<EnemyBase>(false).Where(e => e.DeadControl).Select(e => e.Transform).ToList();
         var player = Tamsel.GetService<GameManager>()?.Player;
-        if (player is { DeadControl: true }) figures.Add(player.Transform);
+        if (player is { DeadControl: true })
+        {
+            figures.Add(player.Transform);
+            // The skin's own collider, which pushes a broken wall's bricks, is switched off by the death.
+            var skin = player.skin!.GetComponent<Collider>();
+            Assert.NotNull(skin);
+            Assert.False(skin.Enabled);
+        }
         Assert.NotEmpty(figures);
         foreach (var figure in figures)
         {
