@@ -81,6 +81,15 @@ internal static class PhysicsWorld
     private static Vector3[] sweptMax = new Vector3[64];
     private static int[] sweptBody = new int[64];
     private static int[] sweptLayer = new int[64];
+    // The active set and sweep axis of the last step: while they hold, last step's sweep order is nearly
+    // right and an insertion sort finishes it in about one pass.
+    private static int[] lastActiveIds = new int[64];
+    private static int lastActiveCount = -1;
+    private static int lastAxis = -1;
+    private static bool activeSetChanged = true;
+    // Pairs are put in (A, B) order by counting on A, then sorting each run of equal A by B.
+    private static int[] pairRunStarts = new int[65];
+    private static Pair[] pairScratch = new Pair[256];
     private static Pair[] pairs = new Pair[256];
     private static int pairCount;
     private static float[] solveKeys = new float[256];
@@ -128,6 +137,8 @@ internal static class PhysicsWorld
         foreach (var c in Registered) c.WorldIndex = -1;
         Registered.Clear();
         Contacts.Clear();
+        Array.Clear(lastActiveIds);
+        lastActiveCount = lastAxis = -1;
         Array.Clear(active);
         Array.Clear(bodies);
         Array.Clear(events);
@@ -170,9 +181,16 @@ internal static class PhysicsWorld
             active = new Collider[Math.Max(Registered.Count, active.Length * 2)];
             cornerOffsets = new Vector3[active.Length * 8];
         }
+        if (lastActiveIds.Length < active.Length) lastActiveIds = new int[active.Length];
+        activeSetChanged = false;
         foreach (var c in Registered)
         {
             if (!c.IsActiveAndEnabled) continue;
+            if (lastActiveIds[activeCount] != c.InstanceId)
+            {
+                lastActiveIds[activeCount] = c.InstanceId;
+                activeSetChanged = true;
+            }
             c.RefreshShape();
             var body = c.StepAttachedBody();
             c.StepBody = body;
@@ -307,12 +325,22 @@ internal static class PhysicsWorld
         }
         // Sweep along the axis the colliders spread over most (a track runs along one), so that few overlap on it.
         var axis = SweepAxis();
-        for (var i = 0; i < activeCount; i++)
+        if (activeSetChanged || activeCount != lastActiveCount || axis != lastAxis)
         {
-            sortKeys[i] = active[i].Shape.Min[axis];
-            sortOrder[i] = i;
+            for (var i = 0; i < activeCount; i++)
+            {
+                sortKeys[i] = active[i].Shape.Min[axis];
+                sortOrder[i] = i;
+            }
+            Array.Sort(sortKeys, sortOrder, 0, activeCount);
         }
-        Array.Sort(sortKeys, sortOrder, 0, activeCount);
+        else
+        {
+            for (var k = 0; k < activeCount; k++) sortKeys[k] = active[sortOrder[k]].Shape.Min[axis];
+            InsertionSort(sortKeys, sortOrder, activeCount);
+        }
+        lastActiveCount = activeCount;
+        lastAxis = axis;
         for (var k = 0; k < activeCount; k++)
         {
             var c = active[sortOrder[k]];
@@ -346,8 +374,7 @@ internal static class PhysicsWorld
                 pairs[pairCount++] = ia < ib ? new Pair { A = ia, B = ib } : new Pair { A = ib, B = ia };
             }
         }
-        // A comparable element type sorts without a comparer delegate, so without allocating.
-        Array.Sort(pairs, 0, pairCount);
+        SortPairs();
         // Solids are solved lowest first, so that support spreads up a stack within one round.
         if (solveKeys.Length < pairCount)
         {
@@ -360,6 +387,55 @@ internal static class PhysicsWorld
             solveOrder[p] = p;
         }
         Array.Sort(solveKeys, solveOrder, 0, pairCount);
+    }
+
+    private static void InsertionSort(float[] keys, int[] items, int count)
+    {
+        for (var i = 1; i < count; i++)
+        {
+            var key = keys[i];
+            var item = items[i];
+            var j = i - 1;
+            while (j >= 0 && keys[j] > key)
+            {
+                keys[j + 1] = keys[j];
+                items[j + 1] = items[j];
+                j--;
+            }
+            keys[j + 1] = key;
+            items[j + 1] = item;
+        }
+    }
+
+    /// <summary>Puts the pairs in (A, B) order in time linear in their number: the order of events and of
+    /// solving must not depend on where things are.</summary>
+    private static void SortPairs()
+    {
+        if (pairRunStarts.Length < activeCount + 1) pairRunStarts = new int[activeCount + 1];
+        if (pairScratch.Length < pairCount) pairScratch = new Pair[pairs.Length];
+        Array.Clear(pairRunStarts, 0, activeCount + 1);
+        for (var p = 0; p < pairCount; p++) pairRunStarts[pairs[p].A + 1]++;
+        for (var a = 0; a < activeCount; a++) pairRunStarts[a + 1] += pairRunStarts[a];
+        for (var p = 0; p < pairCount; p++) pairScratch[pairRunStarts[pairs[p].A]++] = pairs[p];
+        (pairs, pairScratch) = (pairScratch, pairs);
+        // The starts now hold each run's end; a run of one A is short, so sort it by B in place.
+        var start = 0;
+        for (var a = 0; a < activeCount; a++)
+        {
+            var end = pairRunStarts[a];
+            for (var i = start + 1; i < end; i++)
+            {
+                var x = pairs[i];
+                var j = i - 1;
+                while (j >= start && pairs[j].B > x.B)
+                {
+                    pairs[j + 1] = pairs[j];
+                    j--;
+                }
+                pairs[j + 1] = x;
+            }
+            start = end;
+        }
     }
 
     private static int SweepAxis()
