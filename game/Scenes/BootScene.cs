@@ -36,6 +36,7 @@ internal static class BootScene
         popups.popupHandlerSettings.popupTemplates.Add(InstanceIdPopupTemplate());
 
         new SceneObject("SceneContext").AddComponent<SceneContext>();
+        new SceneObject("ContentPreload").AddComponent<ContentPreload>();
 
         BuildLoadingScreen();
     }
