@@ -50,6 +50,9 @@ public static class Program
         var clock = Stopwatch.StartNew();
         Boot();
         var bootSeconds = clock.Elapsed.TotalSeconds;
+        // The boot scene and its loading screen come first; levels count from the first one loaded.
+        var bootFrames = 0;
+        while (LevelNumber() < 0 && bootFrames < 60 * 60) { Runtime.Step(Dt); bootFrames++; }
         var start = LevelNumber();
         var times = new List<double>();
         var allocs = new List<long>();
@@ -83,7 +86,8 @@ public static class Program
         var warmSeconds = run.Elapsed.TotalSeconds;
         times.Sort();
         allocs.Sort();
-        Console.WriteLine($"boot {bootSeconds:F2} s; first level from process start: {coldFrames} frames in {coldSeconds:F2} s = {coldFrames * Dt / coldSeconds:F0}x real time");
+        coldFrames += bootFrames;
+        Console.WriteLine($"boot {bootSeconds:F2} s; start-up and first level from process start: {coldFrames} frames in {coldSeconds:F2} s = {coldFrames * Dt / coldSeconds:F0}x real time");
         if (times.Count == 0) return;
         Console.WriteLine($"warm ({levels - 1} levels, {warmFrames} frames): {warmFrames * Dt / warmSeconds:F0}x real time");
         Console.WriteLine($"frame ms: median {times[times.Count / 2]:F3}, p99 {times[(int)(times.Count * 0.99)]:F3}, max {times[^1]:F3}");
@@ -94,6 +98,7 @@ public static class Program
     private static void Allocations(int levels)
     {
         Boot();
+        while (LevelNumber() < 0) Runtime.Step(Dt);
         var start = LevelNumber();
         while (LevelNumber() - start < 1) Runtime.Step(Dt);
         using var listener = new AllocationListener();
@@ -189,6 +194,7 @@ public static class Program
     private static void Soak(int levels)
     {
         Boot();
+        while (LevelNumber() < 0) Runtime.Step(Dt);
         var start = LevelNumber();
         var marks = new[] { 2, 10, 100, 200, 400, 1000 };
         var next = 0;

@@ -63,8 +63,8 @@ public static class Input
     /// <summary>Samples the backend; the input system calls it at the start of the input phase.</summary>
     internal static void Poll()
     {
-        Array.Copy(keyHeld, keyPrev, KeyCount);
-        Array.Copy(buttonHeld, buttonPrev, buttonHeld.Length);
+        keyHeld.AsSpan().CopyTo(keyPrev);
+        buttonHeld.AsSpan().CopyTo(buttonPrev);
         backend.Poll();
         HasFocus = backend.HasFocus;
         // Most frames touch no key: then every key stays released without asking the backend for each.
