@@ -61,28 +61,8 @@ public sealed class GameClipTests
 }
 
 /// <summary>The audio of the running game: booted into the entry scene, music following the menus.</summary>
-public sealed class GameAudioTests : IDisposable
+public sealed class GameAudioTests : BootedGame
 {
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "game-audio-" + Guid.NewGuid().ToString("N"));
-    private readonly ScriptedInputBackend input = new();
-
-    public GameAudioTests()
-    {
-        Runtime.Reset();
-        Screen.SetSize(540, 960);
-        Input.Backend = input;
-        GameContent.Register();
-        App.DataFolder = dataDir;
-        Runtime.Boot(GameContent.FirstScene, Program.BootAssemblies);
-    }
-
-    public void Dispose()
-    {
-        Input.Backend = new ScriptedInputBackend();
-        Runtime.Reset();
-        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
-    }
-
     private static void StepUntil(Func<bool> condition, int limit = 3000)
     {
         for (int i = 0; i < limit; i++)

@@ -7,28 +7,8 @@ using TamselGames.UI;
 namespace Game.Tests;
 
 /// <summary>The game as a player meets it: booted into the entry scene, driven through the real pointer.</summary>
-public sealed class GameFlowTests : IDisposable
+public sealed class GameFlowTests : BootedGame
 {
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "game-flow-" + Guid.NewGuid().ToString("N"));
-    private readonly ScriptedInputBackend input = new();
-
-    public GameFlowTests()
-    {
-        Runtime.Reset();
-        Screen.SetSize(540, 960);
-        Input.Backend = input;
-        GameContent.Register();
-        App.DataFolder = dataDir;
-        Runtime.Boot(GameContent.FirstScene, Program.BootAssemblies);
-    }
-
-    public void Dispose()
-    {
-        Input.Backend = new ScriptedInputBackend();
-        Runtime.Reset();
-        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
-    }
-
     private static void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++) Runtime.Step(1f / 60f);
