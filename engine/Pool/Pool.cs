@@ -102,6 +102,7 @@ public static class Pool
     public static void Prewarm(SceneObject template, int count, Transform? parent = null)
     {
         ArgumentNullException.ThrowIfNull(template);
+        ForgetDead();
         int missing = count - FreeCount(template);
         if (missing <= 0) return;
         var made = new SceneObject[missing];
@@ -118,6 +119,38 @@ public static class Pool
     /// <summary>How many despawned copies of <paramref name="template"/> wait for reuse.</summary>
     public static int FreeCount(SceneObject template) =>
         free.TryGetValue(template, out var s) ? s.Count(EngineObject.IsAlive) : 0;
+
+    static readonly List<SceneObject> deadBuffer = new();
+    static readonly Stack<SceneObject> aliveBuffer = new();
+
+    /// <summary>
+    /// Drops every copy that died with its parent or scene, and the templates that died: a pool pre-warmed
+    /// under each level's scene would otherwise keep every earlier level's copies reachable.
+    /// </summary>
+    static void ForgetDead()
+    {
+        deadBuffer.Clear();
+        foreach (var obj in entries.Keys)
+            if (!EngineObject.IsAlive(obj)) deadBuffer.Add(obj);
+        foreach (var obj in deadBuffer)
+        {
+            entries.Remove(obj);
+            live.Remove(obj);
+        }
+        deadBuffer.Clear();
+        foreach (var (template, stack) in free)
+        {
+            aliveBuffer.Clear();
+            foreach (var obj in stack)
+                if (EngineObject.IsAlive(obj)) aliveBuffer.Push(obj);
+            stack.Clear();
+            // The buffer holds them top last; pushing back restores the order.
+            while (aliveBuffer.Count > 0) stack.Push(aliveBuffer.Pop());
+            if (stack.Count == 0 && !EngineObject.IsAlive(template)) deadBuffer.Add(template);
+        }
+        foreach (var template in deadBuffer) free.Remove(template);
+        deadBuffer.Clear();
+    }
 
     static SceneObject? TakeFree(SceneObject template)
     {

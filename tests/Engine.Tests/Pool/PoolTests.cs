@@ -179,4 +179,31 @@ public class PoolTests
         Assert.Equal(0, Pool.FreeCount(template));
         Assert.All(spawned, o => Assert.Equal(new Vector3(2, 2, 2), o.Transform.LocalScale));
     }
+
+    [Fact]
+    public void Prewarm_UnderEachLevelsScene_KeepsNoEarlierLevelsCopiesReachable()
+    {
+        var (template, _) = NewTemplate();
+        var weak = WarmUnderALevelThatGoes(template);
+
+        Runtime.Step(1f / 60f);
+        // The next level pre-warms under its own scene.
+        Pool.Prewarm(template, 5, new SceneObject("next level").Transform);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.DoesNotContain(weak, w => w.IsAlive);
+        Assert.Equal(5, Pool.FreeCount(template));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static List<WeakReference> WarmUnderALevelThatGoes(SceneObject template)
+    {
+        var level = new SceneObject("level");
+        Pool.Prewarm(template, 5, level.Transform);
+        var weak = level.Transform.Children.Select(c => new WeakReference(c.Owner)).ToList();
+        EngineObject.DestroyNow(level);
+        return weak;
+    }
 }
