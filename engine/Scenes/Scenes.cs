@@ -67,6 +67,14 @@ public static class Scenes
         return scene;
     }
 
+    /// <summary>Moves a root object (or an object out from under its parent) into another loaded scene, to be
+    /// unloaded with it; a copy made with no parent lands in the active scene, which may not be its owner's.</summary>
+    public static void MoveObjectToScene(SceneObject obj, Scene scene)
+    {
+        if (!scene.IsLoaded || obj.IsDestroyed) return;
+        obj.MoveToScene(scene);
+    }
+
     public static bool SetActive(Scene scene)
     {
         if (!scene.IsLoaded || scene.IsPersistent || !LoadedList.Contains(scene)) return false;

@@ -100,6 +100,18 @@ public sealed class LevelPlayTests : IDisposable
     }
 
     [Fact]
+    public void NothingOfAPlayedLevelStaysInThePersistentScenes()
+    {
+        var (state, _, _) = Play(KingRoad, LevelDirector.Pilot.Win);
+        Assert.Equal(GameState.Won, state);
+
+        // The enemies' labels were made while the entry scene was still the active one; they must go with their level.
+        var entry = Scenes.GetByName(EntryScene.Name)!;
+        var strays = entry.RootObjects.Where(r => r.GetComponent<EnemyProgressBar>() is not null).Select(r => r.Name).ToList();
+        Assert.Empty(strays);
+    }
+
+    [Fact]
     public void TheSkinKeepsItsOwnLayerThroughTheFirstGamesScriptedDeath()
     {
         // On its own layer the skin meets only bricks; on the runner's layer it reported every gate and

@@ -44,6 +44,8 @@ public class Enemy : EnemyBase
         if (enemyProgressBarPrefab is not null)
         {
             var label = Instantiate(enemyProgressBarPrefab);
+            // The label goes down with the enemy's level, whichever scene is active when the run starts.
+            Scenes.MoveObjectToScene(label.Owner, Owner.Scene);
             EnemyProgressBar = label;
             label.Init(this);
             label.CurrentProgressBarValue = health;

@@ -17,6 +17,7 @@ public class WaterSplashManager : Behaviour
     {
         if (waterSplashParticlPrefab is null) return;
         var splash = Instantiate(waterSplashParticlPrefab);
+        Scenes.MoveObjectToScene(splash.Owner, Owner.Scene);
         splash.Transform.LocalPosition = target.LocalPosition;
     }
 }
