@@ -27,12 +27,9 @@ public sealed class CurrencyBar : Behaviour
     /// <summary>Builds the panel under a root canvas.</summary>
     public static CurrencyPanelHandler Build(Transform canvas)
     {
-        var obj = SceneObject.Create<RectTransform>("Coin Panel", canvas);
-        var rect = (RectTransform)obj.Transform;
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 1f);
+        var rect = UiKit.Rect("Coin Panel", canvas, new Vector2(0f, 1f), new Vector2(36f, -24f), new Vector2(400f, 110f));
         rect.Pivot = new Vector2(0f, 1f);
-        rect.AnchoredPosition = new Vector2(36f, -24f);
-        rect.SizeDelta = new Vector2(400f, 110f);
+        var obj = rect.Owner;
         obj.AddComponent<FadePanelExtension>();
         obj.AddComponent<TamselFlowHandler>();
         var panel = obj.AddComponent<CurrencyPanelHandler>();
@@ -40,12 +37,9 @@ public sealed class CurrencyBar : Behaviour
         if (panel.currencyScriptable is null) Log.Error($"The currency '{CoinAsset}' is missing from the content");
         panel.backgroundWidthModifier = 100f;
 
-        var background = SceneObject.Create<RectTransform>("Background", obj.Transform);
-        var pill = (RectTransform)background.Transform;
-        pill.AnchorMin = pill.AnchorMax = new Vector2(0f, 0.5f);
+        var pill = UiKit.Rect("Background", obj.Transform, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(160f, 76f));
         pill.Pivot = new Vector2(0f, 0.5f);
-        pill.AnchoredPosition = new Vector2(40f, 0f);
-        pill.SizeDelta = new Vector2(160f, 76f);
+        var background = pill.Owner;
         var pillImage = background.AddComponent<Image>();
         pillImage.Sprite = GeneratedSprites.RoundedRect(76, 76, 38);
         pillImage.Type = ImageType.Sliced;
@@ -53,12 +47,9 @@ public sealed class CurrencyBar : Behaviour
         pillImage.HitTarget = false;
         panel.backgroundRect = pill;
 
-        var amount = SceneObject.Create<RectTransform>("Amount", obj.Transform);
-        var text = (RectTransform)amount.Transform;
-        text.AnchorMin = text.AnchorMax = new Vector2(0f, 0.5f);
+        var text = UiKit.Rect("Amount", obj.Transform, new Vector2(0f, 0.5f), new Vector2(112f, 0f), new Vector2(60f, 76f));
         text.Pivot = new Vector2(0f, 0.5f);
-        text.AnchoredPosition = new Vector2(112f, 0f);
-        text.SizeDelta = new Vector2(60f, 76f);
+        var amount = text.Owner;
         amount.AddComponent<ContentSizeFitter>().Horizontal = FitMode.PreferredSize;
         var label = amount.AddComponent<TextLabel>();
         label.FontSize = 52f;
