@@ -50,6 +50,22 @@ public sealed class OptimizationService : BaseService<OptimizationService>
     private static bool isOptimizationEnabled => FrameworkSettings?.IsOptimizationEnabled ?? false;
     private static int qualityUpdateInterval => FrameworkSettings?.QualityUpdateInterval ?? 300;
     private static int lowFPSThreshold => FrameworkSettings?.LowFPSThreshold ?? 45;
+
+    /// <summary>The frame rate the settings' threshold is stated for.</summary>
+    public const int ThresholdFrameRate = 60;
+
+    /// <summary>
+    /// The threshold scaled to the frame-rate target in force: a device capped at 30 would otherwise read as
+    /// slow while it meets its own cap, and drop to the lowest level for good.
+    /// </summary>
+    public static float EffectiveLowFPSThreshold
+    {
+        get
+        {
+            var target = App.TargetFrameRate > 0 ? App.TargetFrameRate : ThresholdFrameRate;
+            return lowFPSThreshold * (float)target / ThresholdFrameRate;
+        }
+    }
     private static int framesToIgnoreAtStart => FrameworkSettings?.LowFPSFramesToIgnoreAtStart ?? 250;
 
     public bool ShouldIgnoreOptimization => framesToIgnoreAtStart >= Time.FrameCount;
@@ -85,7 +101,7 @@ public sealed class OptimizationService : BaseService<OptimizationService>
     {
         while (_fpsCounter is null) yield return null;
         while (ShouldIgnoreOptimization || !HasFullRing) yield return null;
-        if (_fpsCounter.AverageFPS > lowFPSThreshold && CanIncreaseQuality && !_qualityIncreaseIsLocked)
+        if (_fpsCounter.AverageFPS > EffectiveLowFPSThreshold && CanIncreaseQuality && !_qualityIncreaseIsLocked)
         {
             IncreaseQualityLevel();
             _frameWhenQualityUpdated = Time.FrameCount;
@@ -97,7 +113,7 @@ public sealed class OptimizationService : BaseService<OptimizationService>
     {
         if (!isOptimizationEnabled) return;
         if (_fpsCounter is null || !_isQualitySetAtStart || ShouldIgnoreOptimization || !CanUpdateQuality || !HasFullRing) return;
-        if (_fpsCounter.AverageFPS <= lowFPSThreshold && CurrentQualityLevel > 0)
+        if (_fpsCounter.AverageFPS <= EffectiveLowFPSThreshold && CurrentQualityLevel > 0)
         {
             DecreaseQualityLevel();
             _frameWhenQualityUpdated = Time.FrameCount;

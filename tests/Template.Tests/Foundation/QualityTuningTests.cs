@@ -99,6 +99,24 @@ public sealed class QualityTuningTests : TemplateFixture
         Assert.DoesNotContain(Run(400, 120f), l => l < 2);
     }
 
+    [Theory]
+    [InlineData(60, 45f, true)]
+    [InlineData(60, 50f, false)]
+    [InlineData(-1, 45f, true)]
+    [InlineData(30, 30f, false)]
+    [InlineData(30, 24f, false)]
+    [InlineData(30, 22f, true)]
+    public void Threshold_IsTakenRelativeToTheFrameRateTarget(int target, float fps, bool lowers)
+    {
+        App.TargetFrameRate = target;
+        Place();
+
+        var levels = Run(700, fps);
+
+        Assert.Equal(lowers, levels.Any(l => l < 2));
+        Assert.Equal(lowers, Infos.Contains("Quality Level decreased..."));
+    }
+
     [Fact]
     public void FramesOfNoLength_AreSkippedAndDoNotLower()
     {
