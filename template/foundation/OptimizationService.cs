@@ -81,7 +81,12 @@ public sealed class OptimizationService : BaseService<OptimizationService>
     {
         base.Initialize();
         _fpsCounter = GetComponent<FPSCounter>();
-        if (isOptimizationEnabled)
+        if (Quality.IsFixed)
+        {
+            // A preset fixed for the run: the tuning neither moves nor saves the level.
+            LogFixed();
+        }
+        else if (isOptimizationEnabled)
         {
             Quality.SetLevel(CurrentQualityLevel);
             Log.Info("Quality Level set at start...");
@@ -111,7 +116,7 @@ public sealed class OptimizationService : BaseService<OptimizationService>
 
     protected override void OnFrame()
     {
-        if (!isOptimizationEnabled) return;
+        if (Quality.IsFixed || !isOptimizationEnabled) return;
         if (_fpsCounter is null || !_isQualitySetAtStart || ShouldIgnoreOptimization || !CanUpdateQuality || !HasFullRing) return;
         if (_fpsCounter.AverageFPS <= EffectiveLowFPSThreshold && CurrentQualityLevel > 0)
         {
@@ -123,6 +128,11 @@ public sealed class OptimizationService : BaseService<OptimizationService>
 
     public void DecreaseQualityLevel()
     {
+        if (Quality.IsFixed)
+        {
+            LogFixed();
+            return;
+        }
         Quality.StepDown(applyExpensive: true);
         CurrentQualityLevel = Quality.Level;
         Log.Info("Quality Level decreased...");
@@ -131,9 +141,20 @@ public sealed class OptimizationService : BaseService<OptimizationService>
 
     public void IncreaseQualityLevel()
     {
+        if (Quality.IsFixed)
+        {
+            LogFixed();
+            return;
+        }
         Quality.StepUp(applyExpensive: true);
         CurrentQualityLevel = Quality.Level;
         Log.Info("Quality Level increased...");
+        Log.Info($"Current Quality Level: {Quality.LevelName}");
+    }
+
+    private static void LogFixed()
+    {
+        Log.Info("Quality Level fixed for this run...");
         Log.Info($"Current Quality Level: {Quality.LevelName}");
     }
 

@@ -117,6 +117,25 @@ public sealed class QualityTuningTests : TemplateFixture
         Assert.Equal(lowers, Infos.Contains("Quality Level decreased..."));
     }
 
+    [Theory]
+    [InlineData(20f)]
+    [InlineData(120f)]
+    public void FixedLevel_IsNeitherChangedNorSavedByTheTuningOrItsActions(float fps)
+    {
+        Quality.Fix(1);
+        var service = Place();
+
+        Assert.DoesNotContain(Run(800, fps), l => l != 1);
+        service.DecreaseQualityLevel();
+        service.IncreaseQualityLevel();
+
+        Assert.Equal(1, Quality.Level);
+        Assert.False(SaveService.Has<int>(LevelKey));
+        Assert.Contains("Current Quality Level: Medium", Infos);
+        Assert.DoesNotContain(Infos, l => l.StartsWith("Current Quality Level:") && !l.EndsWith("Medium"));
+        Assert.DoesNotContain(Infos, l => l is "Quality Level decreased..." or "Quality Level increased...");
+    }
+
     [Fact]
     public void FramesOfNoLength_AreSkippedAndDoNotLower()
     {
