@@ -27,10 +27,10 @@ public class ServiceStandInTests : EngineTest
             [new("progressionStatus", "Start"), new("progression01", "level")]);
         Frames(1);
         OutsideServices.CrashReporter.SetCustomKey("levelId", "L1");
-        OutsideServices.GameAnalytics.ProgressionEvent(1, "level_0_L1", "", "");
+        OutsideServices.GameStats.ProgressionEvent(1, "level_0_L1", "", "");
 
         var calls = ServiceCalls.All;
-        Assert.Equal(["Attribution.Start", "ProductAnalytics.LogEvent", "CrashReporter.SetCustomKey", "GameAnalytics.ProgressionEvent"],
+        Assert.Equal(["Attribution.Start", "ProductAnalytics.LogEvent", "CrashReporter.SetCustomKey", "GameStats.ProgressionEvent"],
             calls.Select(c => c.Service + "." + c.Operation));
         Assert.Equal([1, 2, 3, 4], calls.Select(c => c.Sequence));
         Assert.Equal(calls[0].Frame + 1, calls[2].Frame);
@@ -53,8 +53,8 @@ public class ServiceStandInTests : EngineTest
             const string token = "APP-TOKEN-1234", gameKey = "GAME-KEY-5678", secretKey = "SECRET-KEY-9012";
 
             OutsideServices.Attribution.Start(new AttributionConfig(token));
-            var stats = OutsideServices.GameAnalytics;
-            stats.Platforms.Add(new GameAnalyticsPlatform(RuntimePlatform.IPhonePlayer, gameKey, secretKey));
+            var stats = OutsideServices.GameStats;
+            stats.Platforms.Add(new GameStatsPlatform(RuntimePlatform.IPhonePlayer, gameKey, secretKey));
             stats.Initialize();
             OutsideServices.CrashReporter.SetUserId("ad-id-3456");
             var attribution = (LocalAttribution)OutsideServices.Attribution;
