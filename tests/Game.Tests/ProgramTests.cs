@@ -182,6 +182,36 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void AQualityPresetOnTheCommandLineIsTheLevelTheLogThePanelAndTheRendererName()
+    {
+        var levels = new List<string>();
+        void OnLog(LogKind kind, string message)
+        {
+            const string Prefix = "Current Quality Level: ";
+            if (message.StartsWith(Prefix, StringComparison.Ordinal)) levels.Add(message[Prefix.Length..]);
+        }
+        DesktopHost? host = null;
+        Log.Written += OnLog;
+        int rc;
+        try
+        {
+            var options = GameOptions.Parse(["--headless", "--frames", "400", "--quality", "medium", "--data-dir", dataDir], out _)!;
+            rc = Program.Run(options, h => host = h);
+        }
+        finally
+        {
+            Log.Written -= OnLog;
+        }
+
+        Assert.Equal(0, rc);
+        Assert.NotEmpty(levels);
+        Assert.All(levels, l => Assert.Equal("Medium", l));
+        Assert.Equal("Medium", new Engine.DebugPanel.EngineOptions().QualityLevel);
+        Assert.Equal("Medium", host!.Render.Name);
+        Assert.DoesNotContain("CurrentQualityLevel", File.ReadAllText(Path.Combine(dataDir, "Save.dat")));
+    }
+
+    [Fact]
     public void CheckingAMissingScreenshotFails()
     {
         Assert.Equal(1, Program.Main(["--check-screenshot", Path.Combine(dataDir, "none.png")]));

@@ -132,6 +132,26 @@ public sealed class AppTests : IDisposable
     }
 
     [Fact]
+    public void AFixedQualityLevelHoldsUntilAReset()
+    {
+        var changes = new List<int>();
+        Quality.Changed += changes.Add;
+        Quality.Fix(1);
+        Assert.Equal(("Medium", true), (Quality.LevelName, Quality.IsFixed));
+
+        Quality.StepDown();
+        Quality.StepUp();
+        Quality.SetLevel(0);
+        Assert.Equal(1, Quality.Level);
+        Assert.Equal(new[] { 1 }, changes);
+
+        Quality.Reset();
+        Assert.False(Quality.IsFixed);
+        Quality.SetLevel(0);
+        Assert.Equal(0, Quality.Level);
+    }
+
+    [Fact]
     public void ScreenSizeNeverDropsBelowOnePixel()
     {
         Assert.Equal((540, 960), (Screen.Width, Screen.Height));
