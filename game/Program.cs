@@ -73,7 +73,8 @@ public static class Program
             host.Run(boot: () =>
             {
                 App.IsDebugRun = options.Debug;
-                if (!options.QualityGiven) QualityLevels.Follow(host);
+                if (options.QualityGiven) QualityLevels.Fix(options.Quality);
+                else QualityLevels.Follow(host);
                 GameContent.Register();
                 PanelDemo.Register();
                 Levels.LevelDirector.Autoplay = options.Autoplay switch
