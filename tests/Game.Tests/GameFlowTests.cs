@@ -246,9 +246,9 @@ public sealed class GameFlowTests : BootedGame
             if (box.XMin < -0.5f || box.YMin < -0.5f || box.XMax > width + 0.5f || box.YMax > height + 0.5f)
                 faults.Add($"{name} at {box} leaves the window");
         for (int i = 0; i < pieces.Count; i++)
-        for (int j = i + 1; j < pieces.Count; j++)
-            if (UiGeometry.Intersect(pieces[i].Box, pieces[j].Box) is { Width: > 0.5f, Height: > 0.5f })
-                faults.Add($"{pieces[i].Name} at {pieces[i].Box} overlaps {pieces[j].Name} at {pieces[j].Box}");
+            for (int j = i + 1; j < pieces.Count; j++)
+                if (UiGeometry.Intersect(pieces[i].Box, pieces[j].Box) is { Width: > 0.5f, Height: > 0.5f })
+                    faults.Add($"{pieces[i].Name} at {pieces[i].Box} overlaps {pieces[j].Name} at {pieces[j].Box}");
         Assert.True(faults.Count == 0, $"{screen} at {width}x{height}:\n" + string.Join("\n", faults));
     }
 
