@@ -135,10 +135,12 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(0, rc);
         var errors = lines.Where(l => l.Kind == LogKind.Error).Select(l => l.Text).ToList();
         Assert.StartsWith("The data folder " + Path.Combine(file, "sub"), errors[0]);
-        // The framework's session count makes the preferences dirty: their write fails for the same reason, once.
-        Assert.All(errors.Skip(1), e => Assert.StartsWith("Prefs: could not save", e));
-        Assert.True(errors.Count <= 2);
-        Assert.Contains(lines, l => l.Text.StartsWith("Writing error: ", StringComparison.Ordinal));
+        // The framework's session count makes the preferences dirty: their write fails for the same reason,
+        // and so does every write of the save, each an error of its own.
+        Assert.All(errors.Skip(1), e => Assert.True(e.StartsWith("Prefs: could not save", StringComparison.Ordinal)
+                                                    || e.StartsWith("Writing error: ", StringComparison.Ordinal), e));
+        Assert.Contains(errors, e => e.StartsWith("Writing error: ", StringComparison.Ordinal));
+        Assert.True(errors.Count(e => e.StartsWith("Prefs: could not save", StringComparison.Ordinal)) <= 1);
         Assert.True(Runtime.HasQuit);
         Assert.Contains(lines, l => l.Text.StartsWith("Current level set id: ", StringComparison.Ordinal));
     }

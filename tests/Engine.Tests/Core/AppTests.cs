@@ -34,6 +34,13 @@ public sealed class AppTests : IDisposable
     [InlineData("https://example.org/\u007fx", false)]
     [InlineData("https://example.org/a b", false)]
     [InlineData(" https://example.org", false)]
+    [InlineData("https://example.org/\u200bx", false)]
+    [InlineData("https://exa\u202emple.org/gpj.exe", false)]
+    [InlineData("\ufeffhttps://example.org", false)]
+    [InlineData("https://example.org/a\u2028[Error] forged line", false)]
+    [InlineData("https://user:pass@example.org/", false)]
+    [InlineData("https://example.org@evil.example/", false)]
+    [InlineData("https://example.org/a@b", true)]
     public void OpenUrlHandsOnlyWebAddressesToTheHost(string? url, bool accepted)
     {
         var opened = new List<string>();
@@ -42,7 +49,9 @@ public sealed class AppTests : IDisposable
         Assert.Equal(accepted ? 1 : 0, opened.Count);
         Assert.Equal(accepted ? 0 : 1, _log.Count(l => l.Kind == LogKind.Warning));
         // A refused address is logged escaped: it can never start a line of its own.
-        Assert.All(_log, l => Assert.DoesNotContain(l.Text, c => char.IsControl(c)));
+        Assert.All(_log, l => Assert.DoesNotContain(l.Text, c => char.IsControl(c) || char.GetUnicodeCategory(c)
+            is System.Globalization.UnicodeCategory.Format or System.Globalization.UnicodeCategory.LineSeparator
+            or System.Globalization.UnicodeCategory.Surrogate));
     }
 
     [Fact]
