@@ -59,6 +59,7 @@ public static class Program
         var host = new DesktopHost(new DesktopHostOptions
         {
             Headless = options.Headless,
+            RealTime = options.RealTime,
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             Render = options.QualityGiven ? options.Quality : QualityLevels.AtStart(),
@@ -86,7 +87,8 @@ public static class Program
         {
             host.Run(boot: () =>
             {
-                if (!options.QualityGiven) QualityLevels.Follow(host);
+                if (options.QualityGiven) QualityLevels.Fix(options.Quality);
+                else QualityLevels.Follow(host);
                 var hooks = prepared.GetAwaiter().GetResult();
                 PanelDemo.Register();
                 Levels.LevelDirector.Autoplay = options.Autoplay switch

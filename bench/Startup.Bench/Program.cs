@@ -29,6 +29,18 @@ public static class Program
         var runs = args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : 5;
         var data = Path.Combine(Path.GetTempPath(), "startup-bench-" + Environment.ProcessId);
         if (Directory.Exists(data)) Directory.Delete(data, true);
+        try
+        {
+            return Runs(runs, data);
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, true);
+        }
+    }
+
+    private static int Runs(int runs, string data)
+    {
         Console.WriteLine($"{"run",-10} {"bare s",7} {"window s",9} {"frame s",8} {"entry s",8} {"game s",7} {"home s",7}");
         var bares = new List<double>();
         var firsts = new List<double>();
@@ -51,7 +63,6 @@ public static class Program
             firsts.Add(Seconds(figures[1]));
             homes.Add(Seconds(figures[^1]));
         }
-        if (Directory.Exists(data)) Directory.Delete(data, true);
         double bareMedian = Median(bares), homeMedian = Median(homes);
         var floor = bareMedian + OwnTimings;
         Console.WriteLine(FormattableString.Invariant(
