@@ -85,12 +85,14 @@ public static class FontWarmUp
         string[] lines;
         bool known;
         lock (Used)
-        lock (Remembered)
         {
-            known = Used.IsSubsetOf(Remembered);
+            lock (Remembered)
+            {
+                known = Used.IsSubsetOf(Remembered);
+                Remembered.Clear();
+            }
             lines = Used.Order(StringComparer.Ordinal).ToArray();
             Used.Clear();
-            Remembered.Clear();
         }
         if (path is null || known) return;
         try
