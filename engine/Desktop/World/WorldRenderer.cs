@@ -384,7 +384,6 @@ public sealed unsafe class WorldRenderer : ICameraSource
         }
 
         Rlgl.DrawRenderBatchActive();
-        DrawSky(in frame, in air);
         UploadInstances(next);
         var shadows = mapped
             && sunShadow.Render(settings.ShadowMapSize, SunDirection(), frame.Camera, this);
@@ -394,6 +393,7 @@ public sealed unsafe class WorldRenderer : ICameraSource
         Rlgl.ActiveTextureSlot(1);
         Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(0);
+        DrawSky(in frame, in air);
         if (settings.Shadows == ShadowMode.Blob) DrawBlobShadows(in air, eye);
         DrawParticles(frame.Camera);
         if (transparent.Count == 0) return;
@@ -429,7 +429,10 @@ public sealed unsafe class WorldRenderer : ICameraSource
         }
     }
 
-    /// <summary>The gradient behind everything: drawn first, without depth.</summary>
+    /// <summary>
+    /// The gradient behind everything: drawn after the opaque surfaces at the far plane with the depth test, so it
+    /// shades only the pixels that nothing covers.
+    /// </summary>
     private void DrawSky(in DrawFrame frame, in Atmosphere air)
     {
         var vp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
@@ -438,7 +441,6 @@ public sealed unsafe class WorldRenderer : ICameraSource
         Raylib.SetShaderValue(skyShader, locSkyViewPos, frame.Camera.Position, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(skyShader, locSkyTop, air.Top, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(skyShader, locSkyHorizon, air.Horizon, ShaderUniformDataType.Vec3);
-        Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.Begin(DrawMode.Quads);
@@ -452,7 +454,6 @@ public sealed unsafe class WorldRenderer : ICameraSource
         Raylib.EndShaderMode();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        Rlgl.EnableDepthTest();
     }
 
     /// <summary>A soft dark disc on the ground under every blob shadow, faded with the fog like the ground it lies on.</summary>
