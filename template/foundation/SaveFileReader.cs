@@ -116,7 +116,8 @@ internal sealed class SaveFileReader
     {
         _error("Save data header is damaged; the entries were read by their own shape.");
         string? headerError = _syntaxError;
-        for (int? at = first; at is int position; )
+        int? at = first;
+        while (at is int position)
         {
             _pos = position;
             var parsed = new List<(string? Name, Node Value)>();
