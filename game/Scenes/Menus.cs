@@ -45,12 +45,14 @@ internal static class Menus
         var tap = UiKit.Fill(UiKit.Stretch("TapArea", o.Transform), new Color(0f, 0f, 0f, 0f), hitTarget: true);
         menu.backgroundButton = tap.Owner.AddComponent<Button>();
         tap.Owner.AddComponent<DefaultButton>().description = "Tap to play";
+        tap.Owner.AddComponent<DragToStart>().button = menu.backgroundButton;
         SettingsControls.PopupButton(o.Transform, Gear);
 
         var title = UiKit.Rect("Title", o.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(960f, 220f));
         UiKit.ShadowedLabel(title, "RUNNER", 170f, UiKit.Paper);
         var level = UiKit.Rect("Level", o.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -720f), new Vector2(560f, 110f));
-        UiKit.Card(level, UiKit.Ink with { A = 0.6f }, 55);
+        // Only the gear and the coin panel take the pointer on this screen: a tap on the card starts the run too.
+        UiKit.Card(level, UiKit.Ink with { A = 0.6f }, 55).HitTarget = false;
         var indicator = o.AddComponent<LevelIndicatorHandler>();
         indicator.levelText = UiKit.Label(UiKit.Stretch("Text", level, 12f), "Level 1", 64f, UiKit.Paper);
 
