@@ -6,7 +6,7 @@ namespace Game;
 public sealed class GameOptions
 {
     public const string Usage =
-        "usage: Game [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--check-screenshot PATH] [--level game|panels] [--autoplay win|fail] [--quality low|medium|high] [--fixed-step] [--uncapped] [--debug] [--outside-log FILE] [--help]\n"
+        "usage: Game [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--check-screenshot PATH] [--level game|panels] [--autoplay win|fail|idle] [--quality low|medium|high] [--fixed-step] [--uncapped] [--debug] [--outside-log FILE] [--help]\n"
         + "       Game validate-settings";
 
     /// <summary>What <c>--help</c> prints: every option with what it does, then the developer commands.</summary>
@@ -18,7 +18,7 @@ public sealed class GameOptions
         + "  --frames N              stop after N frames\n"
         + "  --screenshot PATH       write a PNG of the last frame (needs the window)\n"
         + "  --data-dir DIR          the folder for the save and the preferences (default: the per-user data folder)\n"
-        + "  --autoplay win|fail     the game steers itself, to a win or to a failure\n"
+        + "  --autoplay win|fail|idle  the game steers itself, to a win or to a failure, or runs without steering\n"
         + "  --level game|panels     the game (the default) or the panel and floating-text demo\n"
         + "  --quality low|medium|high  the renderer preset (default: chosen by the quality tuning)\n"
         + "  --fixed-step            every frame steps 1/60 s, so a frame number is always the same moment\n"
@@ -55,7 +55,7 @@ public sealed class GameOptions
     /// <summary>What to run: the game (the default) or the panel demo.</summary>
     public string Level { get; private set; } = "game";
 
-    /// <summary>Let the game steer the runner: "win", "fail", or null for the mouse.</summary>
+    /// <summary>Let the game steer the runner: "win", "fail", "idle" (runs, never steers), or null for the mouse.</summary>
     public string? Autoplay { get; private set; }
 
     /// <summary>A debug run: the test keys work (A gives 500 coins with their flight).</summary>
@@ -133,9 +133,9 @@ public sealed class GameOptions
                     break;
                 case "--autoplay":
                     if (!TakeValue(args, ref i, a, out string? pilot, out error)) return null;
-                    if (pilot is not ("win" or "fail"))
+                    if (pilot is not ("win" or "fail" or "idle"))
                     {
-                        error = $"--autoplay is win or fail, got \"{pilot}\"";
+                        error = $"--autoplay is win, fail or idle, got \"{pilot}\"";
                         return null;
                     }
                     o.Autoplay = pilot;
