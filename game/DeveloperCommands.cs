@@ -10,13 +10,13 @@ namespace Game;
 /// </summary>
 public static class DeveloperCommands
 {
-    public const string Usage =
-        "developer commands: Game import-keys FILE.csv | Game dump-settings DIR | Game read-settings-dump FILE";
+    public static readonly string Usage = "developer commands: "
+        + string.Join(" | ", GameOptions.Commands.Where(c => c.Name != GameOptions.ValidateSettingsCommand).Select(c => c.Form));
 
     /// <summary>Runs the command that <paramref name="args"/> names and returns its exit code; null when they name none.</summary>
     public static int? TryRun(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
-        if (args.Count == 0 || args[0] is not ("import-keys" or "dump-settings" or "read-settings-dump")) return null;
+        if (args.Count == 0 || args[0] is not (GameOptions.ImportKeysCommand or GameOptions.DumpSettingsCommand or GameOptions.ReadSettingsDumpCommand)) return null;
         if (args.Count != 2 || args[1].Length == 0)
         {
             errors.WriteLine($"{args[0]} needs exactly one path");
@@ -27,8 +27,8 @@ public static class DeveloperCommands
         {
             return args[0] switch
             {
-                "import-keys" => ImportKeys(args[1], output, errors),
-                "dump-settings" => DumpSettings(args[1], output, errors),
+                GameOptions.ImportKeysCommand => ImportKeys(args[1], output, errors),
+                GameOptions.DumpSettingsCommand => DumpSettings(args[1], output, errors),
                 _ => ReadSettingsDump(args[1], output, errors),
             };
         }

@@ -12,7 +12,7 @@ public static class OutsideServices
     internal static void Reset() => UseLocal();
 
     public static IProductAnalytics ProductAnalytics { get; set; } = null!;
-    public static IGameAnalytics GameAnalytics { get; set; } = null!;
+    public static IGameStats GameStats { get; set; } = null!;
     public static ICrashReporter CrashReporter { get; set; } = null!;
     public static IAttribution Attribution { get; set; } = null!;
     public static ISocialSdk SocialSdk { get; set; } = null!;
@@ -29,7 +29,7 @@ public static class OutsideServices
     public static void UseLocal(RemoteConfigSetup? remote)
     {
         ProductAnalytics = new LocalProductAnalytics();
-        GameAnalytics = new LocalGameAnalytics();
+        GameStats = new LocalGameStats();
         CrashReporter = new LocalCrashReporter();
         Attribution = new LocalAttribution();
         SocialSdk = new LocalSocialSdk();

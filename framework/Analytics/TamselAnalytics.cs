@@ -53,7 +53,7 @@ public class TamselAnalytics : ITickable
         PrepareGameStats();
         _durations = new List<CustomDuration>();
         SocialSdkWrapper.Init();
-        OutsideServices.GameAnalytics.Initialize();
+        OutsideServices.GameStats.Initialize();
         OutsideServices.CrashReporter.SetCollectionEnabled(true);
         if (Prefs.GetInt(NewInstallSentKey) == 0)
         {
@@ -75,17 +75,17 @@ public class TamselAnalytics : ITickable
         AddOrUpdatePlatform(RuntimePlatform.IPhonePlayer, gameKey, secretKey);
         if (App.Platform == RuntimePlatform.Android) AddOrUpdatePlatform(RuntimePlatform.Android, gameKey, secretKey);
         else RemovePlatform(RuntimePlatform.Android);
-        OutsideServices.GameAnalytics.InfoLogInBuild = false;
-        OutsideServices.GameAnalytics.InfoLogInEditor = false;
+        OutsideServices.GameStats.InfoLogInBuild = false;
+        OutsideServices.GameStats.InfoLogInEditor = false;
     }
 
     public void AddOrUpdatePlatform(RuntimePlatform platform, string? gameKey, string? secretKey)
     {
-        var platforms = OutsideServices.GameAnalytics.Platforms;
+        var platforms = OutsideServices.GameStats.Platforms;
         int index = platforms.FindIndex(p => p.Platform == platform);
         if (index < 0)
         {
-            platforms.Add(new GameAnalyticsPlatform(platform));
+            platforms.Add(new GameStatsPlatform(platform));
             index = platforms.Count - 1;
         }
         platforms[index].GameKey = gameKey;
@@ -94,7 +94,7 @@ public class TamselAnalytics : ITickable
 
     public void RemovePlatform(RuntimePlatform platform)
     {
-        var platforms = OutsideServices.GameAnalytics.Platforms;
+        var platforms = OutsideServices.GameStats.Platforms;
         int index = platforms.FindIndex(p => p.Platform == platform);
         if (index >= 0) platforms.RemoveAt(index);
     }
@@ -167,7 +167,7 @@ public class TamselAnalytics : ITickable
             progression += "_" + progressionData.progression01StringValue;
         }
         TrackEvent(ProgressionEvent, parameters);
-        OutsideServices.GameAnalytics.ProgressionEvent(code, progression, "", "");
+        OutsideServices.GameStats.ProgressionEvent(code, progression, "", "");
     }
 
     public virtual void OnImpressionTrackedEvent(string payload) => AttributionWrapper.TrackPayloadAdRevenue(payload);
@@ -222,7 +222,7 @@ public class TamselAnalytics : ITickable
     public virtual void SetConsent(bool hasConsent)
     {
         OutsideServices.ProductAnalytics.SetCollectionEnabled(hasConsent);
-        OutsideServices.GameAnalytics.SetEnabledEventSubmission(hasConsent);
+        OutsideServices.GameStats.SetEnabledEventSubmission(hasConsent);
     }
 
     public virtual void OnApplicationPaused(bool paused) => canCount = !paused;

@@ -108,10 +108,13 @@ public class GameOptionsTests
     }
 
     [Fact]
-    public void AScreenshotNeedsAWindow()
+    public void AScreenshotNeedsAWindowAndAHeadlessRunIsAsFastAsItCanUnlessToldOtherwise()
     {
         Assert.Null(GameOptions.Parse(["--headless", "--screenshot", "x.png"], out string? error));
         Assert.Contains("--screenshot", error);
+
+        Assert.True(GameOptions.Parse(["--headless", "--real-time"], out _)!.RealTime);
+        Assert.False(GameOptions.Parse(["--headless"], out _)!.RealTime);
     }
 
     [Fact]
@@ -134,18 +137,63 @@ public class GameOptionsTests
     };
 
     [Fact]
-    public void EveryOptionInTheHelpIsOneTheParserTakes()
+    public void EveryDeclaredOptionIsTakenWithASampleValueAndListedInTheUsageAndTheHelp()
     {
-        var listed = System.Text.RegularExpressions.Regex.Matches(GameOptions.Help, @"(?<=\s)--[a-z-]+").Select(m => m.Value).Distinct().ToList();
-        Assert.Contains("--check-screenshot", listed);
-        foreach (var option in listed.Where(o => o != "--help"))
+        foreach (var option in GameOptions.Options.Where(o => o.Name != "--help"))
         {
-            string[] args = SampleValues.TryGetValue(option, out var value) ? [option, value] : [option];
-            Assert.True(GameOptions.Parse(args, out string? error) is not null, $"{option}: {error}");
+            string[] args = option.Value is null ? [option.Name] : [option.Name, SampleValues[option.Name]];
+            Assert.True(GameOptions.Parse(args, out string? error) is not null, $"{option.Name}: {error}");
         }
-        // The developer commands are listed too, each in the form it is run.
-        foreach (var command in new[] { GameOptions.ValidateSettingsCommand, "import-keys FILE", "dump-settings DIR", "read-settings-dump FILE" })
-            Assert.Contains("Game " + command, GameOptions.Help);
+        foreach (var option in GameOptions.Options)
+        {
+            Assert.Contains($"[{GameOptions.Shape(option)}]", GameOptions.Usage);
+            Assert.Contains($"  {GameOptions.Shape(option)} ", GameOptions.Help);
+        }
+        foreach (var command in GameOptions.Commands)
+            Assert.Contains(command.Form + " ", GameOptions.Help);
+    }
+
+    [Theory]
+    [InlineData("--autoplay", "lose", "--autoplay is win, fail or idle, got \"lose\"")]
+    [InlineData("--level", "menu", "--level is game or panels, got \"menu\"")]
+    [InlineData("--level", "GAME", "--level is game or panels, got \"GAME\"")]
+    public void AChoiceOutsideItsListIsRefusedNamingTheChoices(string name, string value, string message)
+    {
+        Assert.Null(GameOptions.Parse([name, value], out string? error));
+        Assert.Equal(message, error);
+    }
+
+    [Fact]
+    public void TheReadmeListsEveryOptionAndCommandAsDeclared()
+    {
+        var lines = File.ReadAllLines(RepositoryFile("README.md"));
+        int start = Array.IndexOf(lines, "## Options");
+        Assert.True(start >= 0, "the README has no Options section");
+        int end = Array.FindIndex(lines, start + 1, l => l.StartsWith("## ", StringComparison.Ordinal));
+        var section = lines[start..(end < 0 ? lines.Length : end)];
+
+        // The option table's first column: "| `--frames N` | ...", with the table's escaped bars.
+        var rows = section
+            .Select(l => System.Text.RegularExpressions.Regex.Match(l, @"^\| `(--[^`]*)` \|"))
+            .Where(m => m.Success)
+            .Select(m => m.Groups[1].Value.Replace("\\|", "|"))
+            .ToList();
+        Assert.Equal(GameOptions.Options.Select(GameOptions.Shape), rows);
+
+        // The developer commands' block: "dotnet run --project game -- import-keys FILE.csv   # ...".
+        var commands = section
+            .Select(l => System.Text.RegularExpressions.Regex.Match(l, @"^dotnet run --project game -- ([^#]+?)\s*(#|$)"))
+            .Where(m => m.Success)
+            .Select(m => m.Groups[1].Value)
+            .ToList();
+        Assert.Equal(GameOptions.Commands.Select(c => c.Form["Game ".Length..]), commands);
+    }
+
+    private static string RepositoryFile(string relative)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Runner.slnx"))) return Path.Combine(dir.FullName, relative);
+        throw new FileNotFoundException("no Runner.slnx above the test's folder");
     }
 
     [Theory]

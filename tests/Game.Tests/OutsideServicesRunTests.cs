@@ -42,13 +42,13 @@ public sealed class OutsideServicesRunTests : IDisposable
         Assert.Equal(Enumerable.Range(1, calls.Count), calls.Select(c => c.GetProperty("seq").GetInt32()));
         Assert.Equal("Attribution.Start", Name(calls[0]));
         Assert.Contains(calls, c => Name(c) == "RemoteConfig.Fetch");
-        Assert.Contains(calls, c => Name(c) == "GameAnalytics.Initialize");
+        Assert.Contains(calls, c => Name(c) == "GameStats.Initialize");
         Assert.Contains(calls, c => Name(c) == "ProductAnalytics.LogEvent" && Arg(c, "event") == "NewInstall");
         var deviceId = calls.Single(c => Name(c) == "ProductAnalytics.SetUserProperty" && Arg(c, "name") == "attribution_device_id");
         Assert.Equal("***", Arg(deviceId, "value"));
         Assert.DoesNotContain(new LocalAttribution().LocalDeviceId!, File.ReadAllText(file));
 
-        var progressions = calls.Where(c => Name(c) == "GameAnalytics.ProgressionEvent").ToList();
+        var progressions = calls.Where(c => Name(c) == "GameStats.ProgressionEvent").ToList();
         Assert.Equal(["1:level_0_first-steps", "2:level_0_first-steps"], progressions.Take(2).Select(c => Arg(c, "status") + ":" + Arg(c, "progression01")));
         var end = calls.First(c => Name(c) == "ProductAnalytics.LogEvent" && Arg(c, "progressionStatus") == "Complete");
         float played = float.Parse(Arg(end, "progression01Duration"), System.Globalization.CultureInfo.InvariantCulture);
@@ -133,7 +133,7 @@ public sealed class OutsideServicesRunTests : IDisposable
             for (int i = 0; i < 4000 && started.Count < 2; i++)
             {
                 Runtime.Step(1f / 60f);
-                started = ServiceCalls.Of(LocalGameAnalytics.Service, "ProgressionEvent").Where(c => c["status"] == "1").Select(c => c["progression01"]).ToList();
+                started = ServiceCalls.Of(LocalGameStats.Service, "ProgressionEvent").Where(c => c["status"] == "1").Select(c => c["progression01"]).ToList();
             }
         }
         finally

@@ -27,10 +27,10 @@ public class ServiceStandInTests : EngineTest
             [new("progressionStatus", "Start"), new("progression01", "level")]);
         Frames(1);
         OutsideServices.CrashReporter.SetCustomKey("levelId", "L1");
-        OutsideServices.GameAnalytics.ProgressionEvent(1, "level_0_L1", "", "");
+        OutsideServices.GameStats.ProgressionEvent(1, "level_0_L1", "", "");
 
         var calls = ServiceCalls.All;
-        Assert.Equal(["Attribution.Start", "ProductAnalytics.LogEvent", "CrashReporter.SetCustomKey", "GameAnalytics.ProgressionEvent"],
+        Assert.Equal(["Attribution.Start", "ProductAnalytics.LogEvent", "CrashReporter.SetCustomKey", "GameStats.ProgressionEvent"],
             calls.Select(c => c.Service + "." + c.Operation));
         Assert.Equal([1, 2, 3, 4], calls.Select(c => c.Sequence));
         Assert.Equal(calls[0].Frame + 1, calls[2].Frame);
@@ -53,8 +53,8 @@ public class ServiceStandInTests : EngineTest
             const string token = "APP-TOKEN-1234", gameKey = "GAME-KEY-5678", secretKey = "SECRET-KEY-9012";
 
             OutsideServices.Attribution.Start(new AttributionConfig(token));
-            var stats = OutsideServices.GameAnalytics;
-            stats.Platforms.Add(new GameAnalyticsPlatform(RuntimePlatform.IPhonePlayer, gameKey, secretKey));
+            var stats = OutsideServices.GameStats;
+            stats.Platforms.Add(new GameStatsPlatform(RuntimePlatform.IPhonePlayer, gameKey, secretKey));
             stats.Initialize();
             OutsideServices.CrashReporter.SetUserId("ad-id-3456");
             var attribution = (LocalAttribution)OutsideServices.Attribution;
@@ -189,6 +189,27 @@ public class ServiceStandInTests : EngineTest
             if (field == "fetch") Assert.Equal(defaults.Fetch, setup.Fetch);
             // The fields that were right are kept.
             if (field is "delaySeconds" or "fetch" or "values") Assert.False(setup.DependencyAvailable);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Theory]
+    [InlineData("""{ "dependencyAvailable": false, "values": { "appTrackingOkButton": "\ud800" } }""")]
+    [InlineData("""{ "dependencyAvailable": false, "fetch": "\udc00" }""")]
+    [InlineData("""{ "dependencyAvailable": false, "values": { "\udc00": "1" } }""")]
+    public void ARemoteSetupWithHalfASurrogatePairIsOneWarningAndTheDefaults(string json)
+    {
+        var path = Path.Combine(Path.GetTempPath(), "remote-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(path, json);
+        try
+        {
+            var setup = RemoteConfigSetup.Load(path);
+
+            Assert.Single(logged, l => l.Kind == LogKind.Warning);
+            Assert.True(setup is { DependencyAvailable: true, Fetch: FetchMode.Immediate, Values.Count: 0 });
         }
         finally
         {

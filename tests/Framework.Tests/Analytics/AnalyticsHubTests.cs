@@ -34,7 +34,7 @@ public sealed class AnalyticsHubTests : FrameworkFixture
     private static List<ServiceCall> Progressions => ServiceCalls.Of(LocalProductAnalytics.Service, "LogEvent").Where(c => c["event"] == "progression").ToList();
 
     private static List<string> GameStatsProgressions =>
-        ServiceCalls.Of(LocalGameAnalytics.Service, "ProgressionEvent").Select(c => $"{c["status"]}:{c["progression01"]}:{c["progression02"]}:{c["progression03"]}").ToList();
+        ServiceCalls.Of(LocalGameStats.Service, "ProgressionEvent").Select(c => $"{c["status"]}:{c["progression01"]}:{c["progression02"]}:{c["progression03"]}").ToList();
 
     private static float Duration(ServiceCall progression) => float.Parse(progression["progression01Duration"]!, CultureInfo.InvariantCulture);
 
@@ -45,7 +45,7 @@ public sealed class AnalyticsHubTests : FrameworkFixture
         new TamselAnalytics().Init(true);
 
         var order = ServiceCalls.All.Select(c => c.Service + "." + c.Operation + (c["event"] is { } e ? ":" + e : "")).ToList();
-        Assert.Equal(["SocialSdk.Initialize", "SocialSdk.ActivateApp", "GameAnalytics.Initialize", "CrashReporter.SetCollectionEnabled",
+        Assert.Equal(["SocialSdk.Initialize", "SocialSdk.ActivateApp", "GameStats.Initialize", "CrashReporter.SetCollectionEnabled",
             "SocialSdk.LogAppEvent:NewInstall", "ProductAnalytics.LogEvent:NewInstall"], order.Take(6));
         Assert.Single(ServiceCalls.All, c => c["event"] == "NewInstall" && c.Service == LocalProductAnalytics.Service);
         Assert.True(((LocalCrashReporter)OutsideServices.CrashReporter).CollectionEnabled);
@@ -57,17 +57,17 @@ public sealed class AnalyticsHubTests : FrameworkFixture
     public void GameStatsPlatforms_CarryTheRunningPlatformsKeys(RuntimePlatform running, RuntimePlatform[] listed, string gameKey)
     {
         App.Platform = running;
-        OutsideServices.GameAnalytics.Platforms.Add(new GameAnalyticsPlatform(RuntimePlatform.Android, "old", "old"));
-        if (running == RuntimePlatform.Android) OutsideServices.GameAnalytics.Platforms.Clear();
+        OutsideServices.GameStats.Platforms.Add(new GameStatsPlatform(RuntimePlatform.Android, "old", "old"));
+        if (running == RuntimePlatform.Android) OutsideServices.GameStats.Platforms.Clear();
 
         hub.Init(true);
 
-        var platforms = OutsideServices.GameAnalytics.Platforms;
+        var platforms = OutsideServices.GameStats.Platforms;
         Assert.Equal(listed, platforms.Select(p => p.Platform));
         Assert.All(platforms, p => Assert.Equal(gameKey, p.GameKey));
-        Assert.False(OutsideServices.GameAnalytics.InfoLogInBuild);
-        Assert.False(OutsideServices.GameAnalytics.InfoLogInEditor);
-        var init = Assert.Single(ServiceCalls.Of(LocalGameAnalytics.Service, "Initialize"));
+        Assert.False(OutsideServices.GameStats.InfoLogInBuild);
+        Assert.False(OutsideServices.GameStats.InfoLogInEditor);
+        var init = Assert.Single(ServiceCalls.Of(LocalGameStats.Service, "Initialize"));
         Assert.DoesNotContain(init.Arguments, a => a.Value is "g-ios" or "g-and" or "s-ios" or "s-and");
     }
 
@@ -238,6 +238,6 @@ public sealed class AnalyticsHubTests : FrameworkFixture
 
         Assert.Equal("", ((LocalProductAnalytics)OutsideServices.ProductAnalytics).UserProperties["ABTestValue"]);
         Assert.False(((LocalProductAnalytics)OutsideServices.ProductAnalytics).CollectionEnabled);
-        Assert.False(((LocalGameAnalytics)OutsideServices.GameAnalytics).EventSubmissionEnabled);
+        Assert.False(((LocalGameStats)OutsideServices.GameStats).EventSubmissionEnabled);
     }
 }

@@ -108,6 +108,45 @@ public sealed class PlayerTests : IDisposable
         Assert.Equal(0f, run.Player.PathFollower!.FollowSpeed, 3);
     }
 
+    /// <summary>
+    /// Each death throws the ragdoll its own way: the obstacle's axes for hammer, saw and roller (the obstacle
+    /// here is turned a quarter round, so its right is -z and its forward +x), the character's own for an enemy.
+    /// </summary>
+    [Theory]
+    [InlineData(DeadType.WhileHammer, 0.1f, 0f, 5f, 1f)]
+    [InlineData(DeadType.WhileSaw, 0f, -3f, 5f, 0f)]
+    [InlineData(DeadType.WhileRoller, 1.35f, 0f, 6f, 1.75f)]
+    [InlineData(DeadType.WhileEnemy, 0.25f, 0f, 1f, -1f)]
+    public void EachDeathThrowsTheRagdollItsOwnWay(DeadType kind, float releasedAfter, float x, float y, float z)
+    {
+        var run = new RunFixture();
+        run.StartRun();
+        run.Player.PathFollower!.Enabled = false;
+        var obstacle = new SceneObject("Obstacle").Transform;
+        obstacle.Rotation = Quaternion.Euler(0f, 90f, 0f);
+        if (kind == DeadType.WhileEnemy)
+        {
+            EnemyAhead(run.Player.Transform.Position.Z + 1f, 50f);
+            GameplayWorld.Step();
+        }
+        else
+        {
+            run.Player.Dead(releasedAfter > 1f ? 0.1f : releasedAfter, kind, obstacle);
+        }
+        var bones = run.Player.allRigidbodies;
+        GameplayWorld.Run(releasedAfter + 0.06f);
+
+        // The sideways part points the expected way and keeps its share of the upward throw.
+        var side = new Vector3(x, 0f, z);
+        Assert.All(bones, b =>
+        {
+            var v = b.Velocity;
+            var vSide = new Vector3(v.X, 0f, v.Z);
+            Assert.True(Vector3.Dot(vSide.Normalized, side.Normalized) > 0.95f, $"{v} against ({x}, {y}, {z})");
+            Assert.InRange(vSide.Magnitude / v.Y, 0.8f * side.Magnitude / y, 1.25f * side.Magnitude / y);
+        });
+    }
+
     [Fact]
     public void TheDeathCameraComesAQuarterSecondAfterTheRagdoll()
     {

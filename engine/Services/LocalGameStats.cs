@@ -1,11 +1,11 @@
 namespace Engine.Services;
 
 /// <summary>Records game-analytics calls; the keys reach the record only masked.</summary>
-public sealed class LocalGameAnalytics : IGameAnalytics
+public sealed class LocalGameStats : IGameStats
 {
-    public const string Service = "GameAnalytics";
+    public const string Service = "GameStats";
 
-    public List<GameAnalyticsPlatform> Platforms { get; } = new();
+    public List<GameStatsPlatform> Platforms { get; } = new();
     public bool InfoLogInBuild { get; set; } = true;
     public bool InfoLogInEditor { get; set; } = true;
     public bool IsInitialized { get; private set; }

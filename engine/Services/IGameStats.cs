@@ -1,10 +1,10 @@
 namespace Engine.Services;
 
 /// <summary>The game-analytics service: per-platform keys set before initialisation, three-level progression events.</summary>
-public interface IGameAnalytics
+public interface IGameStats
 {
     /// <summary>The platform list with keys; edit it before <see cref="Initialize"/>.</summary>
-    List<GameAnalyticsPlatform> Platforms { get; }
+    List<GameStatsPlatform> Platforms { get; }
     bool InfoLogInBuild { get; set; }
     bool InfoLogInEditor { get; set; }
     bool IsInitialized { get; }

@@ -1,0 +1,35 @@
+using System.Globalization;
+using Engine;
+
+namespace TamselGames.Gameplay;
+
+/// <summary>The player's trigger contacts with level objects and the floating text that shows what they did.</summary>
+public partial class Player
+{
+    /// <summary>How long the bar takes to show a contact's change.</summary>
+    private const float ContactBarDuration = 0.25f;
+
+    protected override void OnTriggerBegin(Collider other)
+    {
+        var triggerable = other.Owner.GetComponent<ITriggerable>();
+        if (triggerable is null) return;
+        triggerable.TriggerEnter(this);
+        var impact = triggerable.ImpactValue;
+        SetProgressBar(impact, ContactBarDuration);
+        GetFeedBackText(ImpactText(impact));
+    }
+
+    protected override void OnTriggerStay(Collider other) => other.Owner.GetComponent<ITriggerable>()?.TriggerStay(this);
+
+    protected override void OnTriggerEnd(Collider other) => other.Owner.GetComponent<ITriggerable>()?.TriggerExit(this);
+
+    /// <summary>"+v" for a gain and for 0, the plain number (its own minus sign) for a loss.</summary>
+    public static string ImpactText(float impact)
+        => impact < 0f ? impact.ToString(CultureInfo.CurrentCulture) : "+" + impact.ToString(CultureInfo.CurrentCulture);
+
+    public override void GetFeedBackText(string text)
+    {
+        var scale = Transform.LocalScale;
+        FloatingText.Show(FeedbackService, text, Transform.Position, scale);
+    }
+}
