@@ -52,6 +52,7 @@ public static class Program
         var host = new DesktopHost(new DesktopHostOptions
         {
             Headless = options.Headless,
+            RealTime = options.RealTime,
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             Render = options.QualityGiven ? options.Quality : QualityLevels.AtStart(),
