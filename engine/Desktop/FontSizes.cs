@@ -30,6 +30,7 @@ public sealed class FontSizes
         if (atlas.Texture.Id != 0) return atlas;
         atlas = FontWarmUp.Take(file, Ladder[step])?.ToFont() ?? default;
         if (atlas.Texture.Id == 0 || atlas.GlyphCount == 0) return Raylib.GetFontDefault();
+        Raylib.SetTextureFilter(atlas.Texture, TextureFilter.Bilinear);
         atlases[step] = atlas;
         return atlas;
     }

@@ -12,7 +12,6 @@ public static class FontWarmUp
 {
     private static readonly ConcurrentDictionary<string, Lazy<Task<string?>>> Matches = new();
     private static readonly ConcurrentDictionary<(string file, int size), Task<FontBake?>> Bakes = new();
-    private static readonly ConcurrentDictionary<string, Lazy<byte[]?>> Files = new();
     private static readonly HashSet<string> Used = new();
     private static readonly HashSet<string> Remembered = new();
     private static string? recordPath;
@@ -57,18 +56,7 @@ public static class FontWarmUp
         return Bakes.TryRemove((file, size), out var baked) ? baked.Result : Bake(file, size);
     }
 
-    private static FontBake? Bake(string file, int size)
-    {
-        try
-        {
-            var bytes = Files.GetOrAdd(file, f => new Lazy<byte[]?>(() => File.Exists(f) ? File.ReadAllBytes(f) : null)).Value;
-            return bytes is null ? null : FontBake.Bake(bytes, size, HostFont.Codepoints());
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }
+    private static FontBake? Bake(string file, int size) => FontBake.Bake(file, size);
 
     private static void Note(string line)
     {

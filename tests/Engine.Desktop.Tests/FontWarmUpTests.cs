@@ -6,7 +6,12 @@ public class FontWarmUpTests : IDisposable
     private string Record => Path.Combine(dir, "start.fonts");
     private string Missing => Path.Combine(dir, "no-such-face.ttf");
 
-    public FontWarmUpTests() => Directory.CreateDirectory(dir);
+    public FontWarmUpTests()
+    {
+        // Other tests look fonts up too: start from a clean slate.
+        FontWarmUp.Finish();
+        Directory.CreateDirectory(dir);
+    }
 
     public void Dispose()
     {
