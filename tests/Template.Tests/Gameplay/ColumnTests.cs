@@ -17,9 +17,11 @@ public sealed class ColumnTests
         public List<Column> Columns = new();
     }
 
-    private static Setup Group(int columns, params int[] counts)
+    private static Setup Group(int columns, params int[] counts) => Group(LevelObjects.Manager(), columns, counts);
+
+    private static Setup Group(GameManager manager, int columns, params int[] counts)
     {
-        var setup = new Setup { Manager = LevelObjects.Manager() };
+        var setup = new Setup { Manager = manager };
         var root = new SceneObject("ColumnGroup");
         root.SetActive(false);
         setup.Set = root.AddComponent<ColumnSetValue>();
@@ -205,5 +207,41 @@ public sealed class ColumnTests
         LevelObjects.Run(0.12f);
 
         Assert.Equal(Column.fillAmountNullValue / 2f, column.liquidMesh.Material.GetFloat("_FillAmount"), 2);
+    }
+
+    [Fact]
+    public void TheDrainKeepsTheTierAndTheEnemiesLabelsUpToDate()
+    {
+        var enemies = new SceneObject("Enemies");
+        var guard = new SceneObject("Guard", enemies.Transform).AddComponent<TestEnemy>();
+        guard.enemySettings = new EnemySettings { Name = "EnemySettings", enemyHealthValue = 20f };
+        var run = new RunFixture(enemiesParent: enemies.Transform);
+        var tiers = run.PlayerTemplate.AddComponent<CharacterUpgradeManagerWithMeshReplacement>();
+        foreach (var (name, from, to) in new[] { ("Rookie", 0f, 19f), ("Fighter", 20f, 59f), ("Champion", 60f, 100000f) })
+            tiers.allCharacterItems.Add(new CharacterItemsForMeshReplacement { characterName = name, pointRange = new Vector2(from, to) });
+        run.PlayerPrefab.characterUpgradeManagerBase = tiers;
+        // A bar with its counter, as the game's: each drain step cuts the last one short, so the power keeps its fractions.
+        var bar = (StandardProgressBar)run.PlayerPrefab.progressBarBasePrefab!;
+        bar.countText = new SceneObject("Count", bar.Transform).AddComponent<TextLabel>();
+        run.StartRun();
+        var player = run.Player;
+        // A gate takes the power to 25: a Fighter, and the guard of 20 is beatable.
+        player.SetProgressBar(25f, 0.25f);
+        var setup = Group(run.Manager, 1, 10);
+
+        var tiersSeen = new HashSet<int>();
+        for (var i = 0; i < 200 && !setup.Set.breakControl; i++)
+        {
+            Touch(setup.Columns[0], player, 1);
+            tiersSeen.Add(player.characterUpgradeManagerBase!.CharacterItemIndex);
+        }
+        GameplayWorld.Run(0.3f);
+
+        Assert.Equal(15f, player.Power, 3);
+        // Back to Rookie, by way of the whole numbers the bar shows: a fraction such as 19.6 never falls
+        // through the gap between two rows to the last one.
+        Assert.Equal(0, player.characterUpgradeManagerBase!.CharacterItemIndex);
+        Assert.Subset(new HashSet<int> { 0, 1 }, tiersSeen);
+        Assert.Equal(15f, guard.LastColorValue, 3);
     }
 }
