@@ -29,6 +29,7 @@ public sealed class GameOptions
     public static readonly IReadOnlyList<Option> Options =
     [
         Switch("--headless", "run the frame loop without a window", o => o.Headless = true),
+        Switch("--real-time", "with --headless: keep each frame to real time (a window always does)", o => o.RealTime = true),
         new("--frames", "N", "stop after N frames", (o, n) =>
         {
             if (!int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames <= 0)
@@ -82,6 +83,9 @@ public sealed class GameOptions
 
     /// <summary>Run the frame loop without a window.</summary>
     public bool Headless { get; private set; }
+
+    /// <summary>A headless run keeps to real time.</summary>
+    public bool RealTime { get; private set; }
 
     /// <summary>Stop after this many frames; 0 runs until the window closes or the game quits.</summary>
     public int Frames { get; private set; }

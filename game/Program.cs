@@ -52,6 +52,7 @@ public static class Program
         var host = new DesktopHost(new DesktopHostOptions
         {
             Headless = options.Headless,
+            RealTime = options.RealTime,
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             Render = options.QualityGiven ? options.Quality : QualityLevels.AtStart(),
@@ -73,7 +74,8 @@ public static class Program
             host.Run(boot: () =>
             {
                 App.IsDebugRun = options.Debug;
-                if (!options.QualityGiven) QualityLevels.Follow(host);
+                if (options.QualityGiven) QualityLevels.Fix(options.Quality);
+                else QualityLevels.Follow(host);
                 GameContent.Register();
                 PanelDemo.Register();
                 Levels.LevelDirector.Autoplay = options.Autoplay switch

@@ -19,25 +19,33 @@ public static class Program
         var mode = args.Length > 0 ? args[0] : "level";
         var count = args.Length > 1 ? int.Parse(args[1]) : 0;
         Log.ConsoleEnabled = false;
-        switch (mode)
+        try
         {
-            case "level": LevelBench(count > 0 ? count : 3); return 0;
-            case "soak": Soak(count > 0 ? count : 200); return 0;
-            case "allocs": Allocations(count > 0 ? count : 30); return 0;
-            case "enemies": Enemies(count > 0 ? count : 100); return 0;
-            default:
-                Console.Error.WriteLine("usage: level [levels] | soak [levels] | allocs [levels] | enemies [count]");
-                return 2;
+            switch (mode)
+            {
+                case "level": LevelBench(count > 0 ? count : 3); return 0;
+                case "soak": Soak(count > 0 ? count : 200); return 0;
+                case "allocs": Allocations(count > 0 ? count : 30); return 0;
+                case "enemies": Enemies(count > 0 ? count : 100); return 0;
+                default:
+                    Console.Error.WriteLine("usage: level [levels] | soak [levels] | allocs [levels] | enemies [count]");
+                    return 2;
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(DataFolder)) Directory.Delete(DataFolder, true);
         }
     }
+
+    private static readonly string DataFolder = Path.Combine(Path.GetTempPath(), "game-bench-" + Environment.ProcessId);
 
     private static void Boot()
     {
         Runtime.Reset();
-        var data = Path.Combine(Path.GetTempPath(), "game-bench-" + Environment.ProcessId);
-        if (Directory.Exists(data)) Directory.Delete(data, true);
+        if (Directory.Exists(DataFolder)) Directory.Delete(DataFolder, true);
         GameContent.Register();
-        App.DataFolder = data;
+        App.DataFolder = DataFolder;
         Levels.LevelDirector.Autoplay = Levels.LevelDirector.Pilot.Win;
         Runtime.Boot(GameContent.FirstScene, Game.Program.BootAssemblies);
     }

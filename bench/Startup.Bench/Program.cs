@@ -23,6 +23,18 @@ public static class Program
         var runs = args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : 5;
         var data = Path.Combine(Path.GetTempPath(), "startup-bench-" + Environment.ProcessId);
         if (Directory.Exists(data)) Directory.Delete(data, true);
+        try
+        {
+            return Runs(runs, data);
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, true);
+        }
+    }
+
+    private static int Runs(int runs, string data)
+    {
         Console.WriteLine($"{"run",-10} {"window s",9} {"entry s",8} {"game s",7} {"home s",7}");
         var homes = new List<double>();
         for (int i = 0; i < runs + 1; i++)
@@ -37,7 +49,6 @@ public static class Program
             Console.WriteLine($"{name,-10} {line}");
             if (i > 0) homes.Add(double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[^1], System.Globalization.CultureInfo.InvariantCulture));
         }
-        if (Directory.Exists(data)) Directory.Delete(data, true);
         homes.Sort();
         Console.WriteLine($"returning player, process start to home menu: median {homes[homes.Count / 2]:F2} s, worst {homes[^1]:F2} s");
         return 0;

@@ -192,8 +192,7 @@ public sealed class DesktopHost
         Opened?.Invoke();
         boot?.Invoke();
 
-        // With a frame budget, run as fast as possible; without one keep to real time, so an open-ended
-        // headless run does not spin a core.
+        // As fast as possible (tests, tools), unless asked to keep to real time.
         var clock = Stopwatch.StartNew();
         while (!closeRequested && !BudgetSpent() && !QuitRequested())
         {
@@ -201,7 +200,7 @@ public sealed class DesktopHost
             float dt = 1f / rate;
             Runtime.Step(dt);
             FramesRun++;
-            if (Options.MaxFrames == 0)
+            if (Options.RealTime)
             {
                 double ahead = FramesRun * (double)dt - clock.Elapsed.TotalSeconds;
                 if (ahead > 0) Thread.Sleep(TimeSpan.FromSeconds(ahead));

@@ -108,10 +108,13 @@ public class GameOptionsTests
     }
 
     [Fact]
-    public void AScreenshotNeedsAWindow()
+    public void AScreenshotNeedsAWindowAndAHeadlessRunIsAsFastAsItCanUnlessToldOtherwise()
     {
         Assert.Null(GameOptions.Parse(["--headless", "--screenshot", "x.png"], out string? error));
         Assert.Contains("--screenshot", error);
+
+        Assert.True(GameOptions.Parse(["--headless", "--real-time"], out _)!.RealTime);
+        Assert.False(GameOptions.Parse(["--headless"], out _)!.RealTime);
     }
 
     [Fact]

@@ -45,26 +45,26 @@ public class RenderingTests
     public void PrimitivesHaveOutwardNormalsAndRendererBoundsFollowTheTransform()
     {
         foreach (var shape in Enum.GetValues<PrimitiveShape>())
-        foreach (var detail in new[] { false, true })
-        {
-            var full = Mesh.Primitive(shape);
-            if (detail && full.LowDetail is null) continue;
-            var m = detail ? full.LowDetail! : full;
-            if (detail)
+            foreach (var detail in new[] { false, true })
             {
-                Assert.True(m.Triangles.Length < full.Triangles.Length, $"{shape} coarse mesh is not coarser");
-                Assert.Null(new Mesh(full).LowDetail); // an edited copy must not draw the old shape far away
+                var full = Mesh.Primitive(shape);
+                if (detail && full.LowDetail is null) continue;
+                var m = detail ? full.LowDetail! : full;
+                if (detail)
+                {
+                    Assert.True(m.Triangles.Length < full.Triangles.Length, $"{shape} coarse mesh is not coarser");
+                    Assert.Null(new Mesh(full).LowDetail); // an edited copy must not draw the old shape far away
+                }
+                Assert.True(m.Triangles.Length % 3 == 0 && m.VertexCount > 0);
+                for (var i = 0; i < m.Triangles.Length; i += 3)
+                {
+                    var a = m.Vertices[m.Triangles[i]];
+                    var face = Vector3.Cross(m.Vertices[m.Triangles[i + 1]] - a, m.Vertices[m.Triangles[i + 2]] - a);
+                    if (face.SqrMagnitude < 1e-10f) continue;
+                    var centre = (a + m.Vertices[m.Triangles[i + 1]] + m.Vertices[m.Triangles[i + 2]]) / 3f;
+                    Assert.True(shape == PrimitiveShape.Plane ? face.Y > 0 : Vector3.Dot(face, centre) > 0, $"{shape} triangle {i / 3} faces inward");
+                }
             }
-            Assert.True(m.Triangles.Length % 3 == 0 && m.VertexCount > 0);
-            for (var i = 0; i < m.Triangles.Length; i += 3)
-            {
-                var a = m.Vertices[m.Triangles[i]];
-                var face = Vector3.Cross(m.Vertices[m.Triangles[i + 1]] - a, m.Vertices[m.Triangles[i + 2]] - a);
-                if (face.SqrMagnitude < 1e-10f) continue;
-                var centre = (a + m.Vertices[m.Triangles[i + 1]] + m.Vertices[m.Triangles[i + 2]]) / 3f;
-                Assert.True(shape == PrimitiveShape.Plane ? face.Y > 0 : Vector3.Dot(face, centre) > 0, $"{shape} triangle {i / 3} faces inward");
-            }
-        }
         var r = MeshRenderer.Add(new SceneObject("box"), PrimitiveShape.Box, Color.White);
         r.Transform.Position = new Vector3(0, 2, 0);
         r.Transform.LocalScale = new Vector3(2, 1, 1);

@@ -196,6 +196,27 @@ public class ServiceStandInTests : EngineTest
         }
     }
 
+    [Theory]
+    [InlineData("""{ "dependencyAvailable": false, "values": { "appTrackingOkButton": "\ud800" } }""")]
+    [InlineData("""{ "dependencyAvailable": false, "fetch": "\udc00" }""")]
+    [InlineData("""{ "dependencyAvailable": false, "values": { "\udc00": "1" } }""")]
+    public void ARemoteSetupWithHalfASurrogatePairIsOneWarningAndTheDefaults(string json)
+    {
+        var path = Path.Combine(Path.GetTempPath(), "remote-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(path, json);
+        try
+        {
+            var setup = RemoteConfigSetup.Load(path);
+
+            Assert.Single(logged, l => l.Kind == LogKind.Warning);
+            Assert.True(setup is { DependencyAvailable: true, Fetch: FetchMode.Immediate, Values.Count: 0 });
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
     [Fact]
     public void TheRemoteSetupFileGivesValuesAndSwitchesAndIsOptional()
     {

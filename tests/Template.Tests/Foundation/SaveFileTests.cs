@@ -230,8 +230,7 @@ public sealed class SaveFileTests : TemplateFixture
 
         SaveService.Read();
 
-        string line = Assert.Single(Infos);
-        Assert.StartsWith("Reading error: ", line);
+        string line = Assert.Single(Errors, l => l.StartsWith("Reading error: ", StringComparison.Ordinal));
         Assert.Contains(SavePath, line);
         Assert.False(SaveService.Has<int>("x"));
     }
@@ -256,7 +255,9 @@ public sealed class SaveFileTests : TemplateFixture
 
         Assert.True(level == SaveService.Get("Tamsel.LevelService.CurrentLevelNumber", 0), damage);
         Assert.Equal(haptics, SaveService.Get("Tamsel.DataService.IsHapticEnabled", false));
-        string line = Assert.Single(Infos);
+        // What was lost is told as an error; one line names the file and its copy.
+        Assert.NotEmpty(Errors);
+        string line = Assert.Single(Lines, l => l.Text.Contains(SavePath)).Text;
         Assert.Contains(SavePath, line);
         Assert.Contains(SavePath + ".corrupt", line);
         Assert.Equal(text, File.ReadAllText(SavePath + ".corrupt"));
@@ -291,8 +292,8 @@ public sealed class SaveFileTests : TemplateFixture
         SaveService.OnQuit();
 
         Assert.Equal(LevelAndHaptics, FileText);
-        Assert.StartsWith("Reading error: " + SavePath, Infos.First());
-        Assert.Equal(2, Infos.Count(l => l.StartsWith("Writing error: " + SavePath, StringComparison.Ordinal)));
+        Assert.StartsWith("Reading error: " + SavePath, Errors.First());
+        Assert.Equal(2, Errors.Count(l => l.StartsWith("Writing error: " + SavePath, StringComparison.Ordinal)));
         Assert.Equal(9, SaveService.Get("Tamsel.LevelService.CurrentLevelNumber", 0));
     }
 
@@ -311,7 +312,7 @@ public sealed class SaveFileTests : TemplateFixture
             SaveService.Write();
         }
 
-        Assert.StartsWith("Writing error: ", Assert.Single(Infos));
+        Assert.StartsWith("Writing error: ", Assert.Single(Errors));
         Assert.Equal(LevelAndHaptics, FileText);
         Assert.Equal(4, SaveService.Get("Tamsel.LevelService.CurrentLevelNumber", 0));
     }
