@@ -244,4 +244,35 @@ public sealed class ColumnTests
         Assert.Subset(new HashSet<int> { 0, 1 }, tiersSeen);
         Assert.Equal(15f, guard.LastColorValue, 3);
     }
+
+    [Fact]
+    public void ARunnerThatShrinksOutOfTheColumnAsItDrainsStepsUpAgainAndBreaksIt()
+    {
+        var run = new RunFixture();
+        var tiers = run.PlayerTemplate.AddComponent<CharacterUpgradeManagerWithMeshReplacement>();
+        // A big drop in size between the two tiers: the runner's front edge goes back by far more than it
+        // overlaps the column when it stops there.
+        tiers.allCharacterItems.Add(new CharacterItemsForMeshReplacement { characterName = "Small", pointRange = new Vector2(0f, 59f), skinScale = 1f });
+        tiers.allCharacterItems.Add(new CharacterItemsForMeshReplacement { characterName = "Big", pointRange = new Vector2(60f, 1000f), skinScale = 2f });
+        run.PlayerPrefab.characterUpgradeManagerBase = tiers;
+        var bar = (StandardProgressBar)run.PlayerPrefab.progressBarBasePrefab!;
+        bar.countText = new SceneObject("Count", bar.Transform).AddComponent<TextLabel>();
+        run.StartRun();
+        var player = run.Player;
+        player.SetProgressBar(65f, 0.25f);
+        GameplayWorld.Run(0.5f);
+        var setup = Group(run.Manager, 1, 10);
+        var column = setup.Columns[0];
+        column.Owner.AddComponent<BoxCollider>().IsTrigger = true;
+        setup.Set.Transform.Position = player.Transform.Position + new Vector3(0f, 0f, 4f);
+
+        for (var i = 0; i < 200 && !setup.Set.breakControl; i++) GameplayWorld.Step();
+        GameplayWorld.Run(1f);
+
+        Assert.True(setup.Set.breakControl, $"the column still holds {column.remainingValue}; the runner is in {player.CurrentState!.Name}");
+        Assert.Equal(55f, player.Power, 3);
+        Assert.Equal(1f, player.Transform.LocalScale.Y, 2);
+        Assert.IsType<AutoRunWhileHorizontalMovementState>(player.CurrentState);
+        Assert.True(player.PathFollower!.FollowSpeed > 0f);
+    }
 }
