@@ -82,9 +82,10 @@ public static class Program
                 {
                     "win" => Levels.LevelDirector.Pilot.Win,
                     "fail" => Levels.LevelDirector.Pilot.Fail,
+                    "idle" => Levels.LevelDirector.Pilot.Idle,
                     _ => Levels.LevelDirector.Pilot.None,
                 };
-                if (App.IsDebugRun) TamselFrameworkSettings.LoadResource()?.Validate();
+                if (App.IsDebugRun && TamselFrameworkSettings.LoadResource() is { } settings) SettingsKeysHint.Validate(settings);
                 DebugPanels.Current.AddOptionContainer(new EngineOptions());
                 DebugRun.RegisterOptions();
                 Runtime.Boot(options.Level == "panels" ? PanelDemo.Name : GameContent.FirstScene, BootAssemblies);
@@ -120,7 +121,7 @@ public static class Program
             Console.Error.WriteLine($"no {TamselFrameworkSettings.ResourceName} in the content");
             return 1;
         }
-        return settings.Validate() ? 0 : 1;
+        return SettingsKeysHint.Validate(settings) ? 0 : 1;
     }
 
     /// <summary>Starts the record of outside calls in a fresh file, one JSON line per call.</summary>
