@@ -19,6 +19,9 @@ public sealed class HomeTapHint : Behaviour
     /// <summary>How far the sliding hand moves, in canvas units.</summary>
     public Vector2 slide = new(-300f, 0f);
 
+    /// <summary>Where the hand's text bubble stands from the hand, in canvas units.</summary>
+    public Vector2 textOffset = new(0f, -112f);
+
     [NotCopied] private BaseHandTutorial? hand;
 
     protected override void OnFirstFrame()
@@ -49,7 +52,12 @@ public sealed class HomeTapHint : Behaviour
         if (hand is null) return;
         hand.AppearPosition = position;
         if (hand is SlideHandTutorial slider) slider.To = position + slide;
-        if (text is not null) hand.Text = text;
+        if (text is not null)
+        {
+            hand.Text = text;
+            // Just under the hand: the hand stands low on the screen.
+            hand.TextOffset = textOffset;
+        }
         hand.Appear();
     }
 
