@@ -7,7 +7,7 @@ namespace TamselGames.Gameplay;
 /// <summary>
 /// A group of gates: on its first frame it gives each gate a random row of its difficulty, never one the
 /// group already offers (two equal gates would leave no choice), and shuffles the gates' places. The first counted gate marks the group as hit; the labels go 0.1 s later and the group's
-/// renderers fade to alpha 0.2.
+/// renderers and pictures fade to alpha 0.2.
 /// </summary>
 public class GateSetValue : Behaviour
 {
@@ -91,6 +91,13 @@ public class GateSetValue : Behaviour
             instance.Color = color;
             Tweens.To(() => instance.Color.A, a => instance.Color = new Color(instance.Color.R, instance.Color.G, instance.Color.B, a), FadedAlpha, FadeDuration)
                 .SetTarget(renderer);
+        }
+        // The gates' pictures are sprites, tinted by their own colour rather than a material: they fade too.
+        foreach (var picture in GetComponentsInChildren<SpriteRenderer>(false))
+        {
+            if (!picture.IsActiveAndEnabled) continue;
+            Tweens.To(() => picture.Color.A, a => picture.Color = new Color(picture.Color.R, picture.Color.G, picture.Color.B, a), FadedAlpha, FadeDuration)
+                .SetTarget(picture);
         }
     }
 }

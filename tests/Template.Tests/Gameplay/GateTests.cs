@@ -177,7 +177,7 @@ public sealed class GateTests
     }
 
     [Fact]
-    public void TheLabelsGoAfterATenthAndTheGroupFadesToAFifth()
+    public void TheLabelsGoAfterATenthAndTheGroupWithItsPicturesFadesToAFifth()
     {
         var character = LevelObjects.Character(10f);
         var group = TwoGates();
@@ -193,6 +193,12 @@ public sealed class GateTests
 
         LevelObjects.Run(0.5f);
         Assert.Equal(0.2f, group.Frame.Material.Color.A, 3);
+        // The pictures fade with the rest and keep their tint.
+        foreach (var gate in new[] { group.Left, group.Right })
+        {
+            Assert.Equal(0.2f, gate.gateImage!.Color.A, 3);
+            Assert.Equal(Color.Green.G, gate.gateImage.Color.G, 3);
+        }
     }
 
     [Fact]
