@@ -29,6 +29,7 @@ public sealed class GameOptions
     public static readonly IReadOnlyList<Option> Options =
     [
         Switch("--headless", "run the frame loop without a window", o => o.Headless = true),
+        Switch("--real-time", "with --headless: keep each frame to real time (a window always does)", o => o.RealTime = true),
         new("--frames", "N", "stop after N frames", (o, n) =>
         {
             if (!int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames <= 0)
@@ -45,7 +46,7 @@ public sealed class GameOptions
             o.DataDir = dir;
             return null;
         }),
-        Choice("--autoplay", ["win", "fail"], "the game steers itself, to a win or to a failure", (o, pilot) => o.Autoplay = pilot),
+        Choice("--autoplay", ["win", "fail", "idle"], "the game steers itself, to a win or to a failure, or runs without steering", (o, pilot) => o.Autoplay = pilot),
         Choice("--level", ["game", "panels"], "the game (the default) or the panel and floating-text demo", (o, level) => o.Level = level),
         new("--quality", "low|medium|high", "the renderer preset (default: chosen by the quality tuning)", (o, quality) =>
         {
@@ -83,6 +84,9 @@ public sealed class GameOptions
     /// <summary>Run the frame loop without a window.</summary>
     public bool Headless { get; private set; }
 
+    /// <summary>A headless run keeps to real time.</summary>
+    public bool RealTime { get; private set; }
+
     /// <summary>Stop after this many frames; 0 runs until the window closes or the game quits.</summary>
     public int Frames { get; private set; }
 
@@ -98,7 +102,7 @@ public sealed class GameOptions
     /// <summary>What to run: the game (the default) or the panel demo.</summary>
     public string Level { get; private set; } = "game";
 
-    /// <summary>Let the game steer the runner: "win", "fail", or null for the mouse.</summary>
+    /// <summary>Let the game steer the runner: "win", "fail", "idle" (runs, never steers), or null for the mouse.</summary>
     public string? Autoplay { get; private set; }
 
     /// <summary>A debug run: the test keys work (A gives 500 coins with their flight).</summary>

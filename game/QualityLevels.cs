@@ -17,6 +17,18 @@ internal static class QualityLevels
     public static RenderSettings AtStart() =>
         RenderSettings.ForLevel(Quality.Level) with { Msaa = Prefs.GetInt(MsaaKey, Quality.GetMsaa(Quality.Level)) > 1 };
 
+    /// <summary>
+    /// Holds the engine's level at a preset chosen for the run, so that the log, the debug panel and the
+    /// renderer name the same level and the tuning neither changes nor saves it.
+    /// </summary>
+    public static void Fix(RenderSettings preset)
+    {
+        var level = -1;
+        for (var i = 0; i < RenderSettings.Presets.Count; i++)
+            if (RenderSettings.Presets[i].Name == preset.Name) level = i;
+        if (level >= 0) Quality.Fix(level);
+    }
+
     /// <summary>From now on every change of the quality level changes the renderer.</summary>
     public static void Follow(DesktopHost host)
     {

@@ -32,6 +32,9 @@ public abstract class Component : EngineObject
     /// <summary>The first component of type T on the owner object, or null.</summary>
     public T? GetComponent<T>() where T : class => Owner.GetComponent<T>();
 
+    /// <summary>The first component of type T on the owner object, looked up once and then kept in <paramref name="cache"/>.</summary>
+    protected T? CachedComponent<T>(ref T? cache) where T : class => cache ??= GetComponent<T>();
+
     /// <summary>The first component of type T on the owner object, if there is one.</summary>
     public bool TryGetComponent<T>(out T component) where T : class => Owner.TryGetComponent(out component);
 

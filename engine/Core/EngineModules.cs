@@ -63,6 +63,8 @@ internal static class EngineModules
         Renderer.Reset,
         SpriteRenderer.Reset,
         Light.Reset,
+        Sky.Reset,
+        BlobShadow.Reset,
         WorldText.Reset,
         Pool.Reset,
         Haptics.Reset,

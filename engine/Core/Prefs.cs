@@ -4,8 +4,8 @@ namespace Engine;
 
 /// <summary>
 /// Player preferences: ints, floats and strings by key, held in memory and kept in "prefs.json" in
-/// <see cref="App.DataFolder"/>. Loaded on first use; <see cref="Save"/> writes a temporary file and moves it
-/// over the old one, so a crash mid-write never leaves a half-written file. A damaged file keeps every
+/// <see cref="App.DataFolder"/>. Loaded on first use; <see cref="Save"/> replaces the file whole through
+/// <see cref="AtomicFile"/>, so a crash mid-write never leaves a half-written file. A damaged file keeps every
 /// entry that reads, and the file as it was is kept beside it as "prefs.json.corrupt" before the next save
 /// replaces it; a file that cannot be opened is never written over in that run. Main thread only.
 /// </summary>
@@ -83,12 +83,10 @@ public static class Prefs
             Log.Error("Prefs: " + path + " could not be read at start and is not written over in this run.");
             return;
         }
-        string tmp = path + ".tmp";
         try
         {
             Directory.CreateDirectory(_loadedFrom);
-            File.WriteAllBytes(tmp, Serialize());
-            File.Move(tmp, path, overwrite: true);
+            AtomicFile.Write(path, Serialize());
             _dirty = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -134,7 +132,8 @@ public static class Prefs
             Log.Warning("Prefs: could not open " + path + " (" + e.Message + "); starting with no preferences and leaving the file as it is.");
             return Values;
         }
-        // A damaged file must not stop the game: keep what reads, and the file as it was beside it.
+        // A damaged file must not stop the game: keep what reads, and the file as it was beside it. The
+        // summary is the one error line: the values it lost are the player's.
         if (!Deserialize(bytes, path, out string? cut))
         {
             string what = cut is null ? "had unreadable entries" : "is not readable past a point (" + cut + ")";
@@ -142,12 +141,12 @@ public static class Prefs
             try
             {
                 File.Copy(path, copy, overwrite: true);
-                Log.Warning($"Prefs: {path} {what}; {Values.Count} kept; the file as it was is kept as {copy}.");
+                Log.Error($"Prefs: {path} {what}; {Values.Count} kept; the file as it was is kept as {copy}.");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 _keepFile = true;
-                Log.Warning($"Prefs: {path} {what}; {Values.Count} kept; no copy could be made ({e.Message}), so it is not written over in this run.");
+                Log.Error($"Prefs: {path} {what}; {Values.Count} kept; no copy could be made ({e.Message}), so it is not written over in this run.");
             }
         }
         return Values;
@@ -199,26 +198,28 @@ public static class Prefs
             if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) throw new JsonException("the root is not an object");
             while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
-                string section = reader.GetString()!;
+                string? section = TryGetText(ref reader);
                 reader.Read();
                 Kind? kind = section switch { "ints" => Kind.Int, "floats" => Kind.Float, "strings" => Kind.String, _ => null };
                 if (kind is null || reader.TokenType != JsonTokenType.StartObject)
                 {
-                    Log.Warning($"Prefs: {path}: \"{section}\" is not a section of preferences; skipped.");
+                    Log.Warning($"Prefs: {path}: {Quoted(section)} is not a section of preferences; skipped.");
                     clean = false;
                     reader.Skip();
                     continue;
                 }
                 while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
                 {
-                    string key = reader.GetString()!;
+                    string? key = TryGetText(ref reader);
                     reader.Read();
-                    if (TryReadEntry(ref reader, kind.Value, out Entry entry))
+                    if (key is not null && TryReadEntry(ref reader, kind.Value, out Entry entry))
                     {
                         Values[key] = entry;
                         continue;
                     }
-                    Log.Warning($"Prefs: {path}: \"{key}\" is not a {kind.Value.ToString().ToLowerInvariant()}; skipped.");
+                    Log.Warning(key is null
+                        ? $"Prefs: {path}: a key that is not readable text; skipped."
+                        : $"Prefs: {path}: {Quoted(key)} is not a {kind.Value.ToString().ToLowerInvariant()}; skipped.");
                     clean = false;
                     reader.Skip();
                 }
@@ -231,6 +232,22 @@ public static class Prefs
         }
         return clean;
     }
+
+    // A text with bytes that are not UTF-8, or an escape of half a surrogate pair, has no string form:
+    // the reader throws for it rather than for bad JSON, and it is damage like any other.
+    private static string? TryGetText(ref Utf8JsonReader reader)
+    {
+        try
+        {
+            return reader.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    private static string Quoted(string? name) => name is null ? "a name that is not readable text" : "\"" + name + "\"";
 
     private static bool TryReadEntry(ref Utf8JsonReader reader, Kind kind, out Entry entry)
     {
@@ -245,11 +262,11 @@ public static class Prefs
                 return true;
             // Not-a-number and the infinities are kept as text (JSON has no form for them).
             case Kind.Float when reader.TokenType == JsonTokenType.String
-                                 && float.TryParse(reader.GetString(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float g):
+                                 && float.TryParse(TryGetText(ref reader), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float g):
                 entry = new Entry(g);
                 return true;
-            case Kind.String when reader.TokenType == JsonTokenType.String:
-                entry = new Entry(reader.GetString()!);
+            case Kind.String when reader.TokenType == JsonTokenType.String && TryGetText(ref reader) is { } text:
+                entry = new Entry(text);
                 return true;
             default:
                 return false;

@@ -19,6 +19,9 @@ public static class Quality
     /// <summary>The current level's name.</summary>
     public static string LevelName => _names[Level];
 
+    /// <summary>True once <see cref="Fix"/> has held the level for the run: nothing moves it until a reset.</summary>
+    public static bool IsFixed { get; private set; }
+
     /// <summary>True when the last change asked for expensive changes (such as anti-aliasing) to apply at once.</summary>
     public static bool LastChangeAppliedExpensive { get; private set; }
 
@@ -43,9 +46,18 @@ public static class Quality
         if (level == Level) Changed?.Invoke(Level);
     }
 
-    /// <summary>Selects a level; an index out of range is clamped into the list.</summary>
+    /// <summary>Selects a level and holds it there for the run (a preset chosen on the command line).</summary>
+    public static void Fix(int level)
+    {
+        IsFixed = false;
+        SetLevel(level);
+        IsFixed = true;
+    }
+
+    /// <summary>Selects a level; an index out of range is clamped into the list. Does nothing while the level is fixed.</summary>
     public static void SetLevel(int level, bool applyExpensive = true)
     {
+        if (IsFixed) return;
         Level = Math.Clamp(level, 0, _names.Length - 1);
         LastChangeAppliedExpensive = applyExpensive;
         Changed?.Invoke(Level);
@@ -80,6 +92,7 @@ public static class Quality
         _msaa = (int[])DefaultMsaa.Clone();
         Level = _names.Length - 1;
         LastChangeAppliedExpensive = false;
+        IsFixed = false;
         Changed = null;
     }
 }

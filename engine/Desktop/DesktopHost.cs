@@ -125,7 +125,7 @@ public sealed class DesktopHost
             throw new InvalidOperationException(
                 "no display: set DISPLAY, run under xvfb-run, or use --headless");
         }
-        Raylib.SetTraceLogLevel(LibraryLogLevel);
+        LibraryLog.Install();
         // Multisampling is part of the window's pixel format: the library takes the flag only before it opens.
         MsaaActive = Render.Msaa;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (MsaaActive ? ConfigFlags.Msaa4xHint : 0));
@@ -179,6 +179,7 @@ public sealed class DesktopHost
                 HostFont.Unload(Font);
                 Fonts.Unload();
             }
+            FontWarmUp.Finish();
             fontLoaded = false;
             IsWindowOpen = false;
             Raylib.CloseWindow();
@@ -192,8 +193,7 @@ public sealed class DesktopHost
         Opened?.Invoke();
         boot?.Invoke();
 
-        // With a frame budget, run as fast as possible; without one keep to real time, so an open-ended
-        // headless run does not spin a core.
+        // As fast as possible (tests, tools), unless asked to keep to real time.
         var clock = Stopwatch.StartNew();
         while (!closeRequested && !BudgetSpent() && !QuitRequested())
         {
@@ -201,7 +201,7 @@ public sealed class DesktopHost
             float dt = 1f / rate;
             Runtime.Step(dt);
             FramesRun++;
-            if (Options.MaxFrames == 0)
+            if (Options.RealTime)
             {
                 double ahead = FramesRun * (double)dt - clock.Elapsed.TotalSeconds;
                 if (ahead > 0) Thread.Sleep(TimeSpan.FromSeconds(ahead));

@@ -10,6 +10,9 @@ public sealed class DesktopHostOptions
     /// <summary>Run the same frame loop without a window (nothing is drawn).</summary>
     public bool Headless { get; init; }
 
+    /// <summary>Headless only: keep each frame to real time instead of stepping as fast as the machine can.</summary>
+    public bool RealTime { get; init; }
+
     /// <summary>Stop after this many frames; 0 runs until the window closes or the app quits.</summary>
     public int MaxFrames { get; init; }
 

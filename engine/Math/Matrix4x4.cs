@@ -21,10 +21,22 @@ public struct Matrix4x4 : IEquatable<Matrix4x4>
     {
         readonly get => (row * 4 + column) switch
         {
-            0 => M00, 1 => M01, 2 => M02, 3 => M03,
-            4 => M10, 5 => M11, 6 => M12, 7 => M13,
-            8 => M20, 9 => M21, 10 => M22, 11 => M23,
-            12 => M30, 13 => M31, 14 => M32, 15 => M33,
+            0 => M00,
+            1 => M01,
+            2 => M02,
+            3 => M03,
+            4 => M10,
+            5 => M11,
+            6 => M12,
+            7 => M13,
+            8 => M20,
+            9 => M21,
+            10 => M22,
+            11 => M23,
+            12 => M30,
+            13 => M31,
+            14 => M32,
+            15 => M33,
             _ => throw new IndexOutOfRangeException("Matrix4x4 index must be 0..3."),
         };
         set
@@ -32,10 +44,22 @@ public struct Matrix4x4 : IEquatable<Matrix4x4>
             if ((uint)row > 3 || (uint)column > 3) throw new IndexOutOfRangeException("Matrix4x4 index must be 0..3.");
             switch (row * 4 + column)
             {
-                case 0: M00 = value; break; case 1: M01 = value; break; case 2: M02 = value; break; case 3: M03 = value; break;
-                case 4: M10 = value; break; case 5: M11 = value; break; case 6: M12 = value; break; case 7: M13 = value; break;
-                case 8: M20 = value; break; case 9: M21 = value; break; case 10: M22 = value; break; case 11: M23 = value; break;
-                case 12: M30 = value; break; case 13: M31 = value; break; case 14: M32 = value; break; default: M33 = value; break;
+                case 0: M00 = value; break;
+                case 1: M01 = value; break;
+                case 2: M02 = value; break;
+                case 3: M03 = value; break;
+                case 4: M10 = value; break;
+                case 5: M11 = value; break;
+                case 6: M12 = value; break;
+                case 7: M13 = value; break;
+                case 8: M20 = value; break;
+                case 9: M21 = value; break;
+                case 10: M22 = value; break;
+                case 11: M23 = value; break;
+                case 12: M30 = value; break;
+                case 13: M31 = value; break;
+                case 14: M32 = value; break;
+                default: M33 = value; break;
             }
         }
     }

@@ -20,7 +20,7 @@ public sealed class BlobShadow : Behaviour
     /// <summary>Height above the ground at which the shadow has faded out.</summary>
     public float FadeHeight = 6f;
 
-    static BlobShadow() => Runtime.Resetting += Listed.Clear;
+    internal static void Reset() => Listed.Clear();
 
     public static IReadOnlyList<BlobShadow> AllEnabled => Listed;
 

@@ -65,21 +65,21 @@ public static class MeshBuilder
             var vs = Lines(Vector3.Dot(Abs(v), h), Vector3.Dot(Abs(v), inner));
             var depth = Vector3.Dot(Abs(normal), h);
             foreach (var sv in vs)
-            foreach (var su in us)
-            {
-                var p = normal * depth + u * su + v * sv;
-                var q = Vector3.Min(Vector3.Max(p, -1f * inner), inner);
-                var n = (p - q).Magnitude > 1e-6f ? (p - q).Normalized : normal;
-                verts.Add(q + n * radius);
-                normals.Add(n);
-            }
+                foreach (var su in us)
+                {
+                    var p = normal * depth + u * su + v * sv;
+                    var q = Vector3.Min(Vector3.Max(p, -1f * inner), inner);
+                    var n = (p - q).Magnitude > 1e-6f ? (p - q).Normalized : normal;
+                    verts.Add(q + n * radius);
+                    normals.Add(n);
+                }
             var row = us.Length;
             for (var j = 0; j + 1 < vs.Length; j++)
-            for (var i = 0; i + 1 < row; i++)
-            {
-                var a = start + j * row + i;
-                tris.AddRange(new[] { a, a + row, a + row + 1, a, a + row + 1, a + 1 });
-            }
+                for (var i = 0; i + 1 < row; i++)
+                {
+                    var a = start + j * row + i;
+                    tris.AddRange(new[] { a, a + row, a + row + 1, a, a + row + 1, a + 1 });
+                }
         }
         // u × v points inward for these pairs, so (0,1,2) winds clockwise seen from outside, as in Box.
         Face(Vector3.Up, Vector3.Right, Vector3.Forward);
@@ -182,12 +182,12 @@ public static class MeshBuilder
         }
         var row = slices + 1;
         for (var k = 0; k < rings; k++)
-        for (var i = 0; i < slices; i++)
-        {
-            var a = k * row + i;
-            var b = a + row;
-            tris.AddRange(new[] { a, b, b + 1, a, b + 1, a + 1 });
-        }
+            for (var i = 0; i < slices; i++)
+            {
+                var a = k * row + i;
+                var b = a + row;
+                tris.AddRange(new[] { a, b, b + 1, a, b + 1, a + 1 });
+            }
         var mesh = new Mesh { Vertices = verts.ToArray(), Triangles = tris.ToArray() };
         // Smooth normals: from the profile's centre line outward.
         var normals = new Vector3[mesh.Vertices.Length];

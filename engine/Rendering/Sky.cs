@@ -14,7 +14,7 @@ public sealed class Sky : Behaviour
     public float FogStart = 45f;
     public float FogEnd = 140f;
 
-    static Sky() => Runtime.Resetting += Listed.Clear;
+    internal static void Reset() => Listed.Clear();
 
     /// <summary>The first enabled sky, if any.</summary>
     public static Sky? Main => Listed.Count > 0 ? Listed[0] : null;

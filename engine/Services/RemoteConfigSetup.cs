@@ -29,7 +29,9 @@ public sealed class RemoteConfigSetup
         {
             return Parse(File.ReadAllText(path), Path.GetFileName(path));
         }
-        catch (Exception e) when (e is JsonException or IOException or FormatException or UnauthorizedAccessException)
+        // A text holding half a surrogate pair parses as JSON but has no string form: the read of it
+        // throws InvalidOperationException, and the file is as broken as one that does not parse.
+        catch (Exception e) when (e is JsonException or IOException or FormatException or UnauthorizedAccessException or InvalidOperationException)
         {
             Log.Warning($"Remote configuration file {Path.GetFileName(path)} ignored: {e.Message}");
             return new RemoteConfigSetup();

@@ -27,24 +27,24 @@ public static class CoinArt
         var face = new Color(1f, 0.8f, 0.2f, 1f);
         var star = new Color(1f, 0.9f, 0.45f, 1f);
         for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            float dx = x + 0.5f - r, dy = y + 0.5f - r;
-            float d = MathF.Sqrt(dx * dx + dy * dy);
-            float outer = Math.Clamp(r - d, 0f, 1f);
-            if (outer <= 0f)
+            for (int x = 0; x < size; x++)
             {
-                tex.SetPixel(x, y, new Color32(0, 0, 0, 0));
-                continue;
+                float dx = x + 0.5f - r, dy = y + 0.5f - r;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float outer = Math.Clamp(r - d, 0f, 1f);
+                if (outer <= 0f)
+                {
+                    tex.SetPixel(x, y, new Color32(0, 0, 0, 0));
+                    continue;
+                }
+                var c = Color.Lerp(rim, face, Math.Clamp(r * 0.8f - d, 0f, 1f));
+                if (InStar(dx / (r * 0.5f), dy / (r * 0.5f))) c = star;
+                // Light from the top left (texture y grows downwards).
+                float light = Math.Clamp(1f - MathF.Sqrt((dx + r * 0.45f) * (dx + r * 0.45f) + (dy + r * 0.45f) * (dy + r * 0.45f)) / (r * 0.5f), 0f, 1f);
+                c = Color.Lerp(c, Color.White, light * 0.45f);
+                c.A = outer;
+                tex.SetPixel(x, y, c);
             }
-            var c = Color.Lerp(rim, face, Math.Clamp(r * 0.8f - d, 0f, 1f));
-            if (InStar(dx / (r * 0.5f), dy / (r * 0.5f))) c = star;
-            // Light from the top left (texture y grows downwards).
-            float light = Math.Clamp(1f - MathF.Sqrt((dx + r * 0.45f) * (dx + r * 0.45f) + (dy + r * 0.45f) * (dy + r * 0.45f)) / (r * 0.5f), 0f, 1f);
-            c = Color.Lerp(c, Color.White, light * 0.45f);
-            c.A = outer;
-            tex.SetPixel(x, y, c);
-        }
         tex.MarkChanged();
         return Sprite.FromTexture(tex);
     }

@@ -25,20 +25,20 @@ internal static class SettingsIcons
             if (cache.TryGetValue(key, out var sprite)) return sprite;
             var tex = new Texture(Size, Size, "icon-" + key);
             for (int y = 0; y < Size; y++)
-            for (int x = 0; x < Size; x++)
-            {
-                float px = x + 0.5f, py = y + 0.5f;
-                float d = shape(px, py);
-                if (crossed)
+                for (int x = 0; x < Size; x++)
                 {
-                    // The slash, with a gap cut around it so it reads against the icon.
-                    float slash = Segment(px, py, 14, 14, 82, 82) - 4.5f;
-                    d = MathF.Max(d, -(slash - 5f));
-                    d = MathF.Min(d, slash);
+                    float px = x + 0.5f, py = y + 0.5f;
+                    float d = shape(px, py);
+                    if (crossed)
+                    {
+                        // The slash, with a gap cut around it so it reads against the icon.
+                        float slash = Segment(px, py, 14, 14, 82, 82) - 4.5f;
+                        d = MathF.Max(d, -(slash - 5f));
+                        d = MathF.Min(d, slash);
+                    }
+                    byte a = (byte)MathF.Round(Math.Clamp(0.5f - d, 0f, 1f) * 255f);
+                    tex.SetPixel(x, y, new Color32(255, 255, 255, a));
                 }
-                byte a = (byte)MathF.Round(Math.Clamp(0.5f - d, 0f, 1f) * 255f);
-                tex.SetPixel(x, y, new Color32(255, 255, 255, a));
-            }
             tex.MarkChanged();
             return cache[key] = Sprite.FromTexture(tex);
         }

@@ -35,7 +35,7 @@ public sealed class MusicComponent : Behaviour
     /// <summary>The volume fade-ins go to.</summary>
     public float PreviousVolume => previousVolume;
 
-    public AudioSource? AudioSource => audioSource ??= GetComponent<AudioSource>();
+    public AudioSource? AudioSource => CachedComponent(ref audioSource);
 
     /// <summary>The music switch; without a music service, the saved switch itself.</summary>
     public bool IsMusicEnabled => Service() is { } service ? service.IsMusicEnabled : SaveService.Get(MusicService.EnabledKey, true);

@@ -24,7 +24,7 @@ public sealed class SoundComponent : Behaviour
     public bool Loop => loop;
     public List<AudioClip> Clips => clips;
 
-    public AudioSource? AudioSource => audioSource ??= GetComponent<AudioSource>();
+    public AudioSource? AudioSource => CachedComponent(ref audioSource);
 
     /// <summary>The sound switch; without a sound service, the saved switch itself.</summary>
     public bool IsSoundEnabled => Service() is { } service ? service.IsSoundEnabled : SaveService.Get(SoundService.EnabledKey, true);

@@ -27,11 +27,28 @@ public sealed class TamselCurrency
 
     public string saveKey => string.Format("{0}{1}", "Tamsel.CurrencyService.Currencies.", currencyScriptable.key);
 
+    /// <summary>Most an amount may hold: every whole number up to it is exact, so one more coin always counts.</summary>
+    public const double MaxAmount = 9007199254740992d;
+
+    /// <summary>
+    /// The saved amount: a whole number from 0 to <see cref="MaxAmount"/>. What a damaged or hand-edited save
+    /// holds otherwise (not a number, an infinity, below 0, a fraction, beyond exact whole numbers) is one
+    /// error line and 0, never shown to the player as it is.
+    /// </summary>
     public double Currency
     {
-        get => SaveService.Get(saveKey, 0d);
-        set => SaveService.Set(saveKey, Math.Max(value, 0d));
+        get
+        {
+            double stored = SaveService.Get(saveKey, 0d);
+            if (IsAmount(stored)) return stored;
+            Log.Error($"Save key '{saveKey}' holds {stored.ToString(System.Globalization.CultureInfo.InvariantCulture)}, which is not a whole amount from 0 to {MaxAmount:0}; 0 is used.");
+            return 0d;
+        }
+        // Kept to what the getter accepts, so a value set is the value read back.
+        set => SaveService.Set(saveKey, value > 0d ? Math.Min(Math.Floor(value), MaxAmount) : 0d);
     }
+
+    private static bool IsAmount(double value) => value >= 0d && value <= MaxAmount && Math.Floor(value) == value;
 
     // The difference reported is what the store really moved by, so a panel never shows an amount
     // below the clamped one that was saved.

@@ -50,6 +50,22 @@ public sealed class OptimizationService : BaseService<OptimizationService>
     private static bool isOptimizationEnabled => FrameworkSettings?.IsOptimizationEnabled ?? false;
     private static int qualityUpdateInterval => FrameworkSettings?.QualityUpdateInterval ?? 300;
     private static int lowFPSThreshold => FrameworkSettings?.LowFPSThreshold ?? 45;
+
+    /// <summary>The frame rate the settings' threshold is stated for.</summary>
+    public const int ThresholdFrameRate = 60;
+
+    /// <summary>
+    /// The threshold scaled to the frame-rate target in force: a device capped at 30 would otherwise read as
+    /// slow while it meets its own cap, and drop to the lowest level for good.
+    /// </summary>
+    public static float EffectiveLowFPSThreshold
+    {
+        get
+        {
+            var target = App.TargetFrameRate > 0 ? App.TargetFrameRate : ThresholdFrameRate;
+            return lowFPSThreshold * (float)target / ThresholdFrameRate;
+        }
+    }
     private static int framesToIgnoreAtStart => FrameworkSettings?.LowFPSFramesToIgnoreAtStart ?? 250;
 
     public bool ShouldIgnoreOptimization => framesToIgnoreAtStart >= Time.FrameCount;
@@ -65,7 +81,12 @@ public sealed class OptimizationService : BaseService<OptimizationService>
     {
         base.Initialize();
         _fpsCounter = GetComponent<FPSCounter>();
-        if (isOptimizationEnabled)
+        if (Quality.IsFixed)
+        {
+            // A preset fixed for the run: the tuning neither moves nor saves the level.
+            LogFixed();
+        }
+        else if (isOptimizationEnabled)
         {
             Quality.SetLevel(CurrentQualityLevel);
             Log.Info("Quality Level set at start...");
@@ -85,7 +106,7 @@ public sealed class OptimizationService : BaseService<OptimizationService>
     {
         while (_fpsCounter is null) yield return null;
         while (ShouldIgnoreOptimization || !HasFullRing) yield return null;
-        if (_fpsCounter.AverageFPS > lowFPSThreshold && CanIncreaseQuality && !_qualityIncreaseIsLocked)
+        if (_fpsCounter.AverageFPS > EffectiveLowFPSThreshold && CanIncreaseQuality && !_qualityIncreaseIsLocked)
         {
             IncreaseQualityLevel();
             _frameWhenQualityUpdated = Time.FrameCount;
@@ -95,9 +116,9 @@ public sealed class OptimizationService : BaseService<OptimizationService>
 
     protected override void OnFrame()
     {
-        if (!isOptimizationEnabled) return;
+        if (Quality.IsFixed || !isOptimizationEnabled) return;
         if (_fpsCounter is null || !_isQualitySetAtStart || ShouldIgnoreOptimization || !CanUpdateQuality || !HasFullRing) return;
-        if (_fpsCounter.AverageFPS <= lowFPSThreshold && CurrentQualityLevel > 0)
+        if (_fpsCounter.AverageFPS <= EffectiveLowFPSThreshold && CurrentQualityLevel > 0)
         {
             DecreaseQualityLevel();
             _frameWhenQualityUpdated = Time.FrameCount;
@@ -107,6 +128,11 @@ public sealed class OptimizationService : BaseService<OptimizationService>
 
     public void DecreaseQualityLevel()
     {
+        if (Quality.IsFixed)
+        {
+            LogFixed();
+            return;
+        }
         Quality.StepDown(applyExpensive: true);
         CurrentQualityLevel = Quality.Level;
         Log.Info("Quality Level decreased...");
@@ -115,9 +141,20 @@ public sealed class OptimizationService : BaseService<OptimizationService>
 
     public void IncreaseQualityLevel()
     {
+        if (Quality.IsFixed)
+        {
+            LogFixed();
+            return;
+        }
         Quality.StepUp(applyExpensive: true);
         CurrentQualityLevel = Quality.Level;
         Log.Info("Quality Level increased...");
+        Log.Info($"Current Quality Level: {Quality.LevelName}");
+    }
+
+    private static void LogFixed()
+    {
+        Log.Info("Quality Level fixed for this run...");
         Log.Info($"Current Quality Level: {Quality.LevelName}");
     }
 

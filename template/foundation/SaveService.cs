@@ -107,7 +107,7 @@ public static partial class SaveService
             {
                 // A file we may not read may still hold the player's progress: never write over it this run.
                 keepFileAsItIs = true;
-                Log.Info($"Reading error: {path} could not be opened ({e.Message}); it is left as it is and not written in this run.");
+                Log.Error($"Reading error: {path} could not be opened ({e.Message}); it is left as it is and not written in this run.");
                 return;
             }
             bool clean = true;
@@ -125,12 +125,12 @@ public static partial class SaveService
             // Whatever the next write drops must survive somewhere: keep the file as it was.
             string copy = KeepCorruptCopy(path);
             string kept = $"{saveData.Count} entr{(saveData.Count == 1 ? "y" : "ies")} kept";
-            if (result.SyntaxError != null) Log.Info($"Reading error: {result.SyntaxError} ({path}; {kept}; {copy}).");
+            if (result.SyntaxError != null) Log.Error($"Reading error: {result.SyntaxError} ({path}; {kept}; {copy}).");
             else Log.Info($"Reading save data from disk... ({path} had unreadable entries; {kept}; {copy}).");
         }
         catch (Exception e)
         {
-            Log.Info("Reading error: " + (path.Length > 0 ? path + ": " : "") + e.Message);
+            Log.Error("Reading error: " + (path.Length > 0 ? path + ": " : "") + e.Message);
         }
     }
 
@@ -138,35 +138,23 @@ public static partial class SaveService
     public static void Write()
     {
         string path = "";
-        string temporary = "";
         try
         {
             EnsureLoaded();
             path = SaveFullPath;
             if (keepFileAsItIs)
             {
-                Log.Info($"Writing error: {path} could not be read at start and is not written over in this run.");
+                Log.Error($"Writing error: {path} could not be read at start and is not written over in this run.");
                 return;
             }
             string text = SaveFileWriter.Write(saveData!, saveData!.Count);
-            temporary = path + ".tmp";
-            // A folder left where the temporary file goes would fail every write for good.
-            if (Directory.Exists(temporary)) Directory.Delete(temporary, recursive: true);
-            // Written beside the file and moved over it, so a write that dies half-way leaves the
-            // previous save intact instead of a truncated one.
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                byte[] bytes = System.Text.Encoding.ASCII.GetBytes(text);
-                stream.Write(bytes, 0, bytes.Length);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
+            AtomicFile.Write(path, System.Text.Encoding.ASCII.GetBytes(text));
             Log.Info("Writing save data to disk...");
         }
         catch (Exception e)
         {
-            Log.Info("Writing error: " + (path.Length > 0 ? path + ": " : "") + e.Message);
-            if (temporary.Length > 0) TryDelete(temporary);
+            // Progress that did not reach the disk is an error, not a remark.
+            Log.Error("Writing error: " + (path.Length > 0 ? path + ": " : "") + e.Message);
         }
     }
 
@@ -234,20 +222,6 @@ public static partial class SaveService
         {
             keepFileAsItIs = true;
             return $"no copy could be made ({e.Message}), so it is not written over in this run";
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            if (File.Exists(path)) File.Delete(path);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
         }
     }
 }

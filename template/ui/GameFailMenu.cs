@@ -29,7 +29,7 @@ public class GameFailMenu : BaseMenu
         }
         if (consolationText is not null) consolationText.Text = consolationTexts.GetRandom() ?? "";
         var levels = Tamsel.GetService<LevelService>();
-        if (levelText is not null && levels is not null) levelText.Text = $"LEVEL {levels.CurrentLevelNumber + 1}";
+        if (levelText is not null && levels is not null) levelText.Text = $"LEVEL {(long)levels.CurrentLevelNumber + 1}";
     }
 
     protected override void PostDisappear() => KillEmojiAnimations();

@@ -13,7 +13,7 @@ public sealed class MenuService : BaseService<MenuService>
 {
     private Canvas? canvas;
 
-    public Canvas? Canvas => canvas ??= GetComponent<Canvas>();
+    public Canvas? Canvas => CachedComponent(ref canvas);
 
     /// <summary>The registered menus in registration order; empty without a panel registry.</summary>
     public List<IMenu> Menus => PanelRegistry.Of<IMenu>();

@@ -55,8 +55,8 @@ public sealed class GameClipTests
     {
         var clips = GameSounds.All.Select(s => GameAudio.Clip(s.Name)).ToList();
         for (int i = 0; i < clips.Count; i++)
-        for (int j = i + 1; j < clips.Count; j++)
-            Assert.False(clips[i].Samples.AsSpan().SequenceEqual(clips[j].Samples), $"{clips[i].Name} = {clips[j].Name}");
+            for (int j = i + 1; j < clips.Count; j++)
+                Assert.False(clips[i].Samples.AsSpan().SequenceEqual(clips[j].Samples), $"{clips[i].Name} = {clips[j].Name}");
     }
 }
 

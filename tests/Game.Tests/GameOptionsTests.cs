@@ -108,10 +108,13 @@ public class GameOptionsTests
     }
 
     [Fact]
-    public void AScreenshotNeedsAWindow()
+    public void AScreenshotNeedsAWindowAndAHeadlessRunIsAsFastAsItCanUnlessToldOtherwise()
     {
         Assert.Null(GameOptions.Parse(["--headless", "--screenshot", "x.png"], out string? error));
         Assert.Contains("--screenshot", error);
+
+        Assert.True(GameOptions.Parse(["--headless", "--real-time"], out _)!.RealTime);
+        Assert.False(GameOptions.Parse(["--headless"], out _)!.RealTime);
     }
 
     [Fact]
@@ -151,7 +154,7 @@ public class GameOptionsTests
     }
 
     [Theory]
-    [InlineData("--autoplay", "lose", "--autoplay is win or fail, got \"lose\"")]
+    [InlineData("--autoplay", "lose", "--autoplay is win, fail or idle, got \"lose\"")]
     [InlineData("--level", "menu", "--level is game or panels, got \"menu\"")]
     [InlineData("--level", "GAME", "--level is game or panels, got \"GAME\"")]
     public void AChoiceOutsideItsListIsRefusedNamingTheChoices(string name, string value, string message)

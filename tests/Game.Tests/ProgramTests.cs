@@ -135,10 +135,12 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(0, rc);
         var errors = lines.Where(l => l.Kind == LogKind.Error).Select(l => l.Text).ToList();
         Assert.StartsWith("The data folder " + Path.Combine(file, "sub"), errors[0]);
-        // The framework's session count makes the preferences dirty: their write fails for the same reason, once.
-        Assert.All(errors.Skip(1), e => Assert.StartsWith("Prefs: could not save", e));
-        Assert.True(errors.Count <= 2);
-        Assert.Contains(lines, l => l.Text.StartsWith("Writing error: ", StringComparison.Ordinal));
+        // The framework's session count makes the preferences dirty: their write fails for the same reason,
+        // and so does every write of the save, each an error of its own.
+        Assert.All(errors.Skip(1), e => Assert.True(e.StartsWith("Prefs: could not save", StringComparison.Ordinal)
+                                                    || e.StartsWith("Writing error: ", StringComparison.Ordinal), e));
+        Assert.Contains(errors, e => e.StartsWith("Writing error: ", StringComparison.Ordinal));
+        Assert.True(errors.Count(e => e.StartsWith("Prefs: could not save", StringComparison.Ordinal)) <= 1);
         Assert.True(Runtime.HasQuit);
         Assert.Contains(lines, l => l.Text.StartsWith("Current level set id: ", StringComparison.Ordinal));
     }
@@ -180,6 +182,36 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void AQualityPresetOnTheCommandLineIsTheLevelTheLogThePanelAndTheRendererName()
+    {
+        var levels = new List<string>();
+        void OnLog(LogKind kind, string message)
+        {
+            const string Prefix = "Current Quality Level: ";
+            if (message.StartsWith(Prefix, StringComparison.Ordinal)) levels.Add(message[Prefix.Length..]);
+        }
+        DesktopHost? host = null;
+        Log.Written += OnLog;
+        int rc;
+        try
+        {
+            var options = GameOptions.Parse(["--headless", "--frames", "400", "--quality", "medium", "--data-dir", dataDir], out _)!;
+            rc = Program.Run(options, h => host = h);
+        }
+        finally
+        {
+            Log.Written -= OnLog;
+        }
+
+        Assert.Equal(0, rc);
+        Assert.NotEmpty(levels);
+        Assert.All(levels, l => Assert.Equal("Medium", l));
+        Assert.Equal("Medium", new Engine.DebugPanel.EngineOptions().QualityLevel);
+        Assert.Equal("Medium", host!.Render.Name);
+        Assert.DoesNotContain("CurrentQualityLevel", File.ReadAllText(Path.Combine(dataDir, "Save.dat")));
+    }
+
+    [Fact]
     public void CheckingAMissingScreenshotFails()
     {
         Assert.Equal(1, Program.Main(["--check-screenshot", Path.Combine(dataDir, "none.png")]));
@@ -213,6 +245,39 @@ public sealed class ProgramTests : IDisposable
         Assert.StartsWith("TamselFrameworkSettings is invalid! Please check\n--GameStatsKeys", outcome);
         Assert.Contains("----The AppToken is empty or null.", outcome);
         Assert.Equal(0, Time.FrameCount);
+    }
+
+    [Fact]
+    public void ValidateSettings_TheKeysItsHintNamesMakeTheSettingsValid()
+    {
+        var lines = new List<string>();
+        void OnLog(LogKind kind, string message) => lines.Add(message);
+        Log.Written += OnLog;
+        int rc;
+        try
+        {
+            rc = Program.Main(["validate-settings"]);
+        }
+        finally
+        {
+            Log.Written -= OnLog;
+        }
+        Assert.Equal(1, rc);
+        var hint = Assert.Single(lines, l => l.StartsWith("The service keys stay out of the repository", StringComparison.Ordinal));
+        var variables = System.Text.RegularExpressions.Regex.Matches(hint, "RUNNER_[A-Z_]+").Select(m => m.Value).ToList();
+        Assert.Equal(3, variables.Count);
+
+        try
+        {
+            foreach (var name in variables) Environment.SetEnvironmentVariable(name, "from-the-environment");
+            var (rcWithKeys, errors) = RunCollectingErrors("validate-settings");
+            Assert.Equal(0, rcWithKeys);
+            Assert.Empty(errors);
+        }
+        finally
+        {
+            foreach (var name in variables) Environment.SetEnvironmentVariable(name, null);
+        }
     }
 
     [Fact]

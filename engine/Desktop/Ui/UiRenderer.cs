@@ -172,13 +172,13 @@ public sealed class UiRenderer : IDrawPass
         Span<float> nvs = [0f, b.Y / sh, 1f - b.W / sh, 1f];
         var t = img.Transform;
         for (int yi = 0; yi < 3; yi++)
-        for (int xi = 0; xi < 3; xi++)
-        {
-            if (xs[xi + 1] - xs[xi] <= 0f || ys[yi + 1] - ys[yi] <= 0f) continue;
-            var uvMin = new NVector2(u0 + nus[xi] * (u1 - u0), v0 + (1f - nvs[yi]) * (v1 - v0));
-            var uvMax = new NVector2(u0 + nus[xi + 1] * (u1 - u0), v0 + (1f - nvs[yi + 1]) * (v1 - v0));
-            Quad(tex.Id, tint, t, xs[xi], ys[yi], xs[xi + 1], ys[yi + 1], uvMin, uvMax);
-        }
+            for (int xi = 0; xi < 3; xi++)
+            {
+                if (xs[xi + 1] - xs[xi] <= 0f || ys[yi + 1] - ys[yi] <= 0f) continue;
+                var uvMin = new NVector2(u0 + nus[xi] * (u1 - u0), v0 + (1f - nvs[yi]) * (v1 - v0));
+                var uvMax = new NVector2(u0 + nus[xi + 1] * (u1 - u0), v0 + (1f - nvs[yi + 1]) * (v1 - v0));
+                Quad(tex.Id, tint, t, xs[xi], ys[yi], xs[xi + 1], ys[yi + 1], uvMin, uvMax);
+            }
     }
 
     private void DrawText(TextLabel label, float groupAlpha)

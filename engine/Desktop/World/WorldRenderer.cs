@@ -384,7 +384,6 @@ public sealed unsafe class WorldRenderer : ICameraSource
         }
 
         Rlgl.DrawRenderBatchActive();
-        DrawSky(in frame, in air);
         UploadInstances(next);
         var shadows = mapped
             && sunShadow.Render(settings.ShadowMapSize, SunDirection(), frame.Camera, this);
@@ -394,6 +393,7 @@ public sealed unsafe class WorldRenderer : ICameraSource
         Rlgl.ActiveTextureSlot(1);
         Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(0);
+        DrawSky(in frame, in air);
         if (settings.Shadows == ShadowMode.Blob) DrawBlobShadows(in air, eye);
         DrawParticles(frame.Camera);
         if (transparent.Count == 0) return;
@@ -429,7 +429,10 @@ public sealed unsafe class WorldRenderer : ICameraSource
         }
     }
 
-    /// <summary>The gradient behind everything: drawn first, without depth.</summary>
+    /// <summary>
+    /// The gradient behind everything: drawn after the opaque surfaces at the far plane with the depth test, so it
+    /// shades only the pixels that nothing covers.
+    /// </summary>
     private void DrawSky(in DrawFrame frame, in Atmosphere air)
     {
         var vp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
@@ -438,7 +441,6 @@ public sealed unsafe class WorldRenderer : ICameraSource
         Raylib.SetShaderValue(skyShader, locSkyViewPos, frame.Camera.Position, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(skyShader, locSkyTop, air.Top, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(skyShader, locSkyHorizon, air.Horizon, ShaderUniformDataType.Vec3);
-        Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.Begin(DrawMode.Quads);
@@ -452,7 +454,6 @@ public sealed unsafe class WorldRenderer : ICameraSource
         Raylib.EndShaderMode();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        Rlgl.EnableDepthTest();
     }
 
     /// <summary>A soft dark disc on the ground under every blob shadow, faded with the fog like the ground it lies on.</summary>
@@ -571,7 +572,7 @@ public sealed unsafe class WorldRenderer : ICameraSource
                 if (viewport.Z <= cam.NearClip || !cam.IsVisible(world)) continue;
                 var pixels = label.Size * label.Transform.LossyScale.Y * frame.Height / (2f * tanHalf * viewport.Z);
                 // Far labels go with the fog, as the gate or wall they stand on does.
-                var clear = 1f - air.FogAt(Vector3.Distance(eye, world));
+                var clear = (1f - air.FogAt(Vector3.Distance(eye, world))) * label.Opacity;
                 if (pixels < 4f || clear <= 0.02f) continue;
                 var font = frame.Fonts.For(pixels);
                 var spacing = label.CharacterSpacing * pixels / 100f;

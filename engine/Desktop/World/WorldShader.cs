@@ -133,7 +133,10 @@ internal static class WorldShader
         }
         """;
 
-    /// <summary>A screen-filling quad (given in clip space) coloured by the height of the view ray through each pixel.</summary>
+    /// <summary>
+    /// A screen-filling quad (given in clip space) at the far plane, coloured by the height of the view ray through
+    /// each pixel; the depth test (less or equal against the cleared depth) leaves it only where nothing was drawn.
+    /// </summary>
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;

@@ -28,11 +28,11 @@ public static class GeneratedSprites
             float hx = width / 2f, hy = height / 2f;
             var tex = new Texture(w, h, "soft-rounded");
             for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-            {
-                float d = RoundBox(x + 0.5f - w / 2f, y + 0.5f - h / 2f, hx, hy, radius);
-                tex.SetPixel(x, y, new Color32(255, 255, 255, (byte)MathF.Round(Falloff(d, blur) * 255f)));
-            }
+                for (int x = 0; x < w; x++)
+                {
+                    float d = RoundBox(x + 0.5f - w / 2f, y + 0.5f - h / 2f, hx, hy, radius);
+                    tex.SetPixel(x, y, new Color32(255, 255, 255, (byte)MathF.Round(Falloff(d, blur) * 255f)));
+                }
             tex.MarkChanged();
             float edge = radius + blur;
             return Sprite.FromTexture(tex, new Vector4(edge, edge, edge, edge));
@@ -45,12 +45,12 @@ public static class GeneratedSprites
             float r = diameter / 2f;
             var tex = new Texture(diameter, diameter, "soft-disc");
             for (int y = 0; y < diameter; y++)
-            for (int x = 0; x < diameter; x++)
-            {
-                float d = MathF.Sqrt((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r)) / r;
-                float a = Math.Clamp(1f - d, 0f, 1f);
-                tex.SetPixel(x, y, new Color32(255, 255, 255, (byte)MathF.Round(a * a * (3f - 2f * a) * 255f)));
-            }
+                for (int x = 0; x < diameter; x++)
+                {
+                    float d = MathF.Sqrt((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r)) / r;
+                    float a = Math.Clamp(1f - d, 0f, 1f);
+                    tex.SetPixel(x, y, new Color32(255, 255, 255, (byte)MathF.Round(a * a * (3f - 2f * a) * 255f)));
+                }
             tex.MarkChanged();
             return Sprite.FromTexture(tex);
         });
@@ -110,15 +110,15 @@ public static class GeneratedSprites
             float outline = MathF.Max(1.5f, 3f * s);
             var dark = new Color(0.15f, 0.15f, 0.18f, 1f);
             for (int py = 0; py < size; py++)
-            for (int px = 0; px < size; px++)
-            {
-                float d = Shape(px + 0.5f, py + 0.5f);
-                float fill = Coverage(d + outline);
-                float all = Coverage(d);
-                var col = Color.Lerp(dark, Color.White, fill);
-                col.A = all;
-                tex.SetPixel(px, py, col);
-            }
+                for (int px = 0; px < size; px++)
+                {
+                    float d = Shape(px + 0.5f, py + 0.5f);
+                    float fill = Coverage(d + outline);
+                    float all = Coverage(d);
+                    var col = Color.Lerp(dark, Color.White, fill);
+                    col.A = all;
+                    tex.SetPixel(px, py, col);
+                }
             tex.MarkChanged();
             return new Sprite(tex, new Rect(0, 0, size, size), new Vector2(52f / 128f, 1f - 4f / 128f), tex.Name);
         });
@@ -137,11 +137,11 @@ public static class GeneratedSprites
     {
         var tex = new Texture(w, h, "generated");
         for (int y = 0; y < h; y++)
-        for (int x = 0; x < w; x++)
-        {
-            byte a = (byte)MathF.Round(Coverage(distance(x + 0.5f, y + 0.5f)) * 255f);
-            tex.SetPixel(x, y, new Color32(255, 255, 255, a));
-        }
+            for (int x = 0; x < w; x++)
+            {
+                byte a = (byte)MathF.Round(Coverage(distance(x + 0.5f, y + 0.5f)) * 255f);
+                tex.SetPixel(x, y, new Color32(255, 255, 255, a));
+            }
         tex.MarkChanged();
         return tex;
     }

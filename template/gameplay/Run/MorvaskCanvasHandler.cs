@@ -10,9 +10,9 @@ public class MorvaskCanvasHandler : Behaviour
     private Canvas? _canvas;
     private CanvasGroup? _canvasGroup;
 
-    private Canvas? Canvas => _canvas ??= GetComponent<Canvas>();
+    private Canvas? Canvas => CachedComponent(ref _canvas);
 
-    private CanvasGroup? CanvasGroup => _canvasGroup ??= GetComponent<CanvasGroup>();
+    private CanvasGroup? CanvasGroup => CachedComponent(ref _canvasGroup);
 
     protected override void OnEnabled()
     {

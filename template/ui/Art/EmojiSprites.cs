@@ -51,18 +51,18 @@ public static class EmojiSprites
         var tex = new Texture(size, size, $"emoji-{type}-{size}");
         float pixel = 1f / size;
         for (int py = 0; py < size; py++)
-        for (int px = 0; px < size; px++)
-        {
-            float x = (px + 0.5f) * pixel, y = (py + 0.5f) * pixel;
-            var c = new Color(0f, 0f, 0f, 0f);
-            foreach (var (shape, color) in layers)
+            for (int px = 0; px < size; px++)
             {
-                float a = Math.Clamp(0.5f - shape(x, y) / pixel, 0f, 1f) * color.A;
-                if (a <= 0f) continue;
-                c = Over(c, new Color(color.R, color.G, color.B, a));
+                float x = (px + 0.5f) * pixel, y = (py + 0.5f) * pixel;
+                var c = new Color(0f, 0f, 0f, 0f);
+                foreach (var (shape, color) in layers)
+                {
+                    float a = Math.Clamp(0.5f - shape(x, y) / pixel, 0f, 1f) * color.A;
+                    if (a <= 0f) continue;
+                    c = Over(c, new Color(color.R, color.G, color.B, a));
+                }
+                tex.SetPixel(px, py, new Color32((byte)(c.R * 255f), (byte)(c.G * 255f), (byte)(c.B * 255f), (byte)(c.A * 255f)));
             }
-            tex.SetPixel(px, py, new Color32((byte)(c.R * 255f), (byte)(c.G * 255f), (byte)(c.B * 255f), (byte)(c.A * 255f)));
-        }
         tex.MarkChanged();
         return Sprite.FromTexture(tex);
     }

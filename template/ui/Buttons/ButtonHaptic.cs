@@ -10,7 +10,7 @@ public sealed class ButtonHaptic : Behaviour, IPointerDownHandler, IPointerUpHan
     public HapticType hapticType = HapticType.SoftImpact;
     [NotCopied] private Button? _button;
 
-    public Button? button => _button ??= GetComponent<Button>();
+    public Button? button => CachedComponent(ref _button);
 
     public void OnPointerDown(PointerEvent e) => Haptics.Play(hapticType);
 

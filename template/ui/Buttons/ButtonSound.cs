@@ -14,7 +14,7 @@ public sealed class ButtonSound : Behaviour, IPointerClickHandler, IPointerDownH
     public bool playUpSound;
     [NotCopied] private Button? _button;
 
-    public Button? button => _button ??= GetComponent<Button>();
+    public Button? button => CachedComponent(ref _button);
 
     public void OnPointerClick(PointerEvent e)
     {

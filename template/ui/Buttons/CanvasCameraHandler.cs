@@ -12,7 +12,7 @@ public sealed class CanvasCameraHandler : Behaviour
 
     public Canvas? Canvas
     {
-        get => canvas ??= GetComponent<Canvas>();
+        get => CachedComponent(ref canvas);
         set => canvas = value;
     }
 

@@ -34,7 +34,7 @@ public sealed class CurrencyPanelHandler : BasePanel
     [NotCopied] private TamselCurrency? currency;
     [NotCopied] private bool isInitialized;
 
-    private TamselFlowHandler? flowHandler => _flowHandler ??= GetComponent<TamselFlowHandler>();
+    private TamselFlowHandler? flowHandler => CachedComponent(ref _flowHandler);
 
     /// <summary>The currency shown, or null when the settings list no currency for the definition.</summary>
     public TamselCurrency? Currency => currency;

@@ -18,7 +18,7 @@ public sealed class FeedbackService : BaseService<FeedbackService>
     /// <summary>Where feedback goes by default.</summary>
     public Canvas? canvas;
 
-    public Canvas? Canvas => canvas ??= GetComponent<Canvas>();
+    public Canvas? Canvas => CachedComponent(ref canvas);
 
     /// <summary>The registered panels that are feedback, in registration order.</summary>
     public List<IFeedback> Feedbacks

@@ -19,7 +19,7 @@ public sealed class PanelService : BaseService<PanelService>
     /// <summary>Where created panels go by default.</summary>
     public Canvas? canvas;
 
-    public Canvas? Canvas => canvas ??= GetComponent<Canvas>();
+    public Canvas? Canvas => CachedComponent(ref canvas);
 
     public List<BasePanel> PanelPrefabs => panelPrefabs;
 

@@ -17,7 +17,7 @@ public sealed class PopupService : BaseService<PopupService>
 
     private Canvas? canvas;
 
-    public Canvas? Canvas => canvas ??= GetComponent<Canvas>();
+    public Canvas? Canvas => CachedComponent(ref canvas);
 
     public List<IPopup> Popups => PanelRegistry.Of<IPopup>();
 

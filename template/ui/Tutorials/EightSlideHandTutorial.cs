@@ -14,9 +14,6 @@ public class EightSlideHandTutorial : BaseHandTutorial
     {
         base.SetDefaults();
         duration = 1.5f;
-        scale = 1f;
-        rotation = 0f;
-        delayBetweenLoops = 0.5f;
         textOffset = new Vector2(0f, -250f);
     }
 

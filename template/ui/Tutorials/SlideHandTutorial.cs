@@ -13,11 +13,6 @@ public class SlideHandTutorial : BaseHandTutorial
     {
         base.SetDefaults();
         duration = 0.5f;
-        scale = 1f;
-        rotation = 0f;
-        delayBetweenLoops = 0.5f;
-        repeatType = RepeatType.PingPong;
-        ease = Ease.InOutSine;
     }
 
     public override void PlayHandAnimation(bool isFirst = true)

@@ -17,10 +17,6 @@ public class TapAndHoldHandTutorial : BaseHandTutorial
     {
         base.SetDefaults();
         duration = 2f;
-        scale = 1f;
-        rotation = 0f;
-        delayBetweenLoops = 0.5f;
-        repeatType = RepeatType.PingPong;
     }
 
     public override void PlayHandAnimation(bool isFirst = true)

@@ -9,11 +9,7 @@ public class TapHandTutorial : BaseHandTutorial
     {
         base.SetDefaults();
         duration = 0.3f;
-        scale = 1f;
-        rotation = 0f;
         delayBetweenLoops = 0.3f;
-        repeatType = RepeatType.PingPong;
-        ease = Ease.InOutSine;
     }
 
     public override void PlayHandAnimation(bool isFirst = true)

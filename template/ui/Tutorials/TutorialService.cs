@@ -14,7 +14,7 @@ public sealed class TutorialService : BaseService<TutorialService>
 
     private Canvas? canvas;
 
-    public Canvas? Canvas => canvas ??= GetComponent<Canvas>();
+    public Canvas? Canvas => CachedComponent(ref canvas);
 
     public List<IHandTutorial> HandTutorials => PanelRegistry.Of<IHandTutorial>();
 

@@ -4,7 +4,10 @@ using TamselGames.Foundation;
 
 namespace TamselGames.UI;
 
-/// <summary>Writes "Level N" (the saved level number counted from 1) into its text on its first frame.</summary>
+/// <summary>
+/// Writes "Level N" (the saved level number counted from 1, in 64 bits so the highest number does not wrap)
+/// into its text on its first frame.
+/// </summary>
 public class LevelIndicatorHandler : Behaviour
 {
     public TextLabel? levelText;
@@ -12,6 +15,6 @@ public class LevelIndicatorHandler : Behaviour
     protected override void OnFirstFrame()
     {
         var levels = Tamsel.GetService<LevelService>();
-        if (levelText is not null && levels is not null) levelText.Text = $"Level {levels.CurrentLevelNumber + 1}";
+        if (levelText is not null && levels is not null) levelText.Text = $"Level {(long)levels.CurrentLevelNumber + 1}";
     }
 }

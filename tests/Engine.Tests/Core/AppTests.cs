@@ -34,6 +34,13 @@ public sealed class AppTests : IDisposable
     [InlineData("https://example.org/\u007fx", false)]
     [InlineData("https://example.org/a b", false)]
     [InlineData(" https://example.org", false)]
+    [InlineData("https://example.org/\u200bx", false)]
+    [InlineData("https://exa\u202emple.org/gpj.exe", false)]
+    [InlineData("\ufeffhttps://example.org", false)]
+    [InlineData("https://example.org/a\u2028[Error] forged line", false)]
+    [InlineData("https://user:pass@example.org/", false)]
+    [InlineData("https://example.org@evil.example/", false)]
+    [InlineData("https://example.org/a@b", true)]
     public void OpenUrlHandsOnlyWebAddressesToTheHost(string? url, bool accepted)
     {
         var opened = new List<string>();
@@ -42,7 +49,9 @@ public sealed class AppTests : IDisposable
         Assert.Equal(accepted ? 1 : 0, opened.Count);
         Assert.Equal(accepted ? 0 : 1, _log.Count(l => l.Kind == LogKind.Warning));
         // A refused address is logged escaped: it can never start a line of its own.
-        Assert.All(_log, l => Assert.DoesNotContain(l.Text, c => char.IsControl(c)));
+        Assert.All(_log, l => Assert.DoesNotContain(l.Text, c => char.IsControl(c) || char.GetUnicodeCategory(c)
+            is System.Globalization.UnicodeCategory.Format or System.Globalization.UnicodeCategory.LineSeparator
+            or System.Globalization.UnicodeCategory.Surrogate));
     }
 
     [Fact]
@@ -120,6 +129,26 @@ public sealed class AppTests : IDisposable
         Assert.Equal(4, Quality.GetMsaa(2));
         Quality.SetMsaa(0, 0);
         Assert.Equal(1, Quality.GetMsaa(0));   // 1 means off; nothing lower
+    }
+
+    [Fact]
+    public void AFixedQualityLevelHoldsUntilAReset()
+    {
+        var changes = new List<int>();
+        Quality.Changed += changes.Add;
+        Quality.Fix(1);
+        Assert.Equal(("Medium", true), (Quality.LevelName, Quality.IsFixed));
+
+        Quality.StepDown();
+        Quality.StepUp();
+        Quality.SetLevel(0);
+        Assert.Equal(1, Quality.Level);
+        Assert.Equal(new[] { 1 }, changes);
+
+        Quality.Reset();
+        Assert.False(Quality.IsFixed);
+        Quality.SetLevel(0);
+        Assert.Equal(0, Quality.Level);
     }
 
     [Fact]

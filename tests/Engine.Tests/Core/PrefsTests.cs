@@ -81,12 +81,12 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
-    public void ADamagedFileStartsEmptyWithAWarning()
+    public void ADamagedFileStartsEmptyWithOneError()
     {
         Directory.CreateDirectory(_folder);
         File.WriteAllText(Path.Combine(_folder, "prefs.json"), "{ not json");
         var warnings = new List<string>();
-        void OnWritten(LogKind kind, string text) { if (kind == LogKind.Warning) warnings.Add(text); }
+        void OnWritten(LogKind kind, string text) { if (kind == LogKind.Error) warnings.Add(text); }
         Log.Written += OnWritten;
         try
         {
@@ -187,5 +187,76 @@ public sealed class PrefsTests : IDisposable
         {
             if (Directory.Exists(other)) Directory.Delete(other, true);
         }
+    }
+
+    // Bytes that read as JSON but not as text: each used to throw out of the reader and stop every start.
+    public static TheoryData<string, byte[]> TextThatIsNotText => new()
+    {
+        { "invalid UTF-8 in a value", Bytes("{ \"ints\": { \"coins\": 42 }, \"strings\": { \"name\": \"A", 0xFF, 0xFE, "B\", \"keep\": \"yes\" } }") },
+        { "a lone low surrogate in a value", Bytes("{ \"ints\": { \"coins\": 42 }, \"strings\": { \"name\": \"\\udc00\", \"keep\": \"yes\" } }") },
+        { "a lone high surrogate in a key", Bytes("{ \"ints\": { \"\\ud800\": 1, \"coins\": 42 }, \"strings\": { \"keep\": \"yes\" } }") },
+        { "invalid UTF-8 in a key", Bytes("{ \"ints\": { \"c", 0xC3, "\": 1, \"coins\": 42 }, \"strings\": { \"keep\": \"yes\" } }") },
+        { "invalid UTF-8 in a section name", Bytes("{ \"in", 0x80, "\": { \"x\": 1 }, \"ints\": { \"coins\": 42 }, \"strings\": { \"keep\": \"yes\" } }") },
+        { "a lone surrogate in a float kept as text", Bytes("{ \"ints\": { \"coins\": 42 }, \"floats\": { \"v\": \"\\udc00\" }, \"strings\": { \"keep\": \"yes\" } }") },
+    };
+
+    private static byte[] Bytes(params object[] parts) =>
+        parts.SelectMany(p => p is string text ? System.Text.Encoding.UTF8.GetBytes(text) : [(byte)(int)p]).ToArray();
+
+    [Theory]
+    [MemberData(nameof(TextThatIsNotText))]
+    public void ATextThatIsNotTextIsDamageLikeAnyOther(string damage, byte[] bytes)
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllBytes(PrefsFile, bytes);
+        var errors = new List<string>();
+        void OnWritten(LogKind kind, string text) { if (kind == LogKind.Error) errors.Add(text); }
+        Log.Written += OnWritten;
+        try
+        {
+            Assert.True(42 == Prefs.GetInt("coins"), damage);
+            Assert.Equal("yes", Prefs.GetString("keep"));
+            Prefs.SetInt("session", 1);
+            Prefs.Save();
+        }
+        finally
+        {
+            Log.Written -= OnWritten;
+        }
+
+        Assert.Contains(PrefsFile + ".corrupt", Assert.Single(errors));
+        Assert.Equal(bytes, File.ReadAllBytes(PrefsFile + ".corrupt"));
+        Prefs.Reset();
+        Assert.Equal((42, 1, "yes"), (Prefs.GetInt("coins"), Prefs.GetInt("session"), Prefs.GetString("keep")));
+    }
+
+    [Fact]
+    public void AFolderWhereTheTemporaryFileGoesDoesNotStopSaving()
+    {
+        Directory.CreateDirectory(Path.Combine(PrefsFile + ".tmp", "inner"));
+        Prefs.SetInt("a", 1);
+
+        Prefs.Save();
+
+        Prefs.Reset();
+        Assert.Equal(1, Prefs.GetInt("a"));
+        Assert.False(Directory.Exists(PrefsFile + ".tmp"));
+    }
+
+    [Fact]
+    public void AFailedSaveIsOneErrorAndLeavesTheOldFileAndNoTemporaryFile()
+    {
+        if (!File.Exists("/dev/full")) return;
+        Prefs.SetInt("a", 1);
+        Prefs.Save();
+        File.CreateSymbolicLink(PrefsFile + ".tmp", "/dev/full");
+        Prefs.SetInt("a", 2);
+
+        var errors = Warnings(Prefs.Save);
+
+        Assert.StartsWith("Prefs: could not save " + PrefsFile, Assert.Single(errors));
+        Assert.False(File.Exists(PrefsFile + ".tmp") || new FileInfo(PrefsFile + ".tmp").LinkTarget is not null);
+        Prefs.Reset();
+        Assert.Equal(1, Prefs.GetInt("a"));
     }
 }

@@ -140,13 +140,13 @@ public class BodyTests : PhysicsTest
     {
         var bricks = new List<RigidBody>();
         for (var row = 0; row < rows; row++)
-        for (var col = 0; col < columns; col++)
-        {
-            // Each course offset from the one below and dropped a little, as an authored wall is.
-            var c = Make<BoxCollider>($"brick{row}-{col}", new Vector3(col * 0.5f + (row % 2) * 0.1f, 0.13f + row * 0.25f, 5f));
-            c.Size = new Vector3(0.48f, 0.24f, 0.3f);
-            bricks.Add(Body(c, kinematic: false));
-        }
+            for (var col = 0; col < columns; col++)
+            {
+                // Each course offset from the one below and dropped a little, as an authored wall is.
+                var c = Make<BoxCollider>($"brick{row}-{col}", new Vector3(col * 0.5f + (row % 2) * 0.1f, 0.13f + row * 0.25f, 5f));
+                c.Size = new Vector3(0.48f, 0.24f, 0.3f);
+                bricks.Add(Body(c, kinematic: false));
+            }
         return bricks;
     }
 

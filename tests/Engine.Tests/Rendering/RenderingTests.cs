@@ -45,26 +45,26 @@ public class RenderingTests
     public void PrimitivesHaveOutwardNormalsAndRendererBoundsFollowTheTransform()
     {
         foreach (var shape in Enum.GetValues<PrimitiveShape>())
-        foreach (var detail in new[] { false, true })
-        {
-            var full = Mesh.Primitive(shape);
-            if (detail && full.LowDetail is null) continue;
-            var m = detail ? full.LowDetail! : full;
-            if (detail)
+            foreach (var detail in new[] { false, true })
             {
-                Assert.True(m.Triangles.Length < full.Triangles.Length, $"{shape} coarse mesh is not coarser");
-                Assert.Null(new Mesh(full).LowDetail); // an edited copy must not draw the old shape far away
+                var full = Mesh.Primitive(shape);
+                if (detail && full.LowDetail is null) continue;
+                var m = detail ? full.LowDetail! : full;
+                if (detail)
+                {
+                    Assert.True(m.Triangles.Length < full.Triangles.Length, $"{shape} coarse mesh is not coarser");
+                    Assert.Null(new Mesh(full).LowDetail); // an edited copy must not draw the old shape far away
+                }
+                Assert.True(m.Triangles.Length % 3 == 0 && m.VertexCount > 0);
+                for (var i = 0; i < m.Triangles.Length; i += 3)
+                {
+                    var a = m.Vertices[m.Triangles[i]];
+                    var face = Vector3.Cross(m.Vertices[m.Triangles[i + 1]] - a, m.Vertices[m.Triangles[i + 2]] - a);
+                    if (face.SqrMagnitude < 1e-10f) continue;
+                    var centre = (a + m.Vertices[m.Triangles[i + 1]] + m.Vertices[m.Triangles[i + 2]]) / 3f;
+                    Assert.True(shape == PrimitiveShape.Plane ? face.Y > 0 : Vector3.Dot(face, centre) > 0, $"{shape} triangle {i / 3} faces inward");
+                }
             }
-            Assert.True(m.Triangles.Length % 3 == 0 && m.VertexCount > 0);
-            for (var i = 0; i < m.Triangles.Length; i += 3)
-            {
-                var a = m.Vertices[m.Triangles[i]];
-                var face = Vector3.Cross(m.Vertices[m.Triangles[i + 1]] - a, m.Vertices[m.Triangles[i + 2]] - a);
-                if (face.SqrMagnitude < 1e-10f) continue;
-                var centre = (a + m.Vertices[m.Triangles[i + 1]] + m.Vertices[m.Triangles[i + 2]]) / 3f;
-                Assert.True(shape == PrimitiveShape.Plane ? face.Y > 0 : Vector3.Dot(face, centre) > 0, $"{shape} triangle {i / 3} faces inward");
-            }
-        }
         var r = MeshRenderer.Add(new SceneObject("box"), PrimitiveShape.Box, Color.White);
         r.Transform.Position = new Vector3(0, 2, 0);
         r.Transform.LocalScale = new Vector3(2, 1, 1);
@@ -148,5 +148,52 @@ public class RenderingTests
         character.Transform.Position = Vector3.Zero;
         Runtime.Step(0.02f);
         MathAssert.Near(new Vector3(3, 4, 7), bar.Transform.Position);
+    }
+}
+
+public class WorldTextScreenRectTests
+{
+    public WorldTextScreenRectTests()
+    {
+        Runtime.Reset();
+        Scenes.Create("Main");
+        Screen.SetSize(400, 800);
+        TextMeasure.Current = new FixedTextMeasurer(0.5f, 1f);
+    }
+
+    [Fact]
+    public void ALabelIsMeasuredAtTheHeightItsDistanceGivesAndCentredOnItsProjection()
+    {
+        var cam = new SceneObject("Camera").AddComponent<Camera>();
+        cam.FieldOfView = 90f;
+        var label = new SceneObject("Label").AddComponent<WorldText>();
+        label.Text = "x10";
+        label.Size = 2f;
+        // 10 ahead, 2 up and 2 tall: tan 45 = 1, so the view is 20 units high there and the label 1/10 of the 800 pixels.
+        label.Transform.Position = new Vector3(0f, 2f, 10f);
+
+        Assert.True(label.TryGetScreenRect(cam, out var rect));
+        Assert.Equal(80f, rect.Height, 2);
+        Assert.Equal(3 * 0.5f * 80f, rect.Width, 2);
+        Assert.Equal(200f, rect.X + rect.Width / 2f, 2);
+        Assert.Equal(400f + 2f / 20f * 800f, rect.Y + rect.Height / 2f, 2);
+
+        // Twice as far, half as tall.
+        label.Transform.Position = new Vector3(0f, 0f, 20f);
+        Assert.True(label.TryGetScreenRect(cam, out var far));
+        Assert.Equal(40f, far.Height, 2);
+    }
+
+    [Fact]
+    public void ALabelBehindTheCameraOrWithoutTextHasNoRect()
+    {
+        var cam = new SceneObject("Camera").AddComponent<Camera>();
+        var label = new SceneObject("Label").AddComponent<WorldText>();
+        label.Text = "+5";
+        label.Transform.Position = new Vector3(0f, 0f, -5f);
+        Assert.False(label.TryGetScreenRect(cam, out _));
+        label.Transform.Position = new Vector3(0f, 0f, 5f);
+        label.Text = "";
+        Assert.False(label.TryGetScreenRect(cam, out _));
     }
 }

@@ -61,4 +61,17 @@ public class SkyAndShadowTests
         blob.Enabled = false;
         Assert.DoesNotContain(blob, BlobShadow.AllEnabled);
     }
+
+    [Fact]
+    public void AResetForgetsTheSkyAndEveryBlobShadow()
+    {
+        var o = new SceneObject("scene");
+        o.AddComponent<Sky>();
+        o.AddComponent<BlobShadow>();
+
+        Runtime.Reset();
+
+        Assert.Null(Sky.Main);
+        Assert.Empty(BlobShadow.AllEnabled);
+    }
 }

@@ -124,6 +124,42 @@ public sealed class ScoreAndCurrencyTests : TemplateFixture
         Assert.Equal(new[] { (reported, new Vector2(3, 4), 7u) }, flights);
     }
 
+    [Theory]
+    [InlineData(double.NaN)]
+    [InlineData(double.PositiveInfinity)]
+    [InlineData(double.NegativeInfinity)]
+    [InlineData(-1d)]
+    [InlineData(1e20)]
+    [InlineData(2.5)]
+    public void Currency_ThatTheSaveHoldsOutOfRange_IsAnErrorAndZero(double stored)
+    {
+        UseCurrencies("Coin");
+        var coin = Service<CurrencyService>().GetCurrency("Coin")!;
+        SaveService.Set(CoinKey, stored);
+
+        Assert.Equal(0d, coin.Currency);
+        Assert.Contains(CoinKey, Assert.Single(Errors));
+        // The next change starts from 0, not from the damaged value.
+        Assert.Equal(10d, coin.AddCurrency(10, isInstant: true));
+    }
+
+    [Theory]
+    [InlineData(double.NaN, 0d)]
+    [InlineData(double.PositiveInfinity, TamselCurrency.MaxAmount)]
+    [InlineData(7.9, 7d)]
+    [InlineData(TamselCurrency.MaxAmount, TamselCurrency.MaxAmount)]
+    public void Currency_SetOutOfRange_StoresWhatReadsBack(double set, double stored)
+    {
+        UseCurrencies("Coin");
+        var coin = Service<CurrencyService>().GetCurrency("Coin")!;
+
+        coin.Currency = set;
+
+        Assert.Equal(stored, SaveService.Get(CoinKey, -1d));
+        Assert.Equal(stored, coin.Currency);
+        Assert.Empty(Errors);
+    }
+
     [Fact]
     public void Currency_AddsToTheSavedAmount_AndRoundTripsThroughTheSaveFile()
     {

@@ -99,6 +99,43 @@ public sealed class QualityTuningTests : TemplateFixture
         Assert.DoesNotContain(Run(400, 120f), l => l < 2);
     }
 
+    [Theory]
+    [InlineData(60, 45f, true)]
+    [InlineData(60, 50f, false)]
+    [InlineData(-1, 45f, true)]
+    [InlineData(30, 30f, false)]
+    [InlineData(30, 24f, false)]
+    [InlineData(30, 22f, true)]
+    public void Threshold_IsTakenRelativeToTheFrameRateTarget(int target, float fps, bool lowers)
+    {
+        App.TargetFrameRate = target;
+        Place();
+
+        var levels = Run(700, fps);
+
+        Assert.Equal(lowers, levels.Any(l => l < 2));
+        Assert.Equal(lowers, Infos.Contains("Quality Level decreased..."));
+    }
+
+    [Theory]
+    [InlineData(20f)]
+    [InlineData(120f)]
+    public void FixedLevel_IsNeitherChangedNorSavedByTheTuningOrItsActions(float fps)
+    {
+        Quality.Fix(1);
+        var service = Place();
+
+        Assert.DoesNotContain(Run(800, fps), l => l != 1);
+        service.DecreaseQualityLevel();
+        service.IncreaseQualityLevel();
+
+        Assert.Equal(1, Quality.Level);
+        Assert.False(SaveService.Has<int>(LevelKey));
+        Assert.Contains("Current Quality Level: Medium", Infos);
+        Assert.DoesNotContain(Infos, l => l.StartsWith("Current Quality Level:") && !l.EndsWith("Medium"));
+        Assert.DoesNotContain(Infos, l => l is "Quality Level decreased..." or "Quality Level increased...");
+    }
+
     [Fact]
     public void FramesOfNoLength_AreSkippedAndDoNotLower()
     {

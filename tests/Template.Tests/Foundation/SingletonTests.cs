@@ -157,7 +157,7 @@ public sealed class SingletonTests : TemplateFixture
         Runtime.Quit();
 
         Assert.True(Runtime.HasQuit);
-        Assert.Equal(3, Infos.Count(l => l.StartsWith("Writing error: ", StringComparison.Ordinal)));
+        Assert.Equal(3, Errors.Count(l => l.StartsWith("Writing error: ", StringComparison.Ordinal)));
         Assert.Single(Errors, e => e.StartsWith("The data folder " + file, StringComparison.Ordinal));
         TamselGames.SaveSystem.SaveService.SubsystemRegistration();
     }

@@ -108,6 +108,45 @@ public sealed class PlayerTests : IDisposable
         Assert.Equal(0f, run.Player.PathFollower!.FollowSpeed, 3);
     }
 
+    /// <summary>
+    /// Each death throws the ragdoll its own way: the obstacle's axes for hammer, saw and roller (the obstacle
+    /// here is turned a quarter round, so its right is -z and its forward +x), the character's own for an enemy.
+    /// </summary>
+    [Theory]
+    [InlineData(DeadType.WhileHammer, 0.1f, 0f, 5f, 1f)]
+    [InlineData(DeadType.WhileSaw, 0f, -3f, 5f, 0f)]
+    [InlineData(DeadType.WhileRoller, 1.35f, 0f, 6f, 1.75f)]
+    [InlineData(DeadType.WhileEnemy, 0.25f, 0f, 1f, -1f)]
+    public void EachDeathThrowsTheRagdollItsOwnWay(DeadType kind, float releasedAfter, float x, float y, float z)
+    {
+        var run = new RunFixture();
+        run.StartRun();
+        run.Player.PathFollower!.Enabled = false;
+        var obstacle = new SceneObject("Obstacle").Transform;
+        obstacle.Rotation = Quaternion.Euler(0f, 90f, 0f);
+        if (kind == DeadType.WhileEnemy)
+        {
+            EnemyAhead(run.Player.Transform.Position.Z + 1f, 50f);
+            GameplayWorld.Step();
+        }
+        else
+        {
+            run.Player.Dead(releasedAfter > 1f ? 0.1f : releasedAfter, kind, obstacle);
+        }
+        var bones = run.Player.allRigidbodies;
+        GameplayWorld.Run(releasedAfter + 0.06f);
+
+        // The sideways part points the expected way and keeps its share of the upward throw.
+        var side = new Vector3(x, 0f, z);
+        Assert.All(bones, b =>
+        {
+            var v = b.Velocity;
+            var vSide = new Vector3(v.X, 0f, v.Z);
+            Assert.True(Vector3.Dot(vSide.Normalized, side.Normalized) > 0.95f, $"{v} against ({x}, {y}, {z})");
+            Assert.InRange(vSide.Magnitude / v.Y, 0.8f * side.Magnitude / y, 1.25f * side.Magnitude / y);
+        });
+    }
+
     [Fact]
     public void TheDeathCameraComesAQuarterSecondAfterTheRagdoll()
     {
@@ -156,6 +195,50 @@ public sealed class PlayerTests : IDisposable
         Assert.True(triggerable.Stays > 0);
         Assert.Equal(1, triggerable.Exits);
         Assert.Equal(5f, run.Player.Power);
+    }
+
+    [Theory]
+    [InlineData(5f, "+5")]
+    [InlineData(-5f, "-5")]
+    [InlineData(0f, null)]
+    public void OnlyAContactThatChangesThePowerShowsANumber(float impact, string? text)
+    {
+        var run = new RunFixture();
+        run.StartRun();
+        run.Player.PathFollower!.Enabled = false;
+        run.Player.ProgressBar!.CurrentProgressBarValue = 10f;
+        var thing = new SceneObject("Thing");
+        thing.Transform.Position = run.Player.Transform.Position;
+        thing.AddComponent<BoxCollider>().IsTrigger = true;
+        thing.AddComponent<TestTriggerable>().Impact = impact;
+
+        GameplayWorld.Step(3);
+
+        Assert.Equal(text is null ? Array.Empty<string>() : new[] { text }, ((CountingPlayer)run.Player).Feedback);
+    }
+
+    [Fact]
+    public void RunningBetweenTwoGatesOfAGroupShowsOnlyTheCountedGatesNumber()
+    {
+        var run = new RunFixture();
+        run.StartRun();
+        var rows = new DegreeOfDifficultForGate { Name = "Gates" };
+        rows.evaluations.easyList.Add(new Easy { mathOperations = MathOperations.Add, impactValue = 15, text = "+15" });
+        var root = new SceneObject("Gates");
+        root.AddComponent<GateSetValue>().degreeOfDifficult = rows;
+        // Two gates ahead, each reaching the middle of the road where the runner goes.
+        foreach (var x in new[] { -0.4f, 0.4f })
+        {
+            var gate = new SceneObject("Gate", root.Transform);
+            gate.Transform.Position = run.Player.Transform.Position + new Vector3(x, 0f, 3f);
+            gate.AddComponent<BoxCollider>().IsTrigger = true;
+            gate.AddComponent<Gate>();
+        }
+
+        GameplayWorld.Run(1f);
+
+        Assert.Equal(new[] { "+15" }, ((CountingPlayer)run.Player).Feedback);
+        Assert.Equal(15f, run.Player.Power);
     }
 
     [Fact]

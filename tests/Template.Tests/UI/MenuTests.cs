@@ -4,6 +4,7 @@ using TamselGames.ApplicationSystem;
 using TamselGames.DataSystem;
 using TamselGames.Flow;
 using TamselGames.Foundation;
+using TamselGames.SaveSystem;
 using TamselGames.UI;
 
 namespace Template.Tests.UI;
@@ -87,9 +88,13 @@ public sealed class MenuTests : PanelWorld
         Assert.True(home.IsDisappearing);
     }
 
-    [Fact]
-    public void AFreshSaveShowsLevelOneInTheFailMenuAndTheIndicator()
+    [Theory]
+    [InlineData(0, "1")]
+    [InlineData(41, "42")]
+    [InlineData(int.MaxValue, "2147483648")]
+    public void TheFailMenuAndTheIndicatorCountTheSavedLevelFromOne(int saved, string shown)
     {
+        if (saved != 0) SaveService.Set("Tamsel.LevelService.CurrentLevelNumber", saved);
         new SceneObject("levels").AddComponent<LevelService>();
         var label = MakePanel<GameFailMenu>("fail", setup: (obj, menu) => menu.levelText = obj.AddComponent<TextLabel>()).levelText!;
         var indicatorText = SceneObject.Create<RectTransform>("indicator", RootCanvas.Transform).AddComponent<TextLabel>();
@@ -98,7 +103,7 @@ public sealed class MenuTests : PanelWorld
         Tamsel.GetService<PanelService>()!.Show<GameFailMenu>();
         Step();
 
-        Assert.Equal(("LEVEL 1", "Level 1"), (label.Text, indicatorText.Text));
+        Assert.Equal(("LEVEL " + shown, "Level " + shown), (label.Text, indicatorText.Text));
     }
 
     [Fact]
