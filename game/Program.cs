@@ -82,6 +82,7 @@ public static class Program
                 {
                     "win" => Levels.LevelDirector.Pilot.Win,
                     "fail" => Levels.LevelDirector.Pilot.Fail,
+                    "idle" => Levels.LevelDirector.Pilot.Idle,
                     _ => Levels.LevelDirector.Pilot.None,
                 };
                 if (App.IsDebugRun && TamselFrameworkSettings.LoadResource() is { } settings) SettingsKeysHint.Validate(settings);
