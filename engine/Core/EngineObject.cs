@@ -12,7 +12,8 @@ public abstract class EngineObject
 
     protected EngineObject()
     {
-        InstanceId = nextInstanceId++;
+        // Content may be read on a worker while the window opens.
+        InstanceId = Interlocked.Increment(ref nextInstanceId) - 1;
     }
 
     /// <summary>A number unique to this object for the whole run.</summary>

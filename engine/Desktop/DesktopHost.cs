@@ -179,6 +179,7 @@ public sealed class DesktopHost
                 HostFont.Unload(Font);
                 Fonts.Unload();
             }
+            FontWarmUp.Finish();
             fontLoaded = false;
             IsWindowOpen = false;
             Raylib.CloseWindow();

@@ -28,7 +28,7 @@ public sealed class FontSizes
         var step = Step(pixels);
         var atlas = atlases[step];
         if (atlas.Texture.Id != 0) return atlas;
-        atlas = HostFont.LoadAtlas(file, Ladder[step]);
+        atlas = FontWarmUp.Take(file, Ladder[step])?.ToFont() ?? default;
         if (atlas.Texture.Id == 0 || atlas.GlyphCount == 0) return Raylib.GetFontDefault();
         Raylib.SetTextureFilter(atlas.Texture, TextureFilter.Bilinear);
         atlases[step] = atlas;

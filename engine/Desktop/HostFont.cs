@@ -16,7 +16,9 @@ public static class HostFont
     public static string? FindFile() => Match("sans-serif");
 
     /// <summary>Asks fontconfig for the TrueType or OpenType file of a font pattern; null when it has none.</summary>
-    public static string? Match(string pattern)
+    public static string? Match(string pattern) => FontWarmUp.Match(pattern).Result;
+
+    internal static string? RunMatch(string pattern)
     {
         try
         {
@@ -48,15 +50,11 @@ public static class HostFont
     public static Font Load(out string source)
     {
         string? file = FindFile();
-        if (file != null)
+        if (file != null && FontWarmUp.Take(file, AtlasSize)?.ToFont() is { Texture.Id: not 0, GlyphCount: > 0 } font)
         {
-            Font font = LoadAtlas(file, AtlasSize);
-            if (font.Texture.Id != 0 && font.GlyphCount > 0)
-            {
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                source = file;
-                return font;
-            }
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            source = file;
+            return font;
         }
         source = "built-in";
         return Raylib.GetFontDefault();
@@ -135,6 +133,7 @@ public static class HostFont
     /// <summary>Printable ASCII, Latin-1 and Latin Extended-A, and the punctuation and symbols UI text uses.</summary>
     internal static int[] Codepoints()
     {
+        // Bakes ask from worker threads: two may build the list, both the same.
         if (codepoints is not null) return codepoints;
         var list = new List<int>(400);
         for (int c = 32; c < 127; c++) list.Add(c);
