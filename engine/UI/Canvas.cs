@@ -26,7 +26,9 @@ public sealed class Canvas : Behaviour
 
     public Vector2 ReferenceResolution { get; set; } = new(1080f, 1920f);
 
-    /// <summary>0 scales by width, 1 by height, between blends the two (logarithmically).</summary>
+    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.MatchWidthOrHeight;
+
+    /// <summary>With <see cref="CanvasScaleMode.MatchWidthOrHeight"/>: 0 scales by width, 1 by height, between blends the two (logarithmically).</summary>
     public float MatchWidthOrHeight { get; set; }
 
     /// <summary>Screen pixels per canvas unit; 1 for world-space canvases.</summary>
@@ -65,6 +67,8 @@ public sealed class Canvas : Behaviour
     public float ScaleFor(float screenWidth, float screenHeight)
     {
         if (ReferenceResolution.X <= 0f || ReferenceResolution.Y <= 0f || screenWidth <= 0f || screenHeight <= 0f) return 1f;
+        if (ScaleMode == CanvasScaleMode.Expand)
+            return MathF.Min(screenWidth / ReferenceResolution.X, screenHeight / ReferenceResolution.Y);
         float w = MathF.Log2(screenWidth / ReferenceResolution.X);
         float h = MathF.Log2(screenHeight / ReferenceResolution.Y);
         return MathF.Pow(2f, w + (h - w) * Math.Clamp(MatchWidthOrHeight, 0f, 1f));

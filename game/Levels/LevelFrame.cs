@@ -20,7 +20,7 @@ internal static class LevelFrame
     {
         template.AddComponent<PrefabLevelHandler>();
         var canvas = SceneObject.Create<RectTransform>("LevelCanvas", template.Transform);
-        canvas.AddComponent<Canvas>().SortOrder = CanvasSortOrder;
+        UiKit.FitWhole(canvas.AddComponent<Canvas>()).SortOrder = CanvasSortOrder;
         canvas.AddComponent<CanvasGroup>();
         canvas.AddComponent<LevelCanvasHandler>();
         var marker = SceneObject.Create<RectTransform>("HeaderTextPosition", canvas.Transform);

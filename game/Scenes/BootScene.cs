@@ -54,7 +54,7 @@ internal static class BootScene
     private static Transform BuildPopupCanvas()
     {
         var canvas = SceneObject.Create<RectTransform>("FrameworkPopupCanvas");
-        canvas.AddComponent<Canvas>().SortOrder = 200;
+        UiKit.FitWhole(canvas.AddComponent<Canvas>()).SortOrder = 200;
         EngineObject.MoveToPersistent(canvas);
         return canvas.Transform;
     }
@@ -62,7 +62,7 @@ internal static class BootScene
     private static void BuildLoadingScreen()
     {
         var canvas = SceneObject.Create<RectTransform>("LoadingCanvas");
-        canvas.AddComponent<Canvas>().SortOrder = 150;
+        UiKit.FitWhole(canvas.AddComponent<Canvas>()).SortOrder = 150;
         var ui = canvas.AddComponent<UIHandler>();
 
         ui.backgroundImage = Stretch("Background", canvas.Transform).AddComponent<Image>();
@@ -136,20 +136,20 @@ internal static class BootScene
         return new UIHandler.ViewElement { root = root, image = root.AddComponent<Image>() };
     }
 
-    private static UpdatePopup UpdatePopupTemplate()
+    internal static UpdatePopup UpdatePopupTemplate()
     {
         var root = PopupRoot("UpdatePopup", out var panel, out var background);
         var popup = root.AddComponent<UpdatePopup>();
         popup.background = background;
         popup.popupContent = panel;
-        popup.storeText.iOS = "AppStore";
-        popup.storeText.android = "store";
+        popup.storeText.iOS = "App Store";
+        popup.storeText.android = "Play Store";
         popup.content = PanelText(panel.Transform, "A new version of {0} is out: {1}.\nGet it from the {2} to go on playing.");
         popup.updateButton = PanelButton(panel.Transform, "Update");
         return popup;
     }
 
-    private static PopupInstanceId InstanceIdPopupTemplate()
+    internal static PopupInstanceId InstanceIdPopupTemplate()
     {
         var root = PopupRoot("PopupInstanceId", out var panel, out var background);
         var popup = root.AddComponent<PopupInstanceId>();

@@ -55,7 +55,7 @@ internal static class GameScene
 
         // Floating texts go on a screen canvas of their own, drawn over the level's bars.
         var ui = SceneObject.Create<RectTransform>("UI");
-        ui.AddComponent<Canvas>().SortOrder = 10;
+        UiKit.FitWhole(ui.AddComponent<Canvas>()).SortOrder = 10;
         // One template for the whole run: a template lives in the engine's template scene until a reset.
         if (!EngineObject.IsAlive(floatingText)) floatingText = FloatingTextTemplate();
         ui.AddComponent<FeedbackService>().feedbackPrefabs.Add(floatingText!);
@@ -66,7 +66,7 @@ internal static class GameScene
         GameLayers.Apply();
         var setup = Assets.Load<LevelSetup>(LevelSetupAsset);
         if (setup is null) Log.Error($"The level setup '{LevelSetupAsset}' is missing from the content");
-        LevelCatalog.DropBrokenLevels(setup);
+        LevelCatalog.CheckLayouts(setup);
         var levels = new SceneObject("LevelService").AddComponent<LevelService>();
         levels.levelSetup = setup;
     }

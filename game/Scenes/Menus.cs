@@ -8,14 +8,13 @@ internal static class Menus
 {
     public const int SortOrder = 20;
 
-    public static readonly string[] ConsolationTexts =
-    [
-        "So close!",
-        "Almost there!",
-        "Don't give up!",
-        "You'll get it next time!",
-        "Try a different road!",
-    ];
+    /// <summary>Consolation for a fall near the finish.</summary>
+    public static readonly string[] NearFinishTexts = ["So close!", "Almost there!"];
+
+    /// <summary>Consolation for a fall on the way.</summary>
+    public static readonly string[] OnTheWayTexts = ["Don't give up!", "You'll get it next time!", "Try a different road!"];
+
+    public static readonly string[] ConsolationTexts = [.. NearFinishTexts, .. OnTheWayTexts];
 
     private static readonly Color[] ConfettiColors =
     [
@@ -45,19 +44,29 @@ internal static class Menus
         var tap = UiKit.Fill(UiKit.Stretch("TapArea", o.Transform), new Color(0f, 0f, 0f, 0f), hitTarget: true);
         menu.backgroundButton = tap.Owner.AddComponent<Button>();
         tap.Owner.AddComponent<DefaultButton>().description = "Tap to play";
-        SettingsControls.PopupButton(o.Transform, Gear);
+        tap.Owner.AddComponent<DragToStart>().button = menu.backgroundButton;
+        var gear = SettingsControls.PopupButton(o.Transform, Gear);
 
-        var title = UiKit.Rect("Title", o.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(960f, 220f));
-        UiKit.ShadowedLabel(title, "RUNNER", 170f, UiKit.Paper);
-        var level = UiKit.Rect("Level", o.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -720f), new Vector2(560f, 110f));
-        UiKit.Card(level, UiKit.Ink with { A = 0.6f }, 55);
+        // The level's first view runs from the horizon down to the runner: the title stands in the sky, the
+        // level's number and the call to play below the runner's feet, clear of the road's labels.
+        var title = UiKit.Rect("Title", o.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -220f), new Vector2(700f, 160f));
+        UiKit.ShadowedLabel(title, "RUNNER", 150f, UiKit.Paper);
+        var level = UiKit.Rect("Level", o.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 360f), new Vector2(440f, 96f));
+        // Only the gear and the coin panel take the pointer on this screen: a tap on the card starts the run too.
+        UiKit.Card(level, UiKit.Ink with { A = 0.6f }, 48).HitTarget = false;
         var indicator = o.AddComponent<LevelIndicatorHandler>();
-        indicator.levelText = UiKit.Label(UiKit.Stretch("Text", level, 12f), "Level 1", 64f, UiKit.Paper);
+        indicator.levelText = UiKit.Label(UiKit.Stretch("Text", level, 10f), "Level 1", 56f, UiKit.Paper);
 
-        var hint = UiKit.Rect("Hint", o.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(900f, 140f));
-        UiKit.ShadowedLabel(hint, "TAP TO PLAY", 96f, UiKit.Paper);
+        var hint = UiKit.Rect("Hint", o.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(900f, 130f));
+        UiKit.ShadowedLabel(hint, "TAP TO PLAY", 90f, UiKit.Paper);
         hint.Owner.AddComponent<Pulse>();
-        o.AddComponent<HomeTapHint>().menu = menu;
+        var fader = o.AddComponent<HomeLabelFader>();
+        fader.menu = menu;
+        fader.covers.AddRange([(RectTransform)gear.Transform, title, level, hint]);
+        var tapHint = o.AddComponent<HomeTapHint>();
+        tapHint.menu = menu;
+        // On the tutorials' canvas, from its centre: by the P of the call to play.
+        tapHint.position = new Vector2(150f, -780f);
         o.SetActive(true);
     }
 
@@ -131,7 +140,8 @@ internal static class Menus
         menu.emojiImage = emoji;
         menu.emojis.AddRange(EmojiSprites.All(EmojiSprites.Sad));
         menu.consolationText = UiKit.Label(UiKit.Rect("Consolation", o.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(900f, 140f)), "", 80f, UiKit.Paper);
-        menu.consolationTexts.AddRange(ConsolationTexts);
+        menu.consolationTexts.AddRange(OnTheWayTexts);
+        o.AddComponent<FailConsolation>().menu = menu;
 
         var retry = UiKit.Button("RetryButton", o.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -420f), new Vector2(600f, 190f), "RETRY", UiKit.Warm, 88f);
         retry.Owner.AddComponent<RetryButtonHandler>();
@@ -145,7 +155,10 @@ internal static class Menus
         {
             var tooth = UiKit.Rect("Tooth", button, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(22f, 92f));
             tooth.LocalEulerAngles = new Vector3(0f, 0f, i * 45f);
-            UiKit.Card(tooth, UiKit.Paper, 6).HitTarget = false;
+            var bar = UiKit.Card(tooth, UiKit.Paper, 6);
+            bar.HitTarget = false;
+            // The bars cross at the hub: a bar's shadow would lie over the bars drawn before it, a grey seam.
+            bar.Shadow = null;
         }
         var ring = UiKit.Rect("Ring", button, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70f, 70f)).Owner.AddComponent<Image>();
         ring.Sprite = GeneratedSprites.Ring(96, 26);

@@ -35,7 +35,7 @@ internal static class PopupTemplates
     public static NoInternetPopup NoInternet()
     {
         var (popup, card) = Shell<NoInternetPopup>("NoInternetPopup", new Vector2(860f, 820f));
-        UiKit.Label(UiKit.Rect("Title", card, new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(720f, 130f)), "NO INTERNET", 96f, UiKit.Ink);
+        UiKit.Label(UiKit.Rect("Title", card, new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(640f, 130f)), "NO INTERNET", 96f, UiKit.Ink);
         var text = UiKit.Label(UiKit.Rect("Text", card, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(700f, 260f)),
             "Check your connection. This closes by itself once you are back online.", 56f, UiKit.Ink, FontStyle.Normal);
         text.WordWrap = true;

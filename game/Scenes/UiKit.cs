@@ -94,12 +94,22 @@ internal static class UiKit
         return button;
     }
 
-    /// <summary>A screen canvas over the whole window.</summary>
+    /// <summary>A screen canvas over the whole window (see <see cref="FitWhole"/>).</summary>
     public static Canvas ScreenCanvas(string name, int sortOrder)
     {
         var o = SceneObject.Create<RectTransform>(name);
-        var canvas = o.AddComponent<Canvas>();
+        var canvas = FitWhole(o.AddComponent<Canvas>());
         canvas.SortOrder = sortOrder;
+        return canvas;
+    }
+
+    /// <summary>
+    /// Keeps the whole reference layout inside the window whatever its shape: a wide window gets room at the
+    /// sides, a narrow one above and below, and nothing anchored inside the reference rectangle leaves it.
+    /// </summary>
+    public static Canvas FitWhole(Canvas canvas)
+    {
+        canvas.ScaleMode = CanvasScaleMode.Expand;
         return canvas;
     }
 

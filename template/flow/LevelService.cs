@@ -1,4 +1,5 @@
 using Engine;
+using System.Diagnostics.CodeAnalysis;
 using TamselGames.Framework;
 using TamselGames.Foundation;
 using TamselGames.SaveSystem;
@@ -151,8 +152,15 @@ public sealed class LevelService : BaseService<LevelService>
         CurrentLevel = LevelFor(set, Math.Max(CurrentLevelNumber, 0));
     }
 
+    /// <summary>The level that level number <paramref name="n"/> plays in the current set, or null without one.</summary>
+    public LevelBase? LevelAt(long n)
+    {
+        var set = CurrentLevelSet;
+        return set is null || set.Levels.Count == 0 ? null : LevelFor(set, Math.Max(n, 0));
+    }
+
     /// <summary>The level that level number <paramref name="n"/> plays in <paramref name="set"/> (a long, so a skip past the largest number stays positive).</summary>
-    private static LevelBase? LevelFor(LevelSet set, long n)
+    public static LevelBase? LevelFor(LevelSet set, long n)
     {
         var levels = set.Levels;
         int count = levels.Count;
@@ -233,8 +241,8 @@ public sealed class LevelService : BaseService<LevelService>
         if (level != null) level.UnloadLevel();
     }
 
-    public static bool IsLevelNull(LevelBase? level) => !IsAlive(level);
+    public static bool IsLevelNull([NotNullWhen(false)] LevelBase? level) => !IsAlive(level);
 
-    public static bool IsLevelHandlerNull(ILevelHandler? levelHandler) =>
+    public static bool IsLevelHandlerNull([NotNullWhen(false)] ILevelHandler? levelHandler) =>
         levelHandler == null || (levelHandler is EngineObject engineObject && !IsAlive(engineObject));
 }

@@ -32,7 +32,8 @@ internal sealed class SaveFileReader
 
     /// <summary>
     /// Reads the store held by the file. Entry problems go to <paramref name="error"/>; a syntax error ends
-    /// the read where it stands, keeps what was read before it and is returned in the result.
+    /// the read where it stands, keeps what was read before it and is returned in the result. Whatever
+    /// happened to the store's header, every intact entry is still read.
     /// </summary>
     public static Result Read(byte[] bytes, Action<string> error)
     {
@@ -40,24 +41,30 @@ internal sealed class SaveFileReader
         if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
         var reader = new SaveFileReader(text, error);
         Node? root = reader.ParseDocument();
-        return new Result(root == null ? null : reader.ReadStore(root), reader._syntaxError);
+        bool contentFound = false;
+        SaveService.SaveData? store = root == null ? null : reader.ReadStore(root, out contentFound);
+        // The entries are found by their own shape when the header around them did not lead to them.
+        if (!contentFound && reader.NextEntryStart(0) is int first)
+        {
+            store ??= new SaveService.SaveData();
+            reader.ReadEntriesFrom(first, store);
+        }
+        return new Result(store, reader._syntaxError);
     }
 
     // ---- interpretation ----
 
-    private SaveService.SaveData? ReadStore(Node root)
+    private SaveService.SaveData? ReadStore(Node root, out bool contentFound)
     {
+        contentFound = false;
         if (root.Kind != NodeKind.Object)
         {
             _error("Save data root is not an object.");
             return null;
         }
-        int start = ReadHeader(root, out SaveValueKind? kind);
+        int start = ReadHeader(root, "the store", out SaveValueKind? kind);
         if (kind != null && kind != SaveValueKind.Store)
-        {
-            _error("Save data root has an unexpected type; nothing read.");
-            return null;
-        }
+            _error("Save data root has an unexpected type; its entries are read all the same.");
 
         var store = new SaveService.SaveData();
         int? expected = null;
@@ -68,7 +75,7 @@ internal sealed class SaveFileReader
             {
                 case "comparer":
                     // The store always compares keys ordinally; the node only numbers its type.
-                    if (value.Kind == NodeKind.Object) ReadHeader(value, out _);
+                    if (value.Kind == NodeKind.Object) ReadHeader(value, "the comparer", out _);
                     break;
                 case "$rlength":
                     if (value.Kind == NodeKind.Bare && int.TryParse(value.Text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int length))
@@ -76,15 +83,18 @@ internal sealed class SaveFileReader
                     else
                         _error("Save data entry count is not a number: " + value.Text);
                     break;
+                case "$rcontent" when value.Kind != NodeKind.Array:
+                    _error("Save data content is not an array.");
+                    break;
                 case "$rcontent":
-                    if (value.Kind != NodeKind.Array)
-                    {
-                        _error("Save data content is not an array.");
-                        break;
-                    }
-                    foreach (var (_, element) in value.Members) ReadEntry(element, store);
-                    if (expected is int count && value.Members.Count < count)
-                        _error($"Save data holds {value.Members.Count} of {count} entries; the entries present were kept.");
+                    contentFound = true;
+                    ReadContent(value, store, expected);
+                    break;
+                // The array of entries under a damaged name is still the array of entries.
+                case not "$rcontent" when value.Kind == NodeKind.Array && !contentFound:
+                    _error("Save data content found under a damaged name: " + (name ?? "(unnamed)"));
+                    contentFound = true;
+                    ReadContent(value, store, expected);
                     break;
                 default:
                     _error("Save data member ignored: " + (name ?? "(unnamed)"));
@@ -92,6 +102,40 @@ internal sealed class SaveFileReader
             }
         }
         return store;
+    }
+
+    private void ReadContent(Node content, SaveService.SaveData store, int? expected)
+    {
+        foreach (var (_, element) in content.Members) ReadEntry(element, store);
+        if (expected is int count && content.Members.Count < count)
+            _error($"Save data holds {content.Members.Count} of {count} entries; the entries present were kept.");
+    }
+
+    /// <summary>Reads every entry from <paramref name="first"/> on, each parsed on its own; a broken one is skipped to the next.</summary>
+    private void ReadEntriesFrom(int first, SaveService.SaveData store)
+    {
+        _error("Save data header is damaged; the entries were read by their own shape.");
+        string? headerError = _syntaxError;
+        int? at = first;
+        while (at is int position)
+        {
+            _pos = position;
+            var parsed = new List<(string? Name, Node Value)>();
+            try
+            {
+                _syntaxError = null;
+                ParseValue(2, parsed, null);
+                if (_syntaxError != null) throw new FormatException(_syntaxError);
+                ReadEntry(parsed[0].Value, store);
+                at = NextEntryStart(_pos);
+            }
+            catch (FormatException e)
+            {
+                _error("Save data entry skipped: " + e.Message);
+                at = NextEntryStart(position + 1);
+            }
+        }
+        _syntaxError = headerError;
     }
 
     private void ReadEntry(Node entry, SaveService.SaveData store)
@@ -107,7 +151,7 @@ internal sealed class SaveFileReader
             _error("Save data entry skipped: its key is not a text.");
             return;
         }
-        if (!TryReadValue(entry.Members[1].Value, out object? value, out string? problem))
+        if (!TryReadValue(entry.Members[1].Value, $"'{keyNode.Text}'", out object? value, out string? problem))
         {
             _error($"Save data entry '{keyNode.Text}' skipped: {problem}");
             return;
@@ -117,14 +161,14 @@ internal sealed class SaveFileReader
         store[keyNode.Text] = value!;
     }
 
-    private bool TryReadValue(Node node, out object? value, out string? problem)
+    private bool TryReadValue(Node node, string what, out object? value, out string? problem)
     {
         value = null;
         SaveValueKind? kind = null;
         Node content = node;
         if (node.Kind == NodeKind.Object)
         {
-            int start = ReadHeader(node, out kind);
+            int start = ReadHeader(node, what, out kind, byPlace: true);
             if (start >= node.Members.Count)
             {
                 problem = "its value is missing.";
@@ -137,43 +181,72 @@ internal sealed class SaveFileReader
             problem = "its value is not a plain value.";
             return false;
         }
-        kind ??= Classify(content);
+        if (kind is null or SaveValueKind.Damaged) kind = Classify(content);
         return TryConvert(kind.Value, content, out value, out problem);
     }
 
-    /// <summary>Reads "$id" and "$type" at the start of a node; returns the index of the first other member.</summary>
-    private int ReadHeader(Node node, out SaveValueKind? kind)
+    /// <summary>
+    /// Reads "$id" and "$type" at the start of a node; returns the index of the first other member. In a
+    /// value node (<paramref name="byPlace"/>) the writer puts them first and the value, unnamed, after
+    /// them, so header members under damaged names are still known by their place: they are reported,
+    /// the type is taken from the last of them where it reads as one, and the value is the unnamed member.
+    /// </summary>
+    private int ReadHeader(Node node, string what, out SaveValueKind? kind, bool byPlace = false)
     {
         kind = null;
+        var members = node.Members;
         int i = 0;
-        if (i < node.Members.Count && node.Members[i].Name == "$id") i++;
-        if (i < node.Members.Count && node.Members[i].Name == "$type")
+        if (i < members.Count && members[i].Name == "$id") i++;
+        if (i < members.Count && members[i].Name == "$type")
         {
-            Node type = node.Members[i].Value;
+            kind = ReadType(members[i].Value);
             i++;
-            if (type.Kind == NodeKind.String)
-            {
-                int bar = type.Text.IndexOf('|');
-                if (bar > 0 && int.TryParse(type.Text.AsSpan(0, bar), NumberStyles.None, CultureInfo.InvariantCulture, out int number))
-                {
-                    kind = SaveTypeNames.KindOf(type.Text[(bar + 1)..]);
-                    _types[number] = kind.Value;
-                }
-                else
-                {
-                    kind = SaveTypeNames.KindOf(type.Text);
-                }
-            }
-            else if (int.TryParse(type.Text, NumberStyles.None, CultureInfo.InvariantCulture, out int number) && _types.TryGetValue(number, out var known))
-            {
-                kind = known;
-            }
-            else
-            {
-                _error("Save data names an undefined type number: " + type.Text);
-            }
         }
-        return i;
+        if (!byPlace) return i;
+        int end = i;
+        while (end < members.Count && members[end].Name != null) end++;
+        if (end == i) return i;
+        var damaged = members.Skip(i).Take(end - i).Select(m => "\"" + m.Name + "\"");
+        _error($"Save data entry {what}: {string.Join(", ", damaged)} stands where \"$id\" and \"$type\" belong; the value is read by its place.");
+        if (end - 1 >= i && LooksLikeType(members[end - 1].Value)) kind = ReadType(members[end - 1].Value);
+        return end;
+    }
+
+    private SaveValueKind? ReadType(Node type)
+    {
+        if (type.Kind == NodeKind.String)
+        {
+            int bar = type.Text.IndexOf('|');
+            if (bar > 0 && int.TryParse(type.Text.AsSpan(0, bar), NumberStyles.None, CultureInfo.InvariantCulture, out int number))
+            {
+                SaveValueKind defined = KindOfName(type.Text[(bar + 1)..]);
+                _types[number] = defined;
+                return defined;
+            }
+            return KindOfName(type.Text);
+        }
+        if (int.TryParse(type.Text, NumberStyles.None, CultureInfo.InvariantCulture, out int used) && _types.TryGetValue(used, out var known))
+            return known;
+        _error("Save data names an undefined type number: " + type.Text);
+        return null;
+    }
+
+    private static bool LooksLikeType(Node value) =>
+        value.Kind == NodeKind.String && value.Text.Contains('|')
+        || value.Kind == NodeKind.Bare && value.Text.Length > 0 && value.Text.All(char.IsAsciiDigit);
+
+    /// <summary>
+    /// The kind a type name gives. A name a letter or two away from one of the value types is that name
+    /// damaged, not a foreign type: it is reported and read as the value type it is nearest to.
+    /// </summary>
+    private SaveValueKind KindOfName(string typeName)
+    {
+        SaveValueKind kind = SaveTypeNames.KindOf(typeName);
+        if (kind != SaveValueKind.Unknown) return kind;
+        SaveValueKind? near = SaveTypeNames.NearestValueKind(typeName);
+        if (near is null) return kind;
+        _error($"Save data type name is damaged: {typeName}; its values are read as {near}.");
+        return near.Value;
     }
 
     private static SaveValueKind Classify(Node token)
@@ -288,10 +361,14 @@ internal sealed class SaveFileReader
             _pos++;
             return;
         }
+        // Only the array of entries steps over a broken member: an array inside a value hands its error up,
+        // so that reading resumes at the next entry and not inside the value.
+        bool entries = node.Kind == NodeKind.Array && depth == 1;
         while (true)
         {
             int start = _pos;
             int count = node.Members.Count;
+            bool memberRead = false;
             try
             {
                 string? name = null;
@@ -313,6 +390,7 @@ internal sealed class SaveFileReader
                 }
                 ParseValue(depth + 1, node.Members, name);
                 if (_syntaxError != null) return;
+                memberRead = true;
                 SkipWhiteSpace();
                 char next = Peek();
                 _pos++;
@@ -320,14 +398,14 @@ internal sealed class SaveFileReader
                 if (next == close) return;
                 throw Error(next == '\0' ? "unexpected end of the save data" : $"unexpected '{next}'");
             }
-            catch (FormatException e) when (node.Kind == NodeKind.Array)
+            catch (FormatException e) when (entries)
             {
-                // In the array of entries, step over the broken one to the start of the next; with no
-                // next entry, keep what was read and stop.
-                if (NextEntryStart(start + 1) is int resume)
+                // Step over the broken entry to the start of the next; an entry read whole before a broken
+                // separator is kept. With no next entry, keep what was read and stop.
+                if (!memberRead) node.Members.RemoveRange(count, node.Members.Count - count);
+                if (NextEntryStart(memberRead ? _pos : start + 1) is int resume)
                 {
-                    node.Members.RemoveRange(count, node.Members.Count - count);
-                    _error("Save data entry skipped: " + e.Message);
+                    _error((memberRead ? "Save data entries are not separated as they should be: " : "Save data entry skipped: ") + e.Message);
                     _pos = resume;
                     continue;
                 }

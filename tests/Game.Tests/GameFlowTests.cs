@@ -95,9 +95,13 @@ public sealed class GameFlowTests : BootedGame
         Assert.Equal("Level 2", indicator.levelText!.Text);
     }
 
-    [Fact]
-    public void AFailureShowsTheFailMenuAndItsRetryButtonReplaysTheSameLevel()
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(300, 900)]
+    public void AFailureShowsTheFailMenuAndItsRetryButtonReplaysTheSameLevel(int width, int height)
     {
+        Screen.SetSize(width, height);
         StartRun();
         var firstGame = Scenes.GetByName("Game");
         Scenes.FindFirst<GameManager>()!.FinishGame(true, 2f);
@@ -105,10 +109,38 @@ public sealed class GameFlowTests : BootedGame
         Assert.Equal("LEVEL 1", Menu<GameFailMenu>().levelText!.Text);
         Assert.Contains(Menu<GameFailMenu>().consolationText!.Text, Menus.ConsolationTexts);
 
-        Click(ScreenCentre(Scenes.FindFirst<RetryButtonHandler>()!));
+        var retry = ScreenCentre(Scenes.FindFirst<RetryButtonHandler>()!);
+        Assert.InRange(retry.X, 0f, width);
+        Assert.InRange(retry.Y, 0f, height);
+        Click(retry);
         StepUntil(() => Scenes.GetByName("Game") is { } g && g != firstGame);
         StepUntil(Settled<HomeMenu>);
         Assert.Equal("Level 1", Menu<HomeMenu>().Owner.GetComponent<LevelIndicatorHandler>()!.levelText!.Text);
+    }
+
+    [Theory]
+    [InlineData(0.4f, false)]
+    [InlineData(0.95f, true)]
+    public void TheFailMenuConsolesByHowFarTheRunnerGot(float share, bool nearFinish)
+    {
+        StartRun();
+        var manager = Scenes.FindFirst<GameManager>()!;
+        // The first level opens on its scripted intro at the king; the run proper follows the respawn.
+        StepUntil(() => !manager.firstGame);
+        var runner = manager.Player!;
+        var follower = runner.PathFollower!;
+        var start = manager.mainWay!.EvaluatePosition(manager.playerStartPercentValue);
+        var finish = manager.finishPlatform!.Transform.Position;
+        // On the road, that share of the way from the run's start to the finish.
+        follower.SetPercent(follower.Path!.Project(start + (finish - start) * share));
+        Step();
+        manager.FinishGame(true, 2f);
+        StepUntil(() => Menu<GameFailMenu>().IsVisible);
+
+        // The shown text and every one the menu could have drawn instead fit the fall.
+        var fitting = nearFinish ? Menus.NearFinishTexts : Menus.OnTheWayTexts;
+        Assert.Contains(Menu<GameFailMenu>().consolationText!.Text, fitting);
+        Assert.All(Menu<GameFailMenu>().consolationTexts, text => Assert.Contains(text, fitting));
     }
 
     [Fact]
@@ -159,26 +191,65 @@ public sealed class GameFlowTests : BootedGame
         StepUntil(() => !gear.ToggleState, limit: 6 * 60);
     }
 
+    /// <summary>Window shapes a player meets: the portrait window, phones, a tall strip, squares and maximised monitors.</summary>
+    public static TheoryData<int, int> WindowSizes() => new()
+    {
+        { 540, 960 }, { 360, 640 }, { 300, 900 }, { 720, 960 }, { 960, 960 }, { 1280, 720 }, { 1920, 1080 },
+    };
+
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(360, 640)]
-    public void EveryMenuAndPopupTextFitsItsBox(int width, int height)
+    [MemberData(nameof(WindowSizes))]
+    public void EveryMenuAndPopupFitsTheWindow_ItsTextsFitTheirBoxes_AndNothingOverlaps(int width, int height)
     {
         StepUntil(() => Scenes.GetByName("Game") is not null);
         StepUntil(Settled<HomeMenu>);
         Screen.SetSize(width, height);
-        Tamsel.GetService<PopupService>()!.Show<SettingsPopup>();
-        Tamsel.GetService<PopupService>()!.Show<NoInternetPopup>();
         Step(2);
-        var fail = Menu<GameFailMenu>();
-        var texts = new List<TextLabel>(Scenes.FindAll<TextLabel>(true));
 
+        // The coin panel stands over every menu, the level's header over the home and gameplay menus.
+        var coin = Scenes.FindFirst<CurrencyPanelHandler>()!;
+        var header = Scenes.FindAll<HeaderTextTutorial>(false);
+        Assert.NotEmpty(header);
+        AssertScreen("home", width, height, [Menu<HomeMenu>(), coin, .. header]);
+        AssertScreen("gameplay", width, height, [Menu<GamePlayMenu>(), coin, .. header]);
+        AssertScreen("pause", width, height, [Menu<PauseMenu>(), coin]);
+        AssertScreen("won", width, height, [Menu<GameWonMenu>(), coin]);
+        var fail = Menu<GameFailMenu>();
         foreach (var consolation in Menus.ConsolationTexts)
         {
             fail.consolationText!.Text = consolation;
             AssertFits(fail.consolationText);
+            AssertScreen("fail", width, height, [fail, coin]);
         }
-        foreach (var label in texts) AssertFits(label);
+
+        var popups = Tamsel.GetService<PopupService>()!;
+        popups.Show<SettingsPopup>();
+        popups.Show<NoInternetPopup>();
+        var framework = Scenes.Persistent.RootObjects.First(o => o.Name == "FrameworkPopupCanvas").Transform;
+        var update = EngineObject.Instantiate(BootScene.UpdatePopupTemplate().Owner, framework, false);
+        var token = EngineObject.Instantiate(BootScene.InstanceIdPopupTemplate().Owner, framework, false);
+        StepUntil(() => popups.Get<SettingsPopup>()!.IsVisible && popups.Get<NoInternetPopup>()!.IsVisible);
+        AssertScreen("settings popup", width, height, [popups.Get<SettingsPopup>()!]);
+        AssertScreen("no-internet popup", width, height, [popups.Get<NoInternetPopup>()!]);
+        AssertScreen("update popup", width, height, [update.GetComponent<TamselGames.Framework.UpdatePopup>()!]);
+        AssertScreen("token popup", width, height, [token.GetComponent<TamselGames.Framework.PopupInstanceId>()!]);
+
+        foreach (var label in Scenes.FindAll<TextLabel>(true)) AssertFits(label);
+    }
+
+    private static void AssertScreen(string screen, int width, int height, IEnumerable<Component> roots)
+    {
+        var pieces = ScreenPieces.Of(roots, width, height);
+        Assert.NotEmpty(pieces);
+        var faults = new List<string>();
+        foreach (var (name, box) in pieces)
+            if (box.XMin < -0.5f || box.YMin < -0.5f || box.XMax > width + 0.5f || box.YMax > height + 0.5f)
+                faults.Add($"{name} at {box} leaves the window");
+        for (int i = 0; i < pieces.Count; i++)
+            for (int j = i + 1; j < pieces.Count; j++)
+                if (UiGeometry.Intersect(pieces[i].Box, pieces[j].Box) is { Width: > 0.5f, Height: > 0.5f })
+                    faults.Add($"{pieces[i].Name} at {pieces[i].Box} overlaps {pieces[j].Name} at {pieces[j].Box}");
+        Assert.True(faults.Count == 0, $"{screen} at {width}x{height}:\n" + string.Join("\n", faults));
     }
 
     private static void AssertFits(TextLabel label)

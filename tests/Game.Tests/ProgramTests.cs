@@ -211,10 +211,25 @@ public sealed class ProgramTests : IDisposable
         Assert.DoesNotContain("CurrentQualityLevel", File.ReadAllText(Path.Combine(dataDir, "Save.dat")));
     }
 
-    [Fact]
-    public void CheckingAMissingScreenshotFails()
+    [Theory]
+    [InlineData("missing", 1)]
+    [InlineData("blank", 1)]
+    [InlineData("translucent", 1)]
+    [InlineData("drawn", 0)]
+    public void CheckScreenshot_RefusesAMissingBlankOrTranslucentPicture(string kind, int expected)
     {
-        Assert.Equal(1, Program.Main(["--check-screenshot", Path.Combine(dataDir, "none.png")]));
+        Directory.CreateDirectory(dataDir);
+        string path = Path.Combine(dataDir, kind + ".png");
+        if (kind != "missing")
+        {
+            var image = Raylib_cs.Raylib.GenImageColor(20, 10, new Raylib_cs.Color(10, 20, 30, 255));
+            if (kind == "translucent") Raylib_cs.Raylib.ImageDrawRectangle(ref image, 0, 0, 10, 10, new Raylib_cs.Color(200, 100, 0, 128));
+            if (kind == "drawn") Raylib_cs.Raylib.ImageDrawRectangle(ref image, 0, 0, 10, 10, new Raylib_cs.Color(200, 100, 0, 255));
+            Assert.True(Raylib_cs.Raylib.ExportImage(image, path));
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+
+        Assert.Equal(expected, Program.Main(["--check-screenshot", path]));
     }
 
     private static (int Rc, List<string> Errors) RunCollectingErrors(params string[] args)
@@ -245,6 +260,39 @@ public sealed class ProgramTests : IDisposable
         Assert.StartsWith("TamselFrameworkSettings is invalid! Please check\n--GameStatsKeys", outcome);
         Assert.Contains("----The AppToken is empty or null.", outcome);
         Assert.Equal(0, Time.FrameCount);
+    }
+
+    [Fact]
+    public void ValidateSettings_TheKeysItsHintNamesMakeTheSettingsValid()
+    {
+        var lines = new List<string>();
+        void OnLog(LogKind kind, string message) => lines.Add(message);
+        Log.Written += OnLog;
+        int rc;
+        try
+        {
+            rc = Program.Main(["validate-settings"]);
+        }
+        finally
+        {
+            Log.Written -= OnLog;
+        }
+        Assert.Equal(1, rc);
+        var hint = Assert.Single(lines, l => l.StartsWith("The service keys stay out of the repository", StringComparison.Ordinal));
+        var variables = System.Text.RegularExpressions.Regex.Matches(hint, "RUNNER_[A-Z_]+").Select(m => m.Value).ToList();
+        Assert.Equal(3, variables.Count);
+
+        try
+        {
+            foreach (var name in variables) Environment.SetEnvironmentVariable(name, "from-the-environment");
+            var (rcWithKeys, errors) = RunCollectingErrors("validate-settings");
+            Assert.Equal(0, rcWithKeys);
+            Assert.Empty(errors);
+        }
+        finally
+        {
+            foreach (var name in variables) Environment.SetEnvironmentVariable(name, null);
+        }
     }
 
     [Fact]

@@ -530,7 +530,7 @@ public sealed unsafe class WorldRenderer : ICameraSource
                 if (viewport.Z <= cam.NearClip || !cam.IsVisible(world)) continue;
                 var pixels = label.Size * label.Transform.LossyScale.Y * frame.Height / (2f * tanHalf * viewport.Z);
                 // Far labels go with the fog, as the gate or wall they stand on does.
-                var clear = 1f - air.FogAt(Vector3.Distance(eye, world));
+                var clear = (1f - air.FogAt(Vector3.Distance(eye, world))) * label.Opacity;
                 if (pixels < 4f || clear <= 0.02f) continue;
                 var font = frame.Fonts.For(pixels);
                 var spacing = label.CharacterSpacing * pixels / 100f;

@@ -150,3 +150,50 @@ public class RenderingTests
         MathAssert.Near(new Vector3(3, 4, 7), bar.Transform.Position);
     }
 }
+
+public class WorldTextScreenRectTests
+{
+    public WorldTextScreenRectTests()
+    {
+        Runtime.Reset();
+        Scenes.Create("Main");
+        Screen.SetSize(400, 800);
+        TextMeasure.Current = new FixedTextMeasurer(0.5f, 1f);
+    }
+
+    [Fact]
+    public void ALabelIsMeasuredAtTheHeightItsDistanceGivesAndCentredOnItsProjection()
+    {
+        var cam = new SceneObject("Camera").AddComponent<Camera>();
+        cam.FieldOfView = 90f;
+        var label = new SceneObject("Label").AddComponent<WorldText>();
+        label.Text = "x10";
+        label.Size = 2f;
+        // 10 ahead, 2 up and 2 tall: tan 45 = 1, so the view is 20 units high there and the label 1/10 of the 800 pixels.
+        label.Transform.Position = new Vector3(0f, 2f, 10f);
+
+        Assert.True(label.TryGetScreenRect(cam, out var rect));
+        Assert.Equal(80f, rect.Height, 2);
+        Assert.Equal(3 * 0.5f * 80f, rect.Width, 2);
+        Assert.Equal(200f, rect.X + rect.Width / 2f, 2);
+        Assert.Equal(400f + 2f / 20f * 800f, rect.Y + rect.Height / 2f, 2);
+
+        // Twice as far, half as tall.
+        label.Transform.Position = new Vector3(0f, 0f, 20f);
+        Assert.True(label.TryGetScreenRect(cam, out var far));
+        Assert.Equal(40f, far.Height, 2);
+    }
+
+    [Fact]
+    public void ALabelBehindTheCameraOrWithoutTextHasNoRect()
+    {
+        var cam = new SceneObject("Camera").AddComponent<Camera>();
+        var label = new SceneObject("Label").AddComponent<WorldText>();
+        label.Text = "+5";
+        label.Transform.Position = new Vector3(0f, 0f, -5f);
+        Assert.False(label.TryGetScreenRect(cam, out _));
+        label.Transform.Position = new Vector3(0f, 0f, 5f);
+        label.Text = "";
+        Assert.False(label.TryGetScreenRect(cam, out _));
+    }
+}

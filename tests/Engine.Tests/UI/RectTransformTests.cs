@@ -26,6 +26,28 @@ public class RectTransformTests : UiTest
         Assert.Equal(expected, canvas.ScaleFor(w, h), 4);
     }
 
+    [Theory]
+    [InlineData(540, 960, 0.5f)]
+    [InlineData(1280, 720, 0.375f)]
+    [InlineData(300, 900, 0.27777778f)]
+    [InlineData(960, 960, 0.5f)]
+    public void AnExpandingCanvasKeepsTheWholeReferenceOnAnyScreen(int w, int h, float expected)
+    {
+        Screen.SetSize(w, h);
+        var canvas = MakeCanvas();
+        canvas.ScaleMode = CanvasScaleMode.Expand;
+        // The match setting belongs to the other mode.
+        canvas.MatchWidthOrHeight = 0.3f;
+        canvas.FitToScreen();
+        Assert.Equal(expected, canvas.ScaleFactor, 4);
+        var size = canvas.RectTransform.Size;
+        Assert.True(size.X >= 1080f - 0.01f && size.Y >= 1920f - 0.01f, $"{size}");
+        Assert.True(MathF.Abs(size.X - 1080f) < 0.01f || MathF.Abs(size.Y - 1920f) < 0.01f, $"{size}");
+        var c = new Vector3[4];
+        canvas.RectTransform.GetWorldCorners(c);
+        AssertNear(new Vector3(w, h, 0), c[2]);
+    }
+
     [Fact]
     public void NestedAnchorsAndPivotsGiveHandComputedCorners()
     {

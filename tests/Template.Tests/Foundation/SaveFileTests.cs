@@ -263,6 +263,94 @@ public sealed class SaveFileTests : TemplateFixture
         Assert.Equal(text, File.ReadAllText(SavePath + ".corrupt"));
     }
 
+    // A save of every value kind, two of them under a type number defined by an earlier entry.
+    private string SixEntrySave()
+    {
+        SaveService.Read();
+        SaveService.Set("Tamsel.LevelService.CurrentLevelNumber", 7);
+        SaveService.Set("Tamsel.DataService.IsHapticEnabled", false);
+        SaveService.Set("Tamsel.CurrencyService.Currencies.Coin", 250.0);
+        SaveService.Set("Tamsel.FingerController.Scale", 0.1f);
+        SaveService.Set("Tamsel.OptimizationService.CurrentQualityLevel", 2);
+        SaveService.Set("Tamsel.ScoreService.BestScore", 1.0 / 3.0);
+        SaveService.Write();
+        string text = FileText;
+        SaveService.ResetForTests();
+        Lines.Clear();
+        return text;
+    }
+
+    private static readonly string TooDeep = new string('[', 40) + new string(']', 40);
+
+    // Damage met by mutating saves: each once lost values for good, or every entry though they were intact.
+    public static TheoryData<string, string, string, string?> DamagedHeaders => new()
+    {
+        // what happened, the text replaced, its replacement, the one key the damage takes with it (if any)
+        { "an entry's type under a damaged name", "\"$type\": \"2|System.Int32", "\"%type\": \"2|System.Int32", null },
+        { "an entry's id under a damaged name", "\"$id\": 2,", "\"$ie\": 2,", null },
+        { "a type number under a damaged name", "\"$type\": 2,", "\"$tqpe\": 2,", null },
+        { "both header names damaged", "\"$id\": 4,\n                \"$type\": \"4|", "\"$jd\": 4,\n                \"%type\": \"4|", null },
+        { "a root type the reader does not know", "SaveService+SaveData,", "SaveService+SaveDat@,", null },
+        { "a damaged content name", "\"$rcontent\": [", "\"$rcontenu\": [", null },
+        { "the content name's colon lost", "\"$rcontent\": [", "\"$rcontent\" [", null },
+        { "a syntax error in the first bytes", "\"$id\": 0,", "\"$id\": 0,,", null },
+        { "a quote lost in the comparer's type", "\"$type\": \"1|", "\"$type\": 1|", null },
+        { "a damaged double type definition", "System.Double,", "System.Doubke,", null },
+        { "a damaged float type definition", "System.Single,", "System.Singl3,", null },
+        { "a type definition's comma damaged", "System.Int32,", "System.Int32\u00b2", null },
+        { "a broken separator after an entry", "false\n            }\n        },", "false\n            }\n        };", null },
+        { "one value nested too deeply", "\n                7\n", "\n                " + TooDeep + "\n", "Tamsel.LevelService.CurrentLevelNumber" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedHeaders))]
+    public void DamageAroundIntactEntriesLosesNoneOfThem(string damage, string from, string to, string? lost)
+    {
+        string text = SixEntrySave();
+        Assert.Contains(from, text);
+        string damaged = text.Replace(from, to);
+        File.WriteAllText(SavePath, damaged);
+
+        SaveService.Read();
+        var read = ReadSixEntries();
+        SaveService.Write();
+        SaveService.ResetForTests();
+        var afterWrite = ReadSixEntries();
+
+        var expected = new Dictionary<string, object>
+        {
+            ["Tamsel.LevelService.CurrentLevelNumber"] = 7,
+            ["Tamsel.DataService.IsHapticEnabled"] = false,
+            ["Tamsel.CurrencyService.Currencies.Coin"] = 250.0,
+            ["Tamsel.FingerController.Scale"] = 0.1f,
+            ["Tamsel.OptimizationService.CurrentQualityLevel"] = 2,
+            ["Tamsel.ScoreService.BestScore"] = 1.0 / 3.0,
+        };
+        if (lost != null) expected.Remove(lost);
+        Assert.True(expected.OrderBy(p => p.Key).SequenceEqual(read.OrderBy(p => p.Key)), damage + ": " + string.Join(", ", read));
+        Assert.Equal(read, afterWrite);
+        // The damage is told, as an error, and the file as it was survives the write over it.
+        Assert.NotEmpty(Errors);
+        Assert.DoesNotContain(Errors, e => e.Contains(" holds a ", StringComparison.Ordinal));
+        Assert.Equal(damaged, File.ReadAllText(SavePath + ".corrupt"));
+    }
+
+    private static Dictionary<string, object> ReadSixEntries()
+    {
+        var read = new Dictionary<string, object>();
+        void Add<T>(string key) where T : notnull
+        {
+            if (SaveService.Has<T>(key)) read[key] = SaveService.Get<T>(key, default!);
+        }
+        Add<int>("Tamsel.LevelService.CurrentLevelNumber");
+        Add<bool>("Tamsel.DataService.IsHapticEnabled");
+        Add<double>("Tamsel.CurrencyService.Currencies.Coin");
+        Add<float>("Tamsel.FingerController.Scale");
+        Add<int>("Tamsel.OptimizationService.CurrentQualityLevel");
+        Add<double>("Tamsel.ScoreService.BestScore");
+        return read;
+    }
+
     [Fact]
     public void TheCopyOfADamagedFileSurvivesTheNextWriteAndOnlyTheLatestIsKept()
     {
