@@ -15,6 +15,7 @@ public static class GameContent
     public static void Register()
     {
         Assets.BuiltIn = BuiltInContent.Text;
+        Assets.AddTypeInfoResolver(GameJson.Default);
         // The game's own statics reset with the engine's; registering again keeps one subscription.
         Runtime.Resetting -= LevelDirector.ResetStatics;
         Runtime.Resetting += LevelDirector.ResetStatics;

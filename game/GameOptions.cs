@@ -46,7 +46,7 @@ public sealed class GameOptions
             o.DataDir = dir;
             return null;
         }),
-        Choice("--autoplay", ["win", "fail"], "the game steers itself, to a win or to a failure", (o, pilot) => o.Autoplay = pilot),
+        Choice("--autoplay", ["win", "fail", "idle"], "the game steers itself, to a win or to a failure, or runs without steering", (o, pilot) => o.Autoplay = pilot),
         Choice("--level", ["game", "panels"], "the game (the default) or the panel and floating-text demo", (o, level) => o.Level = level),
         new("--quality", "low|medium|high", "the renderer preset (default: chosen by the quality tuning)", (o, quality) =>
         {
@@ -102,7 +102,7 @@ public sealed class GameOptions
     /// <summary>What to run: the game (the default) or the panel demo.</summary>
     public string Level { get; private set; } = "game";
 
-    /// <summary>Let the game steer the runner: "win", "fail", or null for the mouse.</summary>
+    /// <summary>Let the game steer the runner: "win", "fail", "idle" (runs, never steers), or null for the mouse.</summary>
     public string? Autoplay { get; private set; }
 
     /// <summary>A debug run: the test keys work (A gives 500 coins with their flight).</summary>

@@ -44,6 +44,13 @@ public static class Program
         }
         // Read once now, so that a folder that cannot be used is reported at start, not at the first save.
         _ = App.DataFolder;
+        if (!options.Headless)
+        {
+            // What the last start compiled, and the fonts it drew with, are made on worker threads from here on.
+            System.Runtime.ProfileOptimization.SetProfileRoot(App.DataFolder);
+            System.Runtime.ProfileOptimization.StartProfile(JitProfileFile);
+            FontWarmUp.Start(Path.Combine(App.DataFolder, FontRecordFile));
+        }
 
         // The remote-configuration stand-in serves the untracked local file when there is one, else only the defaults.
         OutsideServices.UseLocal(RemoteConfigSetup.Load(RemoteConfigSetup.DefaultFileName));
@@ -69,25 +76,32 @@ public static class Program
             OutsideServices.Clipboard = new RaylibClipboard();
         }
         configure?.Invoke(host);
+        App.IsDebugRun = options.Debug;
+        // Reading the content and finding the start-up hooks need no window: they run while it opens.
+        var prepared = Task.Run(() =>
+        {
+            GameContent.Register();
+            return StartupHooks.Find(BootAssemblies);
+        });
         try
         {
             host.Run(boot: () =>
             {
-                App.IsDebugRun = options.Debug;
                 if (options.QualityGiven) QualityLevels.Fix(options.Quality);
                 else QualityLevels.Follow(host);
-                GameContent.Register();
+                var hooks = prepared.GetAwaiter().GetResult();
                 PanelDemo.Register();
                 Levels.LevelDirector.Autoplay = options.Autoplay switch
                 {
                     "win" => Levels.LevelDirector.Pilot.Win,
                     "fail" => Levels.LevelDirector.Pilot.Fail,
+                    "idle" => Levels.LevelDirector.Pilot.Idle,
                     _ => Levels.LevelDirector.Pilot.None,
                 };
-                if (App.IsDebugRun) TamselFrameworkSettings.LoadResource()?.Validate();
+                if (App.IsDebugRun && TamselFrameworkSettings.LoadResource() is { } settings) SettingsKeysHint.Validate(settings);
                 DebugPanels.Current.AddOptionContainer(new EngineOptions());
                 DebugRun.RegisterOptions();
-                Runtime.Boot(options.Level == "panels" ? PanelDemo.Name : GameContent.FirstScene, BootAssemblies);
+                Runtime.Boot(options.Level == "panels" ? PanelDemo.Name : GameContent.FirstScene, hooks);
             });
         }
         catch (InvalidOperationException ex) when (!host.IsWindowOpen)
@@ -99,6 +113,9 @@ public static class Program
         if (options.ScreenshotPath != null && !host.ScreenshotWritten) return 1;
         return 0;
     }
+
+    /// <summary>The start-up records in the data folder: the methods the last start compiled, the fonts it drew with.</summary>
+    public const string JitProfileFile = "start.jit", FontRecordFile = "start.fonts";
 
     /// <summary>The assemblies whose start-up hooks run at boot.</summary>
     public static readonly System.Reflection.Assembly[] BootAssemblies =
@@ -120,7 +137,7 @@ public static class Program
             Console.Error.WriteLine($"no {TamselFrameworkSettings.ResourceName} in the content");
             return 1;
         }
-        return settings.Validate() ? 0 : 1;
+        return SettingsKeysHint.Validate(settings) ? 0 : 1;
     }
 
     /// <summary>Starts the record of outside calls in a fresh file, one JSON line per call.</summary>

@@ -50,26 +50,83 @@ public static class Program
         Runtime.Boot(GameContent.FirstScene, Game.Program.BootAssemblies);
     }
 
-    private static int LevelNumber() => Tamsel.HasService<LevelService>() ? Tamsel.GetService<LevelService>()!.CurrentLevelNumber : -1;
+    private static LevelService? countedService;
+    private static int countedLevel = -1;
 
-    /// <summary>Steps until <paramref name="levels"/> levels were won; the first is the cold one.</summary>
+    /// <summary>
+    /// The saved level number as the current game scene found it: read once per load of the game scene (each
+    /// load makes a new level service), so that the benchmark's own reads neither allocate in the measured
+    /// frames nor show in the allocation list. A win counts when the next level's scene has loaded.
+    /// </summary>
+    private static int LevelNumber()
+    {
+        var service = Tamsel.HasService<LevelService>() ? Tamsel.GetService<LevelService>() : null;
+        if (service is null) return countedLevel;
+        if (!ReferenceEquals(service, countedService))
+        {
+            countedService = service;
+            countedLevel = service.CurrentLevelNumber;
+        }
+        return countedLevel;
+    }
+
+    /// <summary>
+    /// Plays on until the just-in-time compiler has settled: a whole level (at least <paramref name="minLevels"/>)
+    /// during which it compiled next to nothing, so what is measured after it runs in optimised code; the
+    /// tiering waits for calls to pile up, and then compiles the hot methods again on a background thread.
+    /// </summary>
+    private static (int levels, double seconds) WarmUp(int minLevels)
+    {
+        var clock = Stopwatch.StartNew();
+        var played = 0;
+        var compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+        while (played < 60)
+        {
+            var level = LevelNumber();
+            var frames = 0;
+            while (LevelNumber() == level && frames < FramesPerLevelCap) { Runtime.Step(Dt); frames++; }
+            played++;
+            var now = System.Runtime.JitInfo.GetCompiledMethodCount();
+            var fresh = now - compiled;
+            compiled = now;
+            if (played >= minLevels && fresh <= SettledCompilations) break;
+        }
+        return (played, clock.Elapsed.TotalSeconds);
+    }
+
+    // A level lasts about half a minute of game time; one that takes five has stalled.
+    private const int FramesPerLevelCap = 60 * 60 * 5;
+    // Methods compiled during one whole level that still count as settled (rare paths met for the first time).
+    private const long SettledCompilations = 20;
+
+    /// <summary>
+    /// The first level from process start (a cold process: the boot scene, its loading screen and the first level
+    /// mostly in unoptimised code), then, after a warm-up until the compiler has settled, <paramref name="levels"/>
+    /// levels in optimised code: frame time, allocation per frame and speed against real time.
+    /// </summary>
     private static void LevelBench(int levels)
     {
         var clock = Stopwatch.StartNew();
         Boot();
         var bootSeconds = clock.Elapsed.TotalSeconds;
         // The boot scene and its loading screen come first; levels count from the first one loaded.
-        var bootFrames = 0;
-        while (LevelNumber() < 0 && bootFrames < 60 * 60) { Runtime.Step(Dt); bootFrames++; }
+        var coldFrames = 0;
+        while (LevelNumber() < 0 && coldFrames < 60 * 60) { Runtime.Step(Dt); coldFrames++; }
+        var first = LevelNumber();
+        while (LevelNumber() == first && coldFrames < 60 * 60 + FramesPerLevelCap) { Runtime.Step(Dt); coldFrames++; }
+        var coldSeconds = clock.Elapsed.TotalSeconds;
+        Console.WriteLine($"cold process: boot {bootSeconds:F2} s; boot scene, loading screen and first level from process start: {coldFrames} frames in {coldSeconds:F2} s = {coldFrames * Dt / coldSeconds:F0}x real time");
+
+        var (warmLevels, warmSeconds) = WarmUp(2);
+        Console.WriteLine($"warm-up: {warmLevels} levels in {warmSeconds:F1} s until the compiler settled");
+
         var start = LevelNumber();
         var times = new List<double>();
         var allocs = new List<long>();
         int frames = 0, allocatingFrames = 0;
         long worst = 0;
-        var coldFrames = -1;
-        double coldSeconds = 0;
         var run = Stopwatch.StartNew();
-        while (LevelNumber() - start < levels && frames < 60 * 60 * 30)
+        while (LevelNumber() - start < levels && frames < levels * FramesPerLevelCap)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             var t0 = Stopwatch.GetTimestamp();
@@ -77,27 +134,15 @@ public static class Program
             var t1 = Stopwatch.GetTimestamp();
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             frames++;
-            if (coldFrames < 0 && LevelNumber() - start >= 1)
-            {
-                coldFrames = frames;
-                coldSeconds = clock.Elapsed.TotalSeconds;
-                run.Restart();
-                continue;
-            }
-            if (coldFrames < 0) continue;
             times.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
             allocs.Add(bytes);
             if (bytes > 0) allocatingFrames++;
             worst = Math.Max(worst, bytes);
         }
-        var warmFrames = frames - Math.Max(coldFrames, 0);
-        var warmSeconds = run.Elapsed.TotalSeconds;
+        var seconds = run.Elapsed.TotalSeconds;
         times.Sort();
         allocs.Sort();
-        coldFrames += bootFrames;
-        Console.WriteLine($"boot {bootSeconds:F2} s; start-up and first level from process start: {coldFrames} frames in {coldSeconds:F2} s = {coldFrames * Dt / coldSeconds:F0}x real time");
-        if (times.Count == 0) return;
-        Console.WriteLine($"warm ({levels - 1} levels, {warmFrames} frames): {warmFrames * Dt / warmSeconds:F0}x real time");
+        Console.WriteLine($"warm ({LevelNumber() - start} whole levels with their loads, {frames} frames): {frames * Dt / seconds:F0}x real time");
         Console.WriteLine($"frame ms: median {times[times.Count / 2]:F3}, p99 {times[(int)(times.Count * 0.99)]:F3}, max {times[^1]:F3}");
         Console.WriteLine($"allocated per frame: mean {allocs.Sum() / (double)allocs.Count:F0} B, {allocatingFrames} of {allocs.Count} frames allocate, worst {worst} B");
     }
@@ -107,8 +152,9 @@ public static class Program
     {
         Boot();
         while (LevelNumber() < 0) Runtime.Step(Dt);
+        var (warmLevels, _) = WarmUp(2);
+        Console.WriteLine($"after a warm-up of {warmLevels} levels:");
         var start = LevelNumber();
-        while (LevelNumber() - start < 1) Runtime.Step(Dt);
         using var listener = new AllocationListener();
         // Only the frames of a run in progress count: level loads and menus allocate by design.
         var level = LevelNumber();
@@ -186,6 +232,16 @@ public static class Program
             var copy = EngineObject.Instantiate(model.Owner, model.Transform.Parent);
             copy.Transform.Position = new Vector3(i % 2 == 0 ? -7f : 7f, 0f, 10f + (i / 2) * 3f);
         }
+        // The crowd's code runs many times a frame, so it settles quickly; step until nothing new is compiled.
+        var settle = 0;
+        for (var quiet = 0; quiet < 120 && settle < 60 * 60; settle++)
+        {
+            var compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+            Runtime.Step(Dt);
+            quiet = System.Runtime.JitInfo.GetCompiledMethodCount() == compiled ? quiet + 1 : 0;
+        }
+        // The tiering compiles on a background thread after a short delay: give it that time.
+        Thread.Sleep(500);
         for (var i = 0; i < 60; i++) Runtime.Step(Dt);
         var times = new List<double>();
         var measured = int.TryParse(Environment.GetEnvironmentVariable("BENCH_FRAMES"), out var f) ? f : 600;
@@ -196,7 +252,7 @@ public static class Program
             times.Add((Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency);
         }
         times.Sort();
-        Console.WriteLine($"{Scenes.FindAll<TamselGames.Gameplay.Enemy>(false).Count} enemies: frame ms median {times[measured / 2]:F3}, mean {times.Average():F3}, p99 {times[(int)(measured * 0.99)]:F3}");
+        Console.WriteLine($"{Scenes.FindAll<TamselGames.Gameplay.Enemy>(false).Count} enemies, after {settle} frames of warm-up: frame ms median {times[measured / 2]:F3}, mean {times.Average():F3}, p99 {times[(int)(measured * 0.99)]:F3}");
     }
 
     private static void Soak(int levels)
@@ -204,10 +260,10 @@ public static class Program
         Boot();
         while (LevelNumber() < 0) Runtime.Step(Dt);
         var start = LevelNumber();
-        var marks = new[] { 2, 10, 100, 200, 400, 1000 };
+        var marks = new[] { 2, 10, 100, 200, 400, 1000 }.Where(m => m < levels).Append(levels).ToArray();
         var next = 0;
         var frames = 0;
-        while (LevelNumber() - start < levels && frames < 60 * 60 * 60 * 4)
+        while (LevelNumber() - start < levels && frames < levels * FramesPerLevelCap)
         {
             Runtime.Step(Dt);
             frames++;
@@ -221,5 +277,6 @@ public static class Program
                 next++;
             }
         }
+        if (LevelNumber() - start < levels) Console.WriteLine($"stopped after {LevelNumber() - start} levels: {frames} frames without reaching {levels}");
     }
 }

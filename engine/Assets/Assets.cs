@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Engine;
 
@@ -40,6 +41,17 @@ public static class Assets
         Json.Converters.Add(converter);
     }
 
+    /// <summary>
+    /// Adds the generated readers of a layer's content types (a <see cref="JsonSerializerContext"/> made with the
+    /// same options), tried before the reflection-built ones every other type still gets.
+    /// </summary>
+    public static void AddTypeInfoResolver(IJsonTypeInfoResolver resolver)
+    {
+        if (Json.TypeInfoResolverChain.Contains(resolver)) return;
+        if (Json.IsReadOnly) Json = new JsonSerializerOptions(Json);
+        Json.TypeInfoResolverChain.Insert(Json.TypeInfoResolverChain.Count - 1, resolver);
+    }
+
     private static JsonSerializerOptions CreateOptions()
     {
         var options = new JsonSerializerOptions
@@ -49,6 +61,7 @@ public static class Assets
             ReadCommentHandling = JsonCommentHandling.Skip,
             AllowTrailingCommas = true,
             WriteIndented = true,
+            TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
         };
         options.Converters.Add(new JsonStringEnumConverter());
         options.Converters.Add(new MathJsonConverters.Vector2Converter());

@@ -11,9 +11,6 @@ public sealed class AppInfo
     /// <summary>The application facts file in the content folder.</summary>
     public const string FileName = "Application.json";
 
-    // Its own options: the content's shared options may still be taking converters when this runs.
-    private static readonly JsonSerializerOptions Options = new() { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-
     /// <summary>The version, or null to keep the default.</summary>
     public string? Version { get; set; }
     /// <summary>The identifier, or null to keep the default.</summary>
@@ -35,7 +32,7 @@ public sealed class AppInfo
         AppInfo? info;
         try
         {
-            info = JsonSerializer.Deserialize<AppInfo>(text, Options);
+            info = JsonSerializer.Deserialize(text, EngineJson.Default.AppInfo);
         }
         catch (JsonException e)
         {

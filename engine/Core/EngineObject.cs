@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Engine;
 
 /// <summary>
@@ -10,7 +12,8 @@ public abstract class EngineObject
 
     protected EngineObject()
     {
-        InstanceId = nextInstanceId++;
+        // Content may be read on a worker while the window opens.
+        InstanceId = Interlocked.Increment(ref nextInstanceId) - 1;
     }
 
     /// <summary>A number unique to this object for the whole run.</summary>
@@ -31,7 +34,7 @@ public abstract class EngineObject
     }
 
     /// <summary>The one null-and-destroyed test callers use.</summary>
-    public static bool IsAlive(EngineObject? o) => o is not null && !o.IsDestroyed && o.OwnerAlive();
+    public static bool IsAlive([NotNullWhen(true)] EngineObject? o) => o is not null && !o.IsDestroyed && o.OwnerAlive();
 
     private protected virtual bool OwnerAlive() => true;
 
@@ -39,14 +42,14 @@ public abstract class EngineObject
     public static void Destroy(EngineObject? o, float delay = 0f)
     {
         if (!IsAlive(o)) return;
-        Lifecycle.QueueDestroy(o!, delay);
+        Lifecycle.QueueDestroy(o, delay);
     }
 
     /// <summary>Destroys at once, callbacks included.</summary>
     public static void DestroyNow(EngineObject? o)
     {
         if (!IsAlive(o)) return;
-        Lifecycle.DestroyImmediate(o!);
+        Lifecycle.DestroyImmediate(o);
     }
 
     /// <summary>Deep-copies a scene object (or the object of a component) and wakes the copy before returning.</summary>

@@ -5,7 +5,8 @@ public enum LogKind { Info, Warning, Error }
 
 /// <summary>
 /// The engine log: lines go to the console (errors to stderr) and to <see cref="Written"/>, which tests
-/// and the debug overlay read. The hook receives the bare message; the console line also names the context.
+/// and the debug overlay read. The hook receives the bare message, markup and all; the console line also names
+/// the context.
 /// </summary>
 public static class Log
 {
@@ -37,11 +38,12 @@ public static class Log
             if (ConsoleEnabled)
             {
                 string line = context is null ? text : text + " (" + context.Name + ")";
+                // Colour tags become terminal colour on a terminal and go from a redirected stream.
                 switch (kind)
                 {
-                    case LogKind.Error: Console.Error.WriteLine("[Error] " + line); break;
-                    case LogKind.Warning: Console.Out.WriteLine("[Warning] " + line); break;
-                    default: Console.Out.WriteLine(line); break;
+                    case LogKind.Error: Console.Error.WriteLine("[Error] " + ConsoleMarkup.Render(line, !Console.IsErrorRedirected)); break;
+                    case LogKind.Warning: Console.Out.WriteLine("[Warning] " + ConsoleMarkup.Render(line, !Console.IsOutputRedirected)); break;
+                    default: Console.Out.WriteLine(ConsoleMarkup.Render(line, !Console.IsOutputRedirected)); break;
                 }
             }
             handlers = Written;

@@ -84,9 +84,11 @@ public static class Runtime
     }
 
     /// <summary>Runs the start-up hooks found in the given assemblies around the synchronous load of the first scene.</summary>
-    public static void Boot(string firstScene, params Assembly[] assemblies)
+    public static void Boot(string firstScene, params Assembly[] assemblies) => Boot(firstScene, StartupHooks.Find(assemblies));
+
+    /// <summary>Runs start-up hooks found beforehand (<see cref="StartupHooks.Find"/>) around the synchronous load of the first scene.</summary>
+    public static void Boot(string firstScene, IReadOnlyList<(StartupPhase Phase, MethodInfo Method)> hooks)
     {
-        var hooks = StartupHooks.Find(assemblies);
         StartupHooks.Run(hooks, StartupPhase.SubsystemRegistration);
         StartupHooks.Run(hooks, StartupPhase.BeforeSplash);
         StartupHooks.Run(hooks, StartupPhase.BeforeSceneLoad);

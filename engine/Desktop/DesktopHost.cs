@@ -125,7 +125,7 @@ public sealed class DesktopHost
             throw new InvalidOperationException(
                 "no display: set DISPLAY, run under xvfb-run, or use --headless");
         }
-        Raylib.SetTraceLogLevel(LibraryLogLevel);
+        LibraryLog.Install();
         // Multisampling is part of the window's pixel format: the library takes the flag only before it opens.
         MsaaActive = Render.Msaa;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (MsaaActive ? ConfigFlags.Msaa4xHint : 0));
@@ -179,6 +179,7 @@ public sealed class DesktopHost
                 HostFont.Unload(Font);
                 Fonts.Unload();
             }
+            FontWarmUp.Finish();
             fontLoaded = false;
             IsWindowOpen = false;
             Raylib.CloseWindow();

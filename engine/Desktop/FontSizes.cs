@@ -28,8 +28,7 @@ public sealed class FontSizes
         var step = Step(pixels);
         var atlas = atlases[step];
         if (atlas.Texture.Id != 0) return atlas;
-        var codepoints = HostFont.Codepoints();
-        atlas = Raylib.LoadFontEx(file, Ladder[step], codepoints, codepoints.Length);
+        atlas = FontWarmUp.Take(file, Ladder[step])?.ToFont() ?? default;
         if (atlas.Texture.Id == 0 || atlas.GlyphCount == 0) return Raylib.GetFontDefault();
         Raylib.SetTextureFilter(atlas.Texture, TextureFilter.Bilinear);
         atlases[step] = atlas;

@@ -16,7 +16,9 @@ public static class HostFont
     public static string? FindFile() => Match("sans-serif");
 
     /// <summary>Asks fontconfig for the TrueType or OpenType file of a font pattern; null when it has none.</summary>
-    public static string? Match(string pattern)
+    public static string? Match(string pattern) => FontWarmUp.Match(pattern).Result;
+
+    internal static string? RunMatch(string pattern)
     {
         try
         {
@@ -48,16 +50,11 @@ public static class HostFont
     public static Font Load(out string source)
     {
         string? file = FindFile();
-        if (file != null)
+        if (file != null && FontWarmUp.Take(file, AtlasSize)?.ToFont() is { Texture.Id: not 0, GlyphCount: > 0 } font)
         {
-            int[] codepoints = Codepoints();
-            Font font = Raylib.LoadFontEx(file, AtlasSize, codepoints, codepoints.Length);
-            if (font.Texture.Id != 0 && font.GlyphCount > 0)
-            {
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                source = file;
-                return font;
-            }
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            source = file;
+            return font;
         }
         source = "built-in";
         return Raylib.GetFontDefault();
@@ -70,11 +67,73 @@ public static class HostFont
             Raylib.UnloadFont(font);
     }
 
+    private const int GlyphPadding = 4;
+
+    /// <summary>
+    /// A glyph atlas of the face at <paramref name="size"/> pixels, as the library's own loader makes it, except
+    /// that a glyph taller than the size (an accented capital with a descender, such as "Ĵ") is trimmed to it:
+    /// the atlas rows are the size high, so such a glyph would overlap the row below, which the loader warns of.
+    /// An empty font when the file does not load.
+    /// </summary>
+    public static Font LoadAtlas(string file, int size)
+    {
+        Font font = BuildAtlas(file, size, out Raylib_cs.Image atlas);
+        if (font.GlyphCount == 0) return default;
+        font.Texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        return font;
+    }
+
+    /// <summary>The glyphs and the atlas picture of <see cref="LoadAtlas"/>, before the picture becomes a texture (needs no window).</summary>
+    internal static unsafe Font BuildAtlas(string file, int size, out Raylib_cs.Image atlas)
+    {
+        atlas = default;
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return default;
+        }
+        int[] points = Codepoints();
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = data)
+        fixed (int* cps = points)
+        {
+            // The glyphs are measured here; the warning about the tall ones is answered below.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            glyphs = Raylib.LoadFontData(bytes, data.Length, size, cps, points.Length, FontType.Default);
+            Raylib.SetTraceLogLevel(DesktopHost.LibraryLogLevel);
+        }
+        if (glyphs == null) return default;
+        for (int i = 0; i < points.Length; i++)
+        {
+            ref GlyphInfo g = ref glyphs[i];
+            if (g.Image.Height <= size) continue;
+            int top = (g.Image.Height - size) / 2;
+            Raylib.ImageCrop(ref g.Image, new Rectangle(0, top, g.Image.Width, size));
+            g.OffsetY += top;
+        }
+        Rectangle* recs = null;
+        atlas = Raylib.GenImageFontAtlas(glyphs, &recs, points.Length, size, GlyphPadding, 0);
+        return new Font
+        {
+            BaseSize = size,
+            GlyphCount = points.Length,
+            GlyphPadding = GlyphPadding,
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+    }
+
     private static int[]? codepoints;
 
     /// <summary>Printable ASCII, Latin-1 and Latin Extended-A, and the punctuation and symbols UI text uses.</summary>
     internal static int[] Codepoints()
     {
+        // Bakes ask from worker threads: two may build the list, both the same.
         if (codepoints is not null) return codepoints;
         var list = new List<int>(400);
         for (int c = 32; c < 127; c++) list.Add(c);

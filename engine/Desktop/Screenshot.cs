@@ -68,7 +68,7 @@ public static class Screenshot
     {
         width = height = 0;
         if (!File.Exists(path)) return 0;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        LibraryLog.Install();
         Image image = Raylib.LoadImage(path);
         if (image.Data == null) return 0;
         try

@@ -4,14 +4,20 @@ using System.Text.Json;
 namespace Engine.Services;
 
 /// <summary>
-/// The one ordered record of every call the outside-service stand-ins received, across services. Secrets are
+/// The one ordered record of the calls the outside-service stand-ins received, across services. Secrets are
 /// masked before they get here, so the list, the log lines and the optional JSON-lines file never hold them.
+/// Memory keeps only the latest <see cref="WindowSize"/> calls, so a long run does not grow with its calls;
+/// the file, when there is one, gets every call as it is made.
 /// </summary>
 public static class ServiceCalls
 {
-    private static readonly List<ServiceCall> calls = new();
+    /// <summary>How many of the latest calls <see cref="All"/> and <see cref="Of(string)"/> see.</summary>
+    public const int WindowSize = 1024;
+
+    private static readonly ServiceCallWindow calls = new(WindowSize);
     private static int sequence;
 
+    /// <summary>The latest calls, oldest first; <see cref="ServiceCall.Sequence"/> keeps counting past the window.</summary>
     public static IReadOnlyList<ServiceCall> All => calls;
 
     /// <summary>When set, every call is appended to this file as one JSON line.</summary>

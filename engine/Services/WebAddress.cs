@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 
 namespace Engine.Services;
@@ -10,7 +11,7 @@ namespace Engine.Services;
 /// </summary>
 public static class WebAddress
 {
-    public static bool IsAllowed(string? address)
+    public static bool IsAllowed([NotNullWhen(true)] string? address)
     {
         if (string.IsNullOrEmpty(address)) return false;
         foreach (char c in address)

@@ -8,8 +8,8 @@ using TamselGames.Foundation;
 namespace Game.Levels;
 
 /// <summary>
-/// With <see cref="Autoplay"/> set, an <see cref="Autopilot"/> steers the character, to win or to fail, and
-/// a failed run is retried by itself through the fail menu's retry button.
+/// With <see cref="Autoplay"/> set, an <see cref="Autopilot"/> steers the character, to win or to fail (or
+/// runs it without ever steering), and a failed run is retried by itself through the fail menu's retry button.
 /// </summary>
 [ExecutionOrder(-50)]
 public sealed class LevelDirector : Behaviour
@@ -19,6 +19,8 @@ public sealed class LevelDirector : Behaviour
         None,
         Win,
         Fail,
+        /// <summary>Runs (holding where the level needs it) but never steers.</summary>
+        Idle,
     }
 
     /// <summary>Set by the command line before the level loads.</summary>
@@ -34,11 +36,13 @@ public sealed class LevelDirector : Behaviour
     {
         Autoplay = Pilot.None;
         RetryAfter = DefaultRetryAfter;
+        PilotHand.Remove();
     }
 
     private GameService? game;
     private GameManager? manager;
     private Autopilot? pilot;
+    private Pilot pilotFor;
 
     protected override void OnFirstFrame()
     {
@@ -69,8 +73,16 @@ public sealed class LevelDirector : Behaviour
 
     protected override void OnFrame()
     {
-        if (Autoplay == Pilot.None || manager?.Player is not { } player || player.DeadControl) return;
-        pilot ??= new Autopilot(Autoplay == Pilot.Win);
+        if (Autoplay == Pilot.None || manager?.Player is not { } player || player.DeadControl || game is { IsGameWon: true } or { IsGameFailed: true })
+        {
+            Autopilot.LetGo();
+            return;
+        }
+        if (pilot is null || pilotFor != Autoplay)
+        {
+            pilot = new Autopilot(Autoplay == Pilot.Win, steers: Autoplay != Pilot.Idle);
+            pilotFor = Autoplay;
+        }
         pilot.Steer(player);
     }
 }

@@ -44,6 +44,7 @@ internal static class Menus
         var tap = UiKit.Fill(UiKit.Stretch("TapArea", o.Transform), new Color(0f, 0f, 0f, 0f), hitTarget: true);
         menu.backgroundButton = tap.Owner.AddComponent<Button>();
         tap.Owner.AddComponent<DefaultButton>().description = "Tap to play";
+        tap.Owner.AddComponent<DragToStart>().button = menu.backgroundButton;
         var gear = SettingsControls.PopupButton(o.Transform, Gear);
 
         // The level's first view runs from the horizon down to the runner: the title stands in the sky, the
@@ -51,7 +52,8 @@ internal static class Menus
         var title = UiKit.Rect("Title", o.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -220f), new Vector2(700f, 160f));
         UiKit.ShadowedLabel(title, "RUNNER", 150f, UiKit.Paper);
         var level = UiKit.Rect("Level", o.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 360f), new Vector2(440f, 96f));
-        UiKit.Card(level, UiKit.Ink with { A = 0.6f }, 48);
+        // Only the gear and the coin panel take the pointer on this screen: a tap on the card starts the run too.
+        UiKit.Card(level, UiKit.Ink with { A = 0.6f }, 48).HitTarget = false;
         var indicator = o.AddComponent<LevelIndicatorHandler>();
         indicator.levelText = UiKit.Label(UiKit.Stretch("Text", level, 10f), "Level 1", 56f, UiKit.Paper);
 

@@ -1,4 +1,5 @@
 using Engine;
+using System.Diagnostics.CodeAnalysis;
 using TamselGames.Framework;
 using TamselGames.Foundation;
 using TamselGames.SaveSystem;
@@ -233,8 +234,8 @@ public sealed class LevelService : BaseService<LevelService>
         if (level != null) level.UnloadLevel();
     }
 
-    public static bool IsLevelNull(LevelBase? level) => !IsAlive(level);
+    public static bool IsLevelNull([NotNullWhen(false)] LevelBase? level) => !IsAlive(level);
 
-    public static bool IsLevelHandlerNull(ILevelHandler? levelHandler) =>
+    public static bool IsLevelHandlerNull([NotNullWhen(false)] ILevelHandler? levelHandler) =>
         levelHandler == null || (levelHandler is EngineObject engineObject && !IsAlive(engineObject));
 }

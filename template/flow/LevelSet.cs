@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using Engine;
 
@@ -50,7 +51,7 @@ public sealed class LevelSet : DataAsset
 
     public void AddLevel(LevelBase level) => Levels.Add(level);
 
-    public static bool IsListValid<T>(List<T>? list) => list != null && list.Count > 0;
+    public static bool IsListValid<T>([NotNullWhen(true)] List<T>? list) => list != null && list.Count > 0;
 
     public void SetJson(string newLevelSetJson) => levelSetJson = newLevelSetJson;
 

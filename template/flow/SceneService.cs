@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using System.Diagnostics.CodeAnalysis;
 using TamselGames.Foundation;
 using TamselGames.UI;
 
@@ -110,7 +111,7 @@ public sealed class SceneService : BaseService<SceneService>
     }
 
     /// <summary>Whether a scene of the build list has that path, or that file name (between the last "/" and the last ".").</summary>
-    public static bool IsSceneValid(string? sceneNameOrPath)
+    public static bool IsSceneValid([NotNullWhen(true)] string? sceneNameOrPath)
     {
         if (string.IsNullOrEmpty(sceneNameOrPath)) return false;
         foreach (var path in Scenes.BuildPaths)

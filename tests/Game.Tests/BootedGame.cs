@@ -1,4 +1,5 @@
 using Engine;
+using TamselGames.SaveSystem;
 
 namespace Game.Tests;
 
@@ -9,13 +10,19 @@ public abstract class BootedGame : IDisposable
     protected readonly string dataDir = Path.Combine(Path.GetTempPath(), "game-run-" + Guid.NewGuid().ToString("N"));
     protected readonly ScriptedInputBackend input = new();
 
-    protected BootedGame()
+    /// <param name="level">The 0-based level number the save holds at start.</param>
+    protected BootedGame(int level = 0)
     {
         Runtime.Reset();
         Screen.SetSize(540, 960);
         Input.Backend = input;
         GameContent.Register();
         App.DataFolder = dataDir;
+        if (level != 0)
+        {
+            SaveService.Set("Tamsel.LevelService.CurrentLevelNumber", level);
+            SaveService.Write();
+        }
         Runtime.Boot(GameContent.FirstScene, Program.BootAssemblies);
     }
 

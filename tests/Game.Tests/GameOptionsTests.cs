@@ -154,7 +154,7 @@ public class GameOptionsTests
     }
 
     [Theory]
-    [InlineData("--autoplay", "lose", "--autoplay is win or fail, got \"lose\"")]
+    [InlineData("--autoplay", "lose", "--autoplay is win, fail or idle, got \"lose\"")]
     [InlineData("--level", "menu", "--level is game or panels, got \"menu\"")]
     [InlineData("--level", "GAME", "--level is game or panels, got \"GAME\"")]
     public void AChoiceOutsideItsListIsRefusedNamingTheChoices(string name, string value, string message)

@@ -21,6 +21,19 @@ public sealed class LayoutReaderTests : IDisposable
     private const string Road = "\"road\": { \"ways\": { \"main\": { \"points\": [[0,0,0],[0,0,100]] } } }";
     private const string Finish = "\"finishLines\": [ { \"at\": 90 } ]";
 
+    [Fact]
+    public void LayoutsAreReadByTheGeneratedReaderWithTheContentsOptions()
+    {
+        GameContent.Register();
+
+        Assert.Same(GameJson.Default, Assets.Json.GetTypeInfo(typeof(RunnerLayout)).OriginatingResolver);
+        // Any case, comments and trailing commas, as every content file.
+        var layout = LayoutReader.Parse("{ // the smallest level\n \"ROAD\": { \"ways\": { \"main\": { \"points\": [[0,0,0],[0,0,100],] } } }, " + Finish + ", }", out var problem);
+        Assert.Null(problem);
+        Assert.Equal(new Vector3(0f, 0f, 100f), layout!.road.ways["main"].points[1]);
+        Assert.Equal(90f, Assert.Single(layout.finishLines).at);
+    }
+
     [Theory]
     [InlineData("{ " + Road + ", " + Finish + ", \"gates\": [ { \"at\": 20, \"difficulties\": [\"Easy\"] ", "LineNumber")]
     [InlineData("{ \"road\": { \"ways\": { \"side\": { \"points\": [[0,0,0],[0,0,9]] } } } }", "no way named \"main\"")]

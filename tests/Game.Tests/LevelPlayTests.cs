@@ -67,6 +67,24 @@ public sealed class LevelPlayTests : IDisposable
         Assert.Equal(level, saved);
     }
 
+    /// <summary>Every level but the first, which teaches the drag with nothing in the way.</summary>
+    public static TheoryData<int> LevelNumbersFromTheSecond()
+    {
+        var data = new TheoryData<int>();
+        for (var i = 1; i < PoolLevelCount(); i++) data.Add(i);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelNumbersFromTheSecond))]
+    public void EveryLevelFromTheSecondIsLostByARunThatNeverSteers(int level)
+    {
+        var (state, saved, levelId) = Play(level, LevelDirector.Pilot.Idle);
+
+        Assert.True(state == GameState.Failed, $"level {level} ({levelId}) ended {state} without a single steer");
+        Assert.Equal(level, saved);
+    }
+
     [Theory]
     [InlineData(LevelDirector.Pilot.Win)]
     [InlineData(LevelDirector.Pilot.Fail)]
@@ -202,8 +220,9 @@ public sealed class LevelPlayTests : IDisposable
         {
             if (!held && !GroupAhead(player)) held = true;
             if (!held) return;
-            // The pilot lets go; the runner is pushed to the edge every frame, as a player dragging hard would.
-            LevelDirector.Autoplay = LevelDirector.Pilot.None;
+            // The pilot stops steering (its finger stays down where the level runs only while held); the
+            // runner is pushed to the edge every frame, as a player dragging hard would.
+            LevelDirector.Autoplay = LevelDirector.Pilot.Idle;
             player.CurrentHorizontalValue = edge * 100f;
             heldFrames++;
         });
@@ -231,7 +250,10 @@ public sealed class LevelPlayTests : IDisposable
         return false;
     }
 
-    private (GameState State, int Saved, string LevelId) Play(int level, LevelDirector.Pilot pilot, Action<Player>? everyFrame = null)
+    /// <summary>The seed every check plays with: the gates a group draws, and so the run, are the same on every build.</summary>
+    public const int Seed = Rng.DefaultSeed;
+
+    internal (GameState State, int Saved, string LevelId) Play(int level, LevelDirector.Pilot pilot, Action<Player>? everyFrame = null, int seed = Seed)
     {
         var errors = new List<string>();
         void OnLog(LogKind kind, string message)
@@ -247,6 +269,7 @@ public sealed class LevelPlayTests : IDisposable
             // The save file the game reads at start-up holds the level number to play.
             SaveService.Set(LevelNumberKey, level);
             SaveService.Write();
+            Rng.InitState(seed);
             Runtime.Boot(GameContent.FirstScene, Program.BootAssemblies);
             GameService? game = null;
             for (var frame = 0; frame < MaxSeconds * FramesPerSecond; frame++)

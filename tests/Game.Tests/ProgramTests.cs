@@ -337,6 +337,39 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void ValidateSettings_TheKeysItsHintNamesMakeTheSettingsValid()
+    {
+        var lines = new List<string>();
+        void OnLog(LogKind kind, string message) => lines.Add(message);
+        Log.Written += OnLog;
+        int rc;
+        try
+        {
+            rc = Program.Main(["validate-settings"]);
+        }
+        finally
+        {
+            Log.Written -= OnLog;
+        }
+        Assert.Equal(1, rc);
+        var hint = Assert.Single(lines, l => l.StartsWith("The service keys stay out of the repository", StringComparison.Ordinal));
+        var variables = System.Text.RegularExpressions.Regex.Matches(hint, "RUNNER_[A-Z_]+").Select(m => m.Value).ToList();
+        Assert.Equal(3, variables.Count);
+
+        try
+        {
+            foreach (var name in variables) Environment.SetEnvironmentVariable(name, "from-the-environment");
+            var (rcWithKeys, errors) = RunCollectingErrors("validate-settings");
+            Assert.Equal(0, rcWithKeys);
+            Assert.Empty(errors);
+        }
+        finally
+        {
+            foreach (var name in variables) Environment.SetEnvironmentVariable(name, null);
+        }
+    }
+
+    [Fact]
     public void ADebugRunValidatesTheSettingsAtStart()
     {
         var (rc, errors) = RunCollectingErrors("--headless", "--frames", "2", "--debug", "--data-dir", dataDir);

@@ -42,6 +42,7 @@ public abstract class CharacterBase : Behaviour
     private Vector2 limitedMotionPositionX;
     private ProgressBarBase? progressBar;
     private Action<Finger>? fingerHandler;
+    private Action? powerChanged;
     private bool touchBound;
 
     private readonly int Won = Animator.NameToId("Won");
@@ -81,10 +82,18 @@ public abstract class CharacterBase : Behaviour
         set => currentHorizontalValue = ClampToLimits(value);
     }
 
+    /// <summary>The power bar; the character follows every change of its value (<see cref="RefreshPowerReaders"/>).</summary>
     public ProgressBarBase? ProgressBar
     {
         get => progressBar;
-        set => progressBar = value;
+        set
+        {
+            if (progressBar == value) return;
+            powerChanged ??= RefreshPowerReaders;
+            if (progressBar is not null) progressBar.ValueChanged -= powerChanged;
+            progressBar = value;
+            if (value is not null) value.ValueChanged += powerChanged;
+        }
     }
 
     /// <summary>The power of the run: the bar's value, or 0 for a character without a bar.</summary>
@@ -266,8 +275,21 @@ public abstract class CharacterBase : Behaviour
         if (!IsAlive(progressBar)) return;
         if (impactValue > 0f) progressBar!.AddProgressBarValue(impactValue, duration);
         else progressBar!.SubtractProgressBarValue(impactValue, duration);
+        // Also for a change the bar swallowed (0, or clamped away): the readers are told after every contact.
+        RefreshPowerReaders();
+    }
+
+    /// <summary>
+    /// Brings what shows the power up to date: the enemies recolour their labels by it and the tier follows
+    /// it. The tier takes the whole number the bar shows, since a draining column leaves fractions that fall
+    /// between two rows' whole-number ranges.
+    /// </summary>
+    public void RefreshPowerReaders()
+    {
+        if (!IsAlive(progressBar)) return;
         gameManager?.SetEnemyProgressBarColor();
-        if (IsAlive(characterUpgradeManagerBase)) characterUpgradeManagerBase!.SetCharacterItems(progressBar.CurrentProgressBarValue);
+        if (IsAlive(characterUpgradeManagerBase))
+            characterUpgradeManagerBase!.SetCharacterItems(MathF.Round(progressBar!.CurrentProgressBarValue, MidpointRounding.ToEven));
     }
 
     private float ClampToLimits(float value)

@@ -3,7 +3,7 @@ using Engine;
 
 namespace TamselGames.Gameplay;
 
-/// <summary>The player's trigger contacts with level objects and the floating text that shows what they did.</summary>
+/// <summary>The player's trigger contacts with level objects and the floating text that shows what they changed.</summary>
 public partial class Player
 {
     /// <summary>How long the bar takes to show a contact's change.</summary>
@@ -16,7 +16,9 @@ public partial class Player
         triggerable.TriggerEnter(this);
         var impact = triggerable.ImpactValue;
         SetProgressBar(impact, ContactBarDuration);
-        GetFeedBackText(ImpactText(impact));
+        // A contact that changes nothing (a gate of a group that has counted, a column, a finish line, a
+        // wall) shows no number: a "+0" drawn over the counted gate's own read as garble.
+        if (impact != 0f) GetFeedBackText(ImpactText(impact));
     }
 
     protected override void OnTriggerStay(Collider other) => other.Owner.GetComponent<ITriggerable>()?.TriggerStay(this);

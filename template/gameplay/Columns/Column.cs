@@ -54,8 +54,17 @@ public class Column : Behaviour, ITriggerable
     {
     }
 
+    /// <summary>
+    /// A contact that ends while the column still holds the runner (it shrank to a lower tier as its power
+    /// drained, or steered away) lets it go back to its old state: it steps up to the column again, or runs on,
+    /// instead of standing still in the column state for good.
+    /// </summary>
     public void TriggerExit(CharacterBase characterBase)
     {
+        var group = columnSetValue;
+        if (group is null || group.breakControl || character != characterBase || characterBase.CurrentState is not ColumnState) return;
+        var back = group.characterOldState ?? characterOldState;
+        if (back is not null) characterBase.ChangeState(back);
     }
 
     public void TriggerStay(CharacterBase characterBase)
@@ -119,7 +128,12 @@ public class Column : Behaviour, ITriggerable
 
     public void SetCharacterScript(CharacterBase characterBase)
     {
-        if (character is not null) return;
+        if (character is not null)
+        {
+            // Back at the column after a contact that ended: it holds the runner again.
+            if (character == characterBase && characterBase.CurrentState is not ColumnState) CharacterColumnState();
+            return;
+        }
         character = characterBase;
         progressBarController = characterBase.ProgressBar;
         characterOldState = characterBase.CurrentState;

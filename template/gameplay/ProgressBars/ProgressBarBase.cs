@@ -12,10 +12,22 @@ public abstract class ProgressBarBase : Behaviour
     private float currentProgressBarValue;
     private ParentConstraint? _parentConstraint;
 
+    /// <summary>
+    /// Raised after every change of the value, whoever makes it: a contact, a column's drain, the settling of
+    /// a change. What shows the power (the tier, the enemies' labels) listens here, so none is left behind.
+    /// </summary>
+    public event Action? ValueChanged;
+
     public float CurrentProgressBarValue
     {
         get => currentProgressBarValue;
-        set => currentProgressBarValue = Math.Clamp(value, 0f, Math.Max(0f, maxProgressBarValue));
+        set
+        {
+            var clamped = Math.Clamp(value, 0f, Math.Max(0f, maxProgressBarValue));
+            if (clamped == currentProgressBarValue) return;
+            currentProgressBarValue = clamped;
+            ValueChanged?.Invoke();
+        }
     }
 
     public ParentConstraint? ParentConstraint

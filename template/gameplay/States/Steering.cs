@@ -32,6 +32,14 @@ internal static class Steering
         follower.MotionRotationOffset = new Vector3(rotation.X, MathX.LerpUnclamped(rotation.Y, targetRotation, 0.15f), rotation.Z);
     }
 
+    /// <summary>Whether a finger is on the screen in this frame: one held since before a state was entered shows no down edge.</summary>
+    public static bool AnyFingerHeld()
+    {
+        foreach (var finger in TouchSource.Fingers)
+            if (finger.IsDown) return true;
+        return false;
+    }
+
     /// <summary>Entering a running state picks the target up from where the follower is.</summary>
     public static void Synchronise(CharacterBase character, PathFollower? follower)
     {

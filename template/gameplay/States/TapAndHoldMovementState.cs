@@ -7,18 +7,23 @@ public class TapAndHoldMovementState : CharacterStateBase
 {
     public override void OnEnter()
     {
-        character?.PlayIdleAnimation();
+        if (character is null) return;
+        character.PlayIdleAnimation();
         cameraFollower?.ChangeCamera(0);
+        // Back from a column (or started) with the finger still down: that finger never goes down again.
+        if (Steering.AnyFingerHeld()) Run();
+    }
+
+    private void Run()
+    {
+        character!.PlayRunAnimation();
+        character.SetPathFollowSpeed(characterSettings?.VerticalSpeed ?? 0f, false, 0f, Ease.Linear);
     }
 
     public override void OnFingerUpdate(Finger finger)
     {
         if (character is null) return;
-        if (finger.WentDown)
-        {
-            character.PlayRunAnimation();
-            character.SetPathFollowSpeed(characterSettings?.VerticalSpeed ?? 0f, false, 0f, Ease.Linear);
-        }
+        if (finger.WentDown) Run();
         if (finger.WentUp)
         {
             character.PlayIdleAnimation();

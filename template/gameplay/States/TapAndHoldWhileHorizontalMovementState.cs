@@ -13,17 +13,21 @@ public class TapAndHoldWhileHorizontalMovementState : HorizontalSteeringState
         cameraFollower?.ChangeCamera(0);
         screenDeltaX = 0f;
         Steering.Synchronise(character, pathFollower);
+        // Back from a column (or started) with the finger still down: that finger never goes down again.
+        if (Steering.AnyFingerHeld()) Run();
+    }
+
+    private void Run()
+    {
+        character!.PlayRunAnimation();
+        character.SetPathFollowSpeed(characterSettings?.VerticalSpeed ?? 0f, false, 0f, Ease.Linear);
     }
 
     public override void OnFingerUpdate(Finger finger)
     {
         screenDeltaX = Steering.ReadDelta(finger);
         if (character is null) return;
-        if (finger.WentDown)
-        {
-            character.PlayRunAnimation();
-            character.SetPathFollowSpeed(characterSettings?.VerticalSpeed ?? 0f, false, 0f, Ease.Linear);
-        }
+        if (finger.WentDown) Run();
         if (finger.WentUp)
         {
             screenDeltaX = 0f;

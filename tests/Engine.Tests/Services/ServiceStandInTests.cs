@@ -88,6 +88,52 @@ public class ServiceStandInTests : EngineTest
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void MemoryKeepsTheLatestCallsWhileTheFileGetsEveryOne(bool withFile)
+    {
+        var path = Path.Combine(Path.GetTempPath(), "calls-" + Guid.NewGuid().ToString("N") + ".jsonl");
+        const int extra = 5, total = ServiceCalls.WindowSize + extra;
+        try
+        {
+            if (withFile) ServiceCalls.FilePath = path;
+            for (var i = 1; i <= total; i++)
+                ServiceCalls.Record(i % 2 == 0 ? "Even" : "Odd", "Call", new ServiceArg("n", i.ToString()));
+
+            var kept = ServiceCalls.All;
+            Assert.Equal(ServiceCalls.WindowSize, kept.Count);
+            // The oldest calls went, in order; the numbering carries on past the window.
+            Assert.Equal(Enumerable.Range(extra + 1, ServiceCalls.WindowSize), kept.Select(c => c.Sequence));
+            Assert.Equal((extra + 1).ToString(), kept[0]["n"]);
+            Assert.Equal(total.ToString(), kept[^1]["n"]);
+            Assert.Throws<ArgumentOutOfRangeException>(() => kept[ServiceCalls.WindowSize]);
+            Assert.Equal(ServiceCalls.WindowSize / 2, ServiceCalls.Of("Even").Count);
+
+            if (withFile)
+            {
+                var lines = File.ReadAllLines(path);
+                Assert.Equal(total, lines.Length);
+                Assert.StartsWith("{\"seq\":1,", lines[0]);
+                Assert.StartsWith($"{{\"seq\":{total},", lines[^1]);
+            }
+            else
+            {
+                Assert.False(File.Exists(path));
+            }
+
+            ServiceCalls.Clear();
+            Assert.Empty(ServiceCalls.All);
+            ServiceCalls.Record("Odd", "Call");
+            Assert.Equal(1, Assert.Single(ServiceCalls.All).Sequence);
+        }
+        finally
+        {
+            ServiceCalls.FilePath = null;
+            File.Delete(path);
+        }
+    }
+
     [Fact]
     public void ADeviceIdUserPropertyIsMaskedInTheRecord()
     {

@@ -17,9 +17,11 @@ public sealed class ColumnTests
         public List<Column> Columns = new();
     }
 
-    private static Setup Group(int columns, params int[] counts)
+    private static Setup Group(int columns, params int[] counts) => Group(LevelObjects.Manager(), columns, counts);
+
+    private static Setup Group(GameManager manager, int columns, params int[] counts)
     {
-        var setup = new Setup { Manager = LevelObjects.Manager() };
+        var setup = new Setup { Manager = manager };
         var root = new SceneObject("ColumnGroup");
         root.SetActive(false);
         setup.Set = root.AddComponent<ColumnSetValue>();
@@ -205,5 +207,72 @@ public sealed class ColumnTests
         LevelObjects.Run(0.12f);
 
         Assert.Equal(Column.fillAmountNullValue / 2f, column.liquidMesh.Material.GetFloat("_FillAmount"), 2);
+    }
+
+    [Fact]
+    public void TheDrainKeepsTheTierAndTheEnemiesLabelsUpToDate()
+    {
+        var enemies = new SceneObject("Enemies");
+        var guard = new SceneObject("Guard", enemies.Transform).AddComponent<TestEnemy>();
+        guard.enemySettings = new EnemySettings { Name = "EnemySettings", enemyHealthValue = 20f };
+        var run = new RunFixture(enemiesParent: enemies.Transform);
+        var tiers = run.PlayerTemplate.AddComponent<CharacterUpgradeManagerWithMeshReplacement>();
+        foreach (var (name, from, to) in new[] { ("Rookie", 0f, 19f), ("Fighter", 20f, 59f), ("Champion", 60f, 100000f) })
+            tiers.allCharacterItems.Add(new CharacterItemsForMeshReplacement { characterName = name, pointRange = new Vector2(from, to) });
+        run.PlayerPrefab.characterUpgradeManagerBase = tiers;
+        // A bar with its counter, as the game's: each drain step cuts the last one short, so the power keeps its fractions.
+        var bar = (StandardProgressBar)run.PlayerPrefab.progressBarBasePrefab!;
+        bar.countText = new SceneObject("Count", bar.Transform).AddComponent<TextLabel>();
+        run.StartRun();
+        var player = run.Player;
+        // A gate takes the power to 25: a Fighter, and the guard of 20 is beatable.
+        player.SetProgressBar(25f, 0.25f);
+        var setup = Group(run.Manager, 1, 10);
+
+        var tiersSeen = new HashSet<int>();
+        for (var i = 0; i < 200 && !setup.Set.breakControl; i++)
+        {
+            Touch(setup.Columns[0], player, 1);
+            tiersSeen.Add(player.characterUpgradeManagerBase!.CharacterItemIndex);
+        }
+        GameplayWorld.Run(0.3f);
+
+        Assert.Equal(15f, player.Power, 3);
+        // Back to Rookie, by way of the whole numbers the bar shows: a fraction such as 19.6 never falls
+        // through the gap between two rows to the last one.
+        Assert.Equal(0, player.characterUpgradeManagerBase!.CharacterItemIndex);
+        Assert.Subset(new HashSet<int> { 0, 1 }, tiersSeen);
+        Assert.Equal(15f, guard.LastColorValue, 3);
+    }
+
+    [Fact]
+    public void ARunnerThatShrinksOutOfTheColumnAsItDrainsStepsUpAgainAndBreaksIt()
+    {
+        var run = new RunFixture();
+        var tiers = run.PlayerTemplate.AddComponent<CharacterUpgradeManagerWithMeshReplacement>();
+        // A big drop in size between the two tiers: the runner's front edge goes back by far more than it
+        // overlaps the column when it stops there.
+        tiers.allCharacterItems.Add(new CharacterItemsForMeshReplacement { characterName = "Small", pointRange = new Vector2(0f, 59f), skinScale = 1f });
+        tiers.allCharacterItems.Add(new CharacterItemsForMeshReplacement { characterName = "Big", pointRange = new Vector2(60f, 1000f), skinScale = 2f });
+        run.PlayerPrefab.characterUpgradeManagerBase = tiers;
+        var bar = (StandardProgressBar)run.PlayerPrefab.progressBarBasePrefab!;
+        bar.countText = new SceneObject("Count", bar.Transform).AddComponent<TextLabel>();
+        run.StartRun();
+        var player = run.Player;
+        player.SetProgressBar(65f, 0.25f);
+        GameplayWorld.Run(0.5f);
+        var setup = Group(run.Manager, 1, 10);
+        var column = setup.Columns[0];
+        column.Owner.AddComponent<BoxCollider>().IsTrigger = true;
+        setup.Set.Transform.Position = player.Transform.Position + new Vector3(0f, 0f, 4f);
+
+        for (var i = 0; i < 200 && !setup.Set.breakControl; i++) GameplayWorld.Step();
+        GameplayWorld.Run(1f);
+
+        Assert.True(setup.Set.breakControl, $"the column still holds {column.remainingValue}; the runner is in {player.CurrentState!.Name}");
+        Assert.Equal(55f, player.Power, 3);
+        Assert.Equal(1f, player.Transform.LocalScale.Y, 2);
+        Assert.IsType<AutoRunWhileHorizontalMovementState>(player.CurrentState);
+        Assert.True(player.PathFollower!.FollowSpeed > 0f);
     }
 }

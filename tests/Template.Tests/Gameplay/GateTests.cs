@@ -131,6 +131,41 @@ public sealed class GateTests
     }
 
     [Fact]
+    public void AGroupNeverOffersTheSameChoiceTwice()
+    {
+        // The easy list shares x2 with the middle one and +20 differs from -20 only by its sign, which an
+        // add ignores: whatever the draw, the two gates must do different things to the power.
+        var asset = new DegreeOfDifficultForGate { Name = "Gates" };
+        asset.evaluations.easyList.Add(new Easy { mathOperations = MathOperations.Add, impactValue = 20, text = "+20" });
+        asset.evaluations.easyList.Add(new Easy { mathOperations = MathOperations.Multiply, impactValue = 2, text = "x2" });
+        asset.evaluations.middleList.Add(new Middle { mathOperations = MathOperations.Multiply, impactValue = 2, text = "x2" });
+        asset.evaluations.middleList.Add(new Middle { mathOperations = MathOperations.Add, impactValue = -20, text = "+20" });
+        var seen = new HashSet<string>();
+        for (var seed = 1; seed <= 40; seed++)
+        {
+            GameplayWorld.Reset();
+            Rng.InitState(seed);
+            var group = TwoGates(asset);
+            group.Right.degreeOfDifficultTypeForGate = DegreeOfDifficultTypeForGate.Middle;
+            group.Set.SetGates();
+
+            Assert.NotEqual(group.Left.gateText!.Text, group.Right.gateText!.Text);
+            seen.Add(group.Left.gateText.Text);
+        }
+        // Both rows still come up for the first gate: the draw is not fixed.
+        Assert.Equal(2, seen.Count);
+    }
+
+    [Fact]
+    public void AGroupWhoseListHoldsOneRowStillGivesItToEveryGate()
+    {
+        var group = TwoGates();
+
+        Assert.Equal("+10", group.Left.gateText!.Text);
+        Assert.Equal("+10", group.Right.gateText!.Text);
+    }
+
+    [Fact]
     public void ARowWithoutAPictureHidesTheGatePicture()
     {
         var asset = new DegreeOfDifficultForGate { Name = "Gates" };
@@ -142,7 +177,7 @@ public sealed class GateTests
     }
 
     [Fact]
-    public void TheLabelsGoAfterATenthAndTheGroupFadesToAFifth()
+    public void TheLabelsGoAfterATenthAndTheGroupWithItsPicturesFadesToAFifth()
     {
         var character = LevelObjects.Character(10f);
         var group = TwoGates();
@@ -158,6 +193,12 @@ public sealed class GateTests
 
         LevelObjects.Run(0.5f);
         Assert.Equal(0.2f, group.Frame.Material.Color.A, 3);
+        // The pictures fade with the rest and keep their tint.
+        foreach (var gate in new[] { group.Left, group.Right })
+        {
+            Assert.Equal(0.2f, gate.gateImage!.Color.A, 3);
+            Assert.Equal(Color.Green.G, gate.gateImage.Color.G, 3);
+        }
     }
 
     [Fact]

@@ -197,6 +197,50 @@ public sealed class PlayerTests : IDisposable
         Assert.Equal(5f, run.Player.Power);
     }
 
+    [Theory]
+    [InlineData(5f, "+5")]
+    [InlineData(-5f, "-5")]
+    [InlineData(0f, null)]
+    public void OnlyAContactThatChangesThePowerShowsANumber(float impact, string? text)
+    {
+        var run = new RunFixture();
+        run.StartRun();
+        run.Player.PathFollower!.Enabled = false;
+        run.Player.ProgressBar!.CurrentProgressBarValue = 10f;
+        var thing = new SceneObject("Thing");
+        thing.Transform.Position = run.Player.Transform.Position;
+        thing.AddComponent<BoxCollider>().IsTrigger = true;
+        thing.AddComponent<TestTriggerable>().Impact = impact;
+
+        GameplayWorld.Step(3);
+
+        Assert.Equal(text is null ? Array.Empty<string>() : new[] { text }, ((CountingPlayer)run.Player).Feedback);
+    }
+
+    [Fact]
+    public void RunningBetweenTwoGatesOfAGroupShowsOnlyTheCountedGatesNumber()
+    {
+        var run = new RunFixture();
+        run.StartRun();
+        var rows = new DegreeOfDifficultForGate { Name = "Gates" };
+        rows.evaluations.easyList.Add(new Easy { mathOperations = MathOperations.Add, impactValue = 15, text = "+15" });
+        var root = new SceneObject("Gates");
+        root.AddComponent<GateSetValue>().degreeOfDifficult = rows;
+        // Two gates ahead, each reaching the middle of the road where the runner goes.
+        foreach (var x in new[] { -0.4f, 0.4f })
+        {
+            var gate = new SceneObject("Gate", root.Transform);
+            gate.Transform.Position = run.Player.Transform.Position + new Vector3(x, 0f, 3f);
+            gate.AddComponent<BoxCollider>().IsTrigger = true;
+            gate.AddComponent<Gate>();
+        }
+
+        GameplayWorld.Run(1f);
+
+        Assert.Equal(new[] { "+15" }, ((CountingPlayer)run.Player).Feedback);
+        Assert.Equal(15f, run.Player.Power);
+    }
+
     [Fact]
     public void TheFinishStateTurnsAroundAt035SAndWins2SAfterTheTurn()
     {

@@ -1,0 +1,60 @@
+using Engine;
+using TamselGames.Flow;
+using TamselGames.Foundation;
+using TamselGames.Gameplay;
+using TamselGames.UI;
+
+namespace Game.Tests;
+
+/// <summary>The hold-to-run level ("hold-on", the fifth) played with a button held down from the start and never let go.</summary>
+public sealed class HoldToRunTests : BootedGame
+{
+    private const int HoldOn = 4;
+
+    public HoldToRunTests() : base(HoldOn)
+    {
+    }
+
+    private static void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Runtime.Step(1f / 60f);
+    }
+
+    private static void StepUntil(Func<bool> condition, string what, int limit = 60 * 90)
+    {
+        for (int i = 0; i < limit; i++)
+        {
+            Step();
+            if (condition()) return;
+        }
+        throw new Xunit.Sdk.XunitException(what + " never happened");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AButtonHeldThroughAColumnRunsOnWhenTheColumnBreaks(bool pressedBeforeTheRunBegins)
+    {
+        StepUntil(() => Tamsel.HasService<MenuService>() && Tamsel.GetService<MenuService>()!.Get<HomeMenu>() is { IsVisible: true }
+            && Tamsel.GetService<PanelService>()!.Get<LoadingPanel>() is { IsVisible: false }, "the home screen");
+        Assert.Equal("hold-on", Tamsel.GetService<LevelService>()!.CurrentLevel!.ID);
+        var middle = new Vector2(Screen.Width / 2f, Screen.Height * 0.4f);
+        input.MouseDown(middle);
+        Step();
+        input.MouseUp();
+        Step();
+        var player = Tamsel.GetService<GameManager>()!.Player!;
+        // Pressed again, at once or once the runner waits for it, and held from here on without a move.
+        if (!pressedBeforeTheRunBegins) StepUntil(() => player.CurrentState is TapAndHoldWhileHorizontalMovementState, "the run's first state");
+        input.MouseDown(middle);
+
+        StepUntil(() => player.PathFollower!.FollowSpeed > 0f, "the held run's start");
+        StepUntil(() => player.CurrentState is ColumnState, "the column");
+        StepUntil(() => player.CurrentState is TapAndHoldWhileHorizontalMovementState, "the column's break");
+        var z = player.Transform.Position.Z;
+        Step(120);
+
+        Assert.True(player.Transform.Position.Z > z + 5f, $"the runner stood at {z:0.0} after the column with the button held");
+        Assert.Equal(GameState.Playing, Tamsel.GetService<GameService>()!.CurrentGameState);
+    }
+}
