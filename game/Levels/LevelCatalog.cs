@@ -18,6 +18,7 @@ public static class LevelCatalog
     public static void Register()
     {
         Problems.Clear();
+        Runs.Clear();
         foreach (var name in LayoutNames()) Assets.RegisterFactory(name, () => Build(name)!);
     }
 
@@ -56,6 +57,18 @@ public static class LevelCatalog
         if (Problems.TryGetValue(name, out var known)) return known;
         Read(name);
         return Problems[name];
+    }
+
+    private static readonly Dictionary<string, string> Runs = new(StringComparer.Ordinal);
+
+    /// <summary>How the level's run is controlled (a name of <see cref="RunStyles"/>); "AutoRun" for a level that is no layout or does not read.</summary>
+    public static string RunOf(LevelBase? level)
+    {
+        if (level is not PrefabLevel { PrefabName: var name } || !name.StartsWith(LayoutFolder + "/", StringComparison.Ordinal)) return RunStyles.All[0];
+        if (Runs.TryGetValue(name, out var run)) return run;
+        run = Read(name)?.run ?? RunStyles.All[0];
+        Runs[name] = run;
+        return run;
     }
 
     private static void Remember(string name, string? problem)

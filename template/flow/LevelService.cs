@@ -152,8 +152,15 @@ public sealed class LevelService : BaseService<LevelService>
         CurrentLevel = LevelFor(set, Math.Max(CurrentLevelNumber, 0));
     }
 
+    /// <summary>The level that level number <paramref name="n"/> plays in the current set, or null without one.</summary>
+    public LevelBase? LevelAt(long n)
+    {
+        var set = CurrentLevelSet;
+        return set is null || set.Levels.Count == 0 ? null : LevelFor(set, Math.Max(n, 0));
+    }
+
     /// <summary>The level that level number <paramref name="n"/> plays in <paramref name="set"/> (a long, so a skip past the largest number stays positive).</summary>
-    private static LevelBase? LevelFor(LevelSet set, long n)
+    public static LevelBase? LevelFor(LevelSet set, long n)
     {
         var levels = set.Levels;
         int count = levels.Count;
