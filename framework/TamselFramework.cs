@@ -70,7 +70,7 @@ public static class TamselFramework
 
     public static void TrackEvent(string eventName) => Analytics(nameof(TrackEvent))?.TrackEvent(eventName);
 
-    public static void TrackEvent(string eventName, Dictionary<string, object?> parameters) =>
+    public static void TrackEvent(string eventName, Dictionary<string, object?>? parameters) =>
         Analytics(nameof(TrackEvent))?.TrackEvent(eventName, parameters);
 
     private static TamselFrameworkHandler? Handler(string operation)

@@ -56,11 +56,17 @@ public static class DeveloperCommands
             [TamselFrameworkSettings.SecretNames.SecretKeyIos] = settings.GameStatsKeys.SecretKey?.iOS,
             [TamselFrameworkSettings.SecretNames.SecretKeyAndroid] = settings.GameStatsKeys.SecretKey?.android,
         };
-        LocalSecrets.Write(keys);
-        int found = keys.Values.Count(v => !string.IsNullOrEmpty(v));
+        var found = keys.Where(k => !string.IsNullOrEmpty(k.Value)).ToDictionary(k => k.Key, k => k.Value);
+        if (found.Count == 0)
+        {
+            errors.WriteLine($"import-keys: {csvPath} names no game-analytics key (a row of type \"GameStats\" "
+                + $"with \"Game Key\" or \"Secret Key\" and a value); {LocalSecrets.FilePath} is unchanged");
+            return 1;
+        }
+        LocalSecrets.Write(found);
         // Names only: the values stay in the secrets file.
-        output.WriteLine($"import-keys: {found} of 4 game-analytics keys written to {LocalSecrets.FilePath}: "
-            + string.Join(", ", keys.Where(k => !string.IsNullOrEmpty(k.Value)).Select(k => k.Key)));
+        output.WriteLine($"import-keys: {found.Count} of 4 game-analytics keys written to {LocalSecrets.FilePath}: "
+            + string.Join(", ", found.Keys));
         return 0;
     }
 

@@ -34,7 +34,10 @@ internal static class MathJsonConverters
     private static void Write(Utf8JsonWriter writer, params float[] values)
     {
         writer.WriteStartArray();
-        foreach (var v in values) writer.WriteNumberValue(v);
+        // JSON has no number for these; they are written as the serialiser's named literals, so a bad value shows as it is.
+        foreach (var v in values)
+            if (float.IsFinite(v)) writer.WriteNumberValue(v);
+            else writer.WriteStringValue(float.IsNaN(v) ? "NaN" : v > 0 ? "Infinity" : "-Infinity");
         writer.WriteEndArray();
     }
 

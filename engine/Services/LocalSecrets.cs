@@ -12,6 +12,8 @@ public static class LocalSecrets
     public const string DefaultFileName = "secrets.local.json";
     public const string EnvironmentPrefix = "RUNNER_";
 
+    private static readonly UTF8Encoding StrictUtf8 = new(false, true);
+
     private static Dictionary<string, string>? file;
     private static string? loadedFrom;
 
@@ -26,26 +28,81 @@ public static class LocalSecrets
     }
 
     /// <summary>
-    /// Stores <paramref name="values"/> in the untracked file, keeping its other entries; a null or empty value
-    /// removes its entry. The file is readable by its owner only where the system allows it. Values are never logged.
+    /// Stores <paramref name="values"/> in the untracked file, keeping every other entry of it; a null or empty
+    /// value removes its entry. A file that does not read as a JSON object is kept as "NAME.corrupt" before it is
+    /// replaced. The files are readable by their owner only where the system allows it, and on a failure no copy
+    /// of a value is left behind. Values are never logged.
     /// </summary>
     public static void Write(IReadOnlyDictionary<string, string?> values)
     {
-        var merged = new Dictionary<string, string>(Load());
-        foreach (var (name, value) in values)
+        if (Directory.Exists(FilePath)) throw new IOException($"{FilePath} is a folder, not a file");
+        byte[]? existing = File.Exists(FilePath) ? File.ReadAllBytes(FilePath) : null;
+        byte[] merged;
+        try
         {
-            if (string.IsNullOrEmpty(value)) merged.Remove(name);
-            else merged[name] = value;
+            merged = Merge(existing, values);
         }
-        string tmp = FilePath + ".tmp";
-        using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        catch (Exception e) when (existing is not null && e is JsonException or InvalidOperationException or ArgumentException or DecoderFallbackException)
         {
-            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(stream.SafeFileHandle, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-            JsonSerializer.Serialize(stream, merged, new JsonSerializerOptions { WriteIndented = true });
+            string corrupt = FilePath + ".corrupt";
+            WriteOwnerOnly(corrupt, existing);
+            // The message names the files only; a parse error could otherwise quote a value.
+            Log.Warning($"Secrets file {Path.GetFileName(FilePath)} could not be read; kept as {Path.GetFileName(corrupt)}");
+            merged = Merge(null, values);
         }
-        File.Move(tmp, FilePath, overwrite: true);
-        file = merged;
-        loadedFrom = FilePath;
+        WriteOwnerOnly(FilePath, merged);
+        file = null;
+        loadedFrom = null;
+    }
+
+    // The old entries first, as they stand (whatever their kind), then the new values.
+    private static byte[] Merge(byte[]? existing, IReadOnlyDictionary<string, string?> values)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            if (existing is not null)
+            {
+                // The reader takes invalid UTF-8 inside a string as it stands; a strict decode finds it.
+                _ = StrictUtf8.GetCharCount(existing);
+                using var doc = JsonDocument.Parse(existing);
+                if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the secrets file is not an object");
+                var written = new HashSet<string>(StringComparer.Ordinal);
+                foreach (var p in doc.RootElement.EnumerateObject())
+                {
+                    if (values.ContainsKey(p.Name) || !written.Add(p.Name)) continue;
+                    writer.WritePropertyName(p.Name);
+                    p.Value.WriteTo(writer);
+                }
+            }
+            foreach (var (name, value) in values)
+                if (!string.IsNullOrEmpty(value)) writer.WriteString(name, value);
+            writer.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    // Through a temporary file beside the target, which is removed again on any failure.
+    private static void WriteOwnerOnly(string path, byte[] bytes)
+    {
+        string tmp = path + ".tmp";
+        try
+        {
+            using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(stream.SafeFileHandle, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, path, overwrite: true);
+        }
+        catch
+        {
+            try { File.Delete(tmp); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            throw;
+        }
     }
 
     public static string EnvironmentVariable(string name)

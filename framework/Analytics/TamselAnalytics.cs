@@ -199,8 +199,14 @@ public class TamselAnalytics : ITickable
         if (_conversionValueHandler is { } handler) handler.RewardedCount++;
     }
 
-    public virtual void TrackEvent(string eventName, Dictionary<string, object?> parameter)
+    /// <summary>An event with its parameters; with none (null) it is the event without parameters.</summary>
+    public virtual void TrackEvent(string eventName, Dictionary<string, object?>? parameter)
     {
+        if (parameter is null)
+        {
+            TrackEvent(eventName);
+            return;
+        }
         var trace = new StringBuilder("Tracking Regular Event : ").Append(eventName);
         foreach (var pair in parameter)
             trace.Append("  ***** ").Append(pair.Key).Append(" : ").Append(ServiceValues.Text(pair.Value) ?? "");

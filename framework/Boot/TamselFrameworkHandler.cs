@@ -74,7 +74,13 @@ public sealed class TamselFrameworkHandler : Behaviour
         if (RemoteService is not null) yield return WaitForRemoteConfig(RemoteService.Init(true));
         LoadingProgress += 0.2f;
 
-        if (InBootScene && !IsVersionUpToDate())
+        if (InBootScene && !IsVersionUpToDate() && UpdatePopup.StoreUrl(App.Platform, FrameworkSettings) is null)
+        {
+            // A popup whose only button goes nowhere would hold the player for good.
+            Log.Error($"The application ({App.Version}) is older than the latest version ({FrameworkSettings?.LatestAppVersion}), "
+                + $"but no store page is configured for {App.Platform}; the game starts without the update popup");
+        }
+        else if (InBootScene && !IsVersionUpToDate())
         {
             // Forced update: the loading screen stays under the popup for good.
             if (PopupHandler is null) Log.Error("The application is older than the latest version, but there is no popup handler to show the update popup");

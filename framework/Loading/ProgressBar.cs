@@ -54,6 +54,13 @@ public sealed class ProgressBar : Behaviour
     private IEnumerator Fill()
     {
         if (filler is null) yield break;
+        // No duration to spread the change over (0 would divide by zero): the bar takes the value at once.
+        if (!(fillDuration > 0f))
+        {
+            filler.FillAmount = _currentFillAmount;
+            _fillRoutine = null;
+            yield break;
+        }
         float f0 = filler.FillAmount;
         for (float t = 0f; t <= fillDuration; t += Time.Delta)
         {

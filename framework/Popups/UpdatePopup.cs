@@ -23,12 +23,25 @@ public sealed class UpdatePopup : TamselPopup
     {
         storeUrl = new TamselPlatformSpecificString
         {
-            iOS = AppStorePrefix + Uri.EscapeDataString(TamselFramework.Settings.AppleStoreId ?? ""),
-            android = PlayStorePrefix + Uri.EscapeDataString(App.Identifier),
+            iOS = StoreUrl(RuntimePlatform.IPhonePlayer, TamselFramework.Settings),
+            android = StoreUrl(RuntimePlatform.Android, TamselFramework.Settings),
         };
         if (content is null) return;
         content.Text = FormatContent(content.Text, App.ProductName, TamselFramework.Settings.LatestAppVersion, storeText.Value);
     }
+
+    /// <summary>
+    /// The application's store page on <paramref name="platform"/>, or null where none is configured: an iOS
+    /// build needs the settings' store id, an Android build its identifier, and the desktop has no store.
+    /// </summary>
+    public static string? StoreUrl(RuntimePlatform platform, TamselFrameworkSettings? settings) => platform switch
+    {
+        RuntimePlatform.IPhonePlayer when !string.IsNullOrWhiteSpace(settings?.AppleStoreId) =>
+            AppStorePrefix + Uri.EscapeDataString(settings.AppleStoreId.Trim()),
+        RuntimePlatform.Android when !string.IsNullOrWhiteSpace(App.Identifier) =>
+            PlayStorePrefix + Uri.EscapeDataString(App.Identifier.Trim()),
+        _ => null,
+    };
 
     /// <summary>
     /// Fills the template with the three values, each escaped so that markup in it stays text. A template

@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Engine;
 
 namespace TamselGames.Framework;
@@ -16,6 +17,9 @@ public static class TamselFrameworkSettingsExtension
 
     /// <summary>The dump never grows past this; a longer length field marks a damaged file.</summary>
     public const int MaxJsonBytes = 1 << 20;
+
+    /// <summary>The largest file that can hold a dump: its JSON and the records around it.</summary>
+    public const int MaxFileBytes = MaxJsonBytes + 32;
 
     private const byte HeaderRecord = 0;
     private const byte StringRecord = 6;
@@ -44,14 +48,19 @@ public static class TamselFrameworkSettingsExtension
     public static bool LoadFrameworkSettings(TamselFrameworkSettings settings, string path)
     {
         if (!File.Exists(path)) return false;
-        byte[] bytes;
+        byte[]? bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = ReadCapped(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Settings dump {Path.GetFileName(path)} could not be read: {e.Message}");
+            return false;
+        }
+        if (bytes is null)
+        {
+            Log.Error($"Settings dump {Path.GetFileName(path)} is not a file of 1 to {MaxFileBytes} bytes; the settings are unchanged");
             return false;
         }
         if (Decode(bytes) is not { } json || !TryApply(settings, json))
@@ -60,6 +69,19 @@ public static class TamselFrameworkSettingsExtension
             return false;
         }
         return true;
+    }
+
+    // Devices, pipes and sockets report no size, and a pipe would block the open, so the size is checked first;
+    // the read stops past the cap all the same, as a file can grow after the check.
+    private static byte[]? ReadCapped(string path)
+    {
+        long size = new FileInfo(path).Length;
+        if (size is <= 0 or > MaxFileBytes) return null;
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+        var buffer = new byte[MaxFileBytes + 1];
+        int total = 0, read;
+        while (total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0) total += read;
+        return total is 0 or > MaxFileBytes ? null : buffer[..total];
     }
 
     internal static byte[] Encode(string json)
@@ -147,11 +169,25 @@ public static class TamselFrameworkSettingsExtension
             foreach (var field in DumpedFields)
             {
                 w.WritePropertyName(field.Name);
-                JsonSerializer.Serialize(w, field.GetValue(settings), field.FieldType, Assets.Json);
+                JsonSerializer.Serialize(w, field.GetValue(settings), field.FieldType, PrintOptions());
             }
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    private static JsonSerializerOptions? printOptions;
+    private static JsonSerializerOptions? printOptionsBase;
+
+    // A value that is no number is shown as it is ("Infinity", "NaN") instead of stopping the print.
+    private static JsonSerializerOptions PrintOptions()
+    {
+        if (printOptions is null || !ReferenceEquals(printOptionsBase, Assets.Json))
+        {
+            printOptionsBase = Assets.Json;
+            printOptions = new JsonSerializerOptions(Assets.Json) { NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals };
+        }
+        return printOptions;
     }
 
     // Every value is read before any is written, so a dump that breaks half-way changes nothing.

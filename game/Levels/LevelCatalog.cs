@@ -6,7 +6,8 @@ namespace Game.Levels;
 /// <summary>
 /// The runner levels of the content: every layout file under <see cref="LayoutFolder"/> is an object
 /// template by its own name, built on first use. A layout that does not read is logged once with its file
-/// and its problem, and the levels naming it leave the level sets, so the others play.
+/// and its problem; the level sets stay as loaded, so every level keeps its number, and the level service
+/// plays the next level in place of one that cannot load.
 /// </summary>
 public static class LevelCatalog
 {
@@ -18,6 +19,7 @@ public static class LevelCatalog
     public static void Register()
     {
         Problems.Clear();
+        Runs.Clear();
         foreach (var name in LayoutNames()) Assets.RegisterFactory(name, () => Build(name)!);
     }
 
@@ -58,6 +60,18 @@ public static class LevelCatalog
         return Problems[name];
     }
 
+    private static readonly Dictionary<string, string> Runs = new(StringComparer.Ordinal);
+
+    /// <summary>How the level's run is controlled (a name of <see cref="RunStyles"/>); "AutoRun" for a level that is no layout or does not read.</summary>
+    public static string RunOf(LevelBase? level)
+    {
+        if (level is not PrefabLevel { PrefabName: var name } || !name.StartsWith(LayoutFolder + "/", StringComparison.Ordinal)) return RunStyles.All[0];
+        if (Runs.TryGetValue(name, out var run)) return run;
+        run = Read(name)?.run ?? RunStyles.All[0];
+        Runs[name] = run;
+        return run;
+    }
+
     private static void Remember(string name, string? problem)
     {
         if (Problems.TryGetValue(name, out var known) && known == problem) return;
@@ -65,14 +79,16 @@ public static class LevelCatalog
         if (problem is not null) Log.Error($"Level layout '{name}.json' is skipped: {problem}");
     }
 
-    /// <summary>Takes every level whose layout does not read out of the setup's sets, before any level is chosen.</summary>
-    public static void DropBrokenLevels(LevelSetup? setup)
+    /// <summary>Reads every layout the setup's sets name, so that each problem is logged (once) before any level is chosen.</summary>
+    public static void CheckLayouts(LevelSetup? setup)
     {
         if (setup is null) return;
         foreach (var set in new[] { setup.PoolSet, setup.FallbackSet })
         {
             if (set is null) continue;
-            set.Levels.RemoveAll(level => level is PrefabLevel prefab && prefab.PrefabName.StartsWith(LayoutFolder + "/", StringComparison.Ordinal) && !IsPlayable(prefab.PrefabName));
+            foreach (var level in set.Levels)
+                if (level is PrefabLevel prefab && prefab.PrefabName.StartsWith(LayoutFolder + "/", StringComparison.Ordinal))
+                    _ = IsPlayable(prefab.PrefabName);
         }
     }
 }

@@ -142,8 +142,8 @@ internal static class BootScene
         var popup = root.AddComponent<UpdatePopup>();
         popup.background = background;
         popup.popupContent = panel;
-        popup.storeText.iOS = "AppStore";
-        popup.storeText.android = "store";
+        popup.storeText.iOS = "App Store";
+        popup.storeText.android = "Play Store";
         popup.content = PanelText(panel.Transform, "A new version of {0} is out: {1}.\nGet it from the {2} to go on playing.");
         popup.updateButton = PanelButton(panel.Transform, "Update");
         return popup;

@@ -19,6 +19,6 @@ internal sealed class ContentPreload : Behaviour
     {
         if (++frames < DelayFrames) return;
         Enabled = false;
-        Levels.LevelCatalog.DropBrokenLevels(Assets.Load<LevelSetup>(GameScene.LevelSetupAsset));
+        Levels.LevelCatalog.CheckLayouts(Assets.Load<LevelSetup>(GameScene.LevelSetupAsset));
     }
 }

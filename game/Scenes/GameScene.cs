@@ -66,7 +66,7 @@ internal static class GameScene
         GameLayers.Apply();
         var setup = Assets.Load<LevelSetup>(LevelSetupAsset);
         if (setup is null) Log.Error($"The level setup '{LevelSetupAsset}' is missing from the content");
-        LevelCatalog.DropBrokenLevels(setup);
+        LevelCatalog.CheckLayouts(setup);
         var levels = new SceneObject("LevelService").AddComponent<LevelService>();
         levels.levelSetup = setup;
     }

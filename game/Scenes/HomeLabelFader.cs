@@ -21,6 +21,7 @@ public sealed class HomeLabelFader : Behaviour
     /// <summary>The home screen's own texts and buttons.</summary>
     public List<RectTransform> covers = new();
 
+    [NotCopied] private readonly List<WorldText> texts = new();
     [NotCopied] private readonly List<CanvasGroup> groups = new();
     [NotCopied] private readonly List<Rect> boxes = new();
     [NotCopied] private CurrencyPanelHandler? coins;
@@ -37,16 +38,13 @@ public sealed class HomeLabelFader : Behaviour
         var camera = Camera.Main;
         if (home) CollectCovers();
 
-        bool faded = false;
         var labels = WorldText.AllEnabled;
         for (int i = 0; i < labels.Count; i++)
         {
             var label = labels[i];
             bool hide = home && camera is not null && label.TryGetScreenRect(camera, out var rect) && Covered(rect);
-            label.Opacity = MathX.MoveTowards(label.Opacity, hide ? 0f : 1f, step);
-            faded |= label.Opacity < 1f;
+            if (hide && !texts.Contains(label)) texts.Add(label);
         }
-
         var card = PowerCard();
         var canvases = Canvas.All;
         for (int i = 0; i < canvases.Count; i++)
@@ -54,14 +52,25 @@ public sealed class HomeLabelFader : Behaviour
             var canvas = canvases[i];
             if (canvas.RenderMode != CanvasRenderMode.WorldSpace || !canvas.IsActiveAndEnabled || !canvas.IsRootCanvas) continue;
             bool hide = home && (canvas == card || Covered(UiGeometry.ScreenBounds(canvas.RectTransform)));
-            var group = canvas.Owner.GetComponent<CanvasGroup>();
-            if (group is null)
-            {
-                if (!hide) continue;
-                group = canvas.Owner.AddComponent<CanvasGroup>();
-                groups.Add(group);
-            }
-            else if (!groups.Contains(group)) continue;
+            if (hide && canvas.Owner.GetComponent<CanvasGroup>() is null) groups.Add(canvas.Owner.AddComponent<CanvasGroup>());
+        }
+
+        // Everything faded so far is followed to the end, also while it is switched off, so nothing stays faded.
+        for (int i = texts.Count - 1; i >= 0; i--)
+        {
+            var label = texts[i];
+            if (!IsAlive(label)) { texts.RemoveAt(i); continue; }
+            bool hide = home && label.IsActiveAndEnabled && camera is not null && label.TryGetScreenRect(camera, out var rect) && Covered(rect);
+            label.Opacity = MathX.MoveTowards(label.Opacity, hide ? 0f : 1f, step);
+            if (label.Opacity >= 1f) texts.RemoveAt(i);
+        }
+        bool faded = texts.Count > 0;
+        for (int i = groups.Count - 1; i >= 0; i--)
+        {
+            var group = groups[i];
+            if (!IsAlive(group)) { groups.RemoveAt(i); continue; }
+            var canvas = group.Owner.GetComponent<Canvas>();
+            bool hide = home && canvas is not null && canvas.IsActiveAndEnabled && (canvas == card || Covered(UiGeometry.ScreenBounds(canvas.RectTransform)));
             group.Alpha = MathX.MoveTowards(group.Alpha, hide ? 0f : 1f, step);
             faded |= group.Alpha < 1f;
         }

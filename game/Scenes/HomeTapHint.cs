@@ -1,16 +1,28 @@
 using Engine;
+using Game.Levels;
+using TamselGames.Flow;
 using TamselGames.Foundation;
 using TamselGames.UI;
 
 namespace Game;
 
-/// <summary>A tapping hand over the home menu while it waits for the player's tap.</summary>
+/// <summary>
+/// A hand over the home menu while it waits for the player: it taps, or, where the level's control differs
+/// from the one before, shows it (<see cref="ControlHint"/>): it holds on a hold-to-run level, it slides on
+/// the first level after one that runs by itself.
+/// </summary>
 public sealed class HomeTapHint : Behaviour
 {
     public HomeMenu? menu;
     public Vector2 position = new(120f, -560f);
 
-    [NotCopied] private TapHandTutorial? hand;
+    /// <summary>How far the sliding hand moves, in canvas units.</summary>
+    public Vector2 slide = new(-300f, 0f);
+
+    /// <summary>Where the hand's text bubble stands from the hand, in canvas units.</summary>
+    public Vector2 textOffset = new(0f, -112f);
+
+    [NotCopied] private BaseHandTutorial? hand;
 
     protected override void OnFirstFrame()
     {
@@ -25,9 +37,27 @@ public sealed class HomeTapHint : Behaviour
     private void Show()
     {
         if (IsAlive(hand)) return;
-        hand = Tamsel.GetService<TutorialService>()?.Create<TapHandTutorial>();
+        var tutorials = Tamsel.GetService<TutorialService>();
+        if (tutorials is null) return;
+        var levels = Tamsel.HasService<LevelService>() ? Tamsel.GetService<LevelService>() : null;
+        var level = levels?.CurrentLevel;
+        var previous = levels is null || levels.CurrentLevelNumber <= 0 ? null : levels.LevelAt(levels.CurrentLevelNumber - 1);
+        var (kind, text) = ControlHint.For(level, previous);
+        hand = kind switch
+        {
+            ControlHint.Hand.Hold => tutorials.Create<TapAndHoldHandTutorial>(),
+            ControlHint.Hand.Slide => tutorials.Create<SlideHandTutorial>(),
+            _ => tutorials.Create<TapHandTutorial>(),
+        };
         if (hand is null) return;
         hand.AppearPosition = position;
+        if (hand is SlideHandTutorial slider) slider.To = position + slide;
+        if (text is not null)
+        {
+            hand.Text = text;
+            // Just under the hand: the hand stands low on the screen.
+            hand.TextOffset = textOffset;
+        }
         hand.Appear();
     }
 

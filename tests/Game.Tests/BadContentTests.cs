@@ -152,6 +152,28 @@ public sealed class BadContentTests : IDisposable
         Assert.DoesNotContain(lines, l => l.Text.Contains("There is no game scene", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void ABrokenLayoutIsSkippedWhenItsLevelComesAndEveryLaterLevelKeepsItsNumber()
+    {
+        File.WriteAllText(Path.Combine(content, "runner", "layouts", "two-roads.json"), "{ not json");
+        PlayFor(frames: 10);
+        int levels = Assets.Load<LevelSetup>(GameScene.LevelSetupAsset)!.PoolSet!.Levels.Count;
+
+        // Number 1 is the broken level: the one after it plays in its place, and number 2 is that one too.
+        for (int won = 1; won <= 2; won++)
+        {
+            Scenes.FindFirst<GameService>()!.WinGame();
+            Frames(300);
+            TapToStart();
+            Frames(10);
+            Assert.Equal(won, Scenes.FindFirst<LevelService>()!.CurrentLevelNumber);
+            Assert.Equal("runner", Scenes.FindFirst<LevelService>()!.CurrentLevel!.ID);
+        }
+        Assert.Equal(12, levels);
+        Assert.Equal(12, Assets.Load<LevelSetup>(GameScene.LevelSetupAsset)!.PoolSet!.Levels.Count);
+        AssertAPlayableRun();
+    }
+
     private static void AssertAPlayableRun()
     {
         var manager = Scenes.FindFirst<GameManager>();

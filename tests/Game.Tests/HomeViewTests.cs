@@ -46,16 +46,7 @@ public sealed class HomeViewTests : IDisposable
     [MemberData(nameof(LevelsAndWindows))]
     public void NoLabelOfTheFirstViewShowsUnderTheHomeScreen_AndAllComeBackWithTheRun(int level, int width, int height)
     {
-        Screen.SetSize(width, height);
-        Input.Backend = input;
-        GameContent.Register();
-        App.DataFolder = dataDir;
-        SaveService.Set("Tamsel.LevelService.CurrentLevelNumber", level);
-        SaveService.Write();
-        Runtime.Boot(GameContent.FirstScene, Program.BootAssemblies);
-        for (int i = 0; i < 3000 && !(Home is { IsVisible: true } && !Tamsel.GetService<PanelService>()!.Get<LoadingPanel>()!.IsVisible); i++) Step();
-        // The level's header comes 0.1 s after the level, then pops in.
-        Step(45);
+        Boot(level, width, height);
 
         var header = Scenes.FindFirst<HeaderTextTutorial>()!;
         Assert.NotNull(header);
@@ -86,6 +77,39 @@ public sealed class HomeViewTests : IDisposable
         Assert.Equal(GameState.Playing, Tamsel.GetService<GameService>()!.CurrentGameState);
         Assert.All(WorldText.AllEnabled, label => Assert.Equal(1f, label.Opacity));
         Assert.Equal(1f, Shown(card), 2);
+    }
+
+    [Fact]
+    public void ACardSwitchedOffAsTheRunStartsComesBackWhole()
+    {
+        Boot(2, 540, 960);
+        var card = Tamsel.GetService<GameManager>()!.Player!.ProgressBar!.Owner.GetComponentInChildren<Canvas>()!;
+        Assert.Equal(0f, Shown(card), 2);
+
+        input.MouseDown(new Vector2(270f, 480f));
+        Step();
+        input.MouseUp();
+        // Off before its fade back has ended, and on again only after the home screen's fader would have rested.
+        card.Owner.SetActive(false);
+        Step(60);
+        card.Owner.SetActive(true);
+        Step(30);
+        Assert.Equal(GameState.Playing, Tamsel.GetService<GameService>()!.CurrentGameState);
+        Assert.Equal(1f, Shown(card), 2);
+    }
+
+    private void Boot(int level, int width, int height)
+    {
+        Screen.SetSize(width, height);
+        Input.Backend = input;
+        GameContent.Register();
+        App.DataFolder = dataDir;
+        SaveService.Set("Tamsel.LevelService.CurrentLevelNumber", level);
+        SaveService.Write();
+        Runtime.Boot(GameContent.FirstScene, Program.BootAssemblies);
+        for (int i = 0; i < 3000 && !(Home is { IsVisible: true } && !Tamsel.GetService<PanelService>()!.Get<LoadingPanel>()!.IsVisible); i++) Step();
+        // The level's header comes 0.1 s after the level, then pops in.
+        Step(45);
     }
 
     /// <summary>Every world label the camera sees, with its rectangle on the screen and how much of it shows.</summary>

@@ -41,6 +41,9 @@ public sealed class ToggleSettingsButton : BaseToggleButton
     {
         if (ToggleState) return;
         ToggleState = true;
+        // The strip's switches may have changed elsewhere (the settings popup) since they were last shown.
+        if (parentTransform is not null)
+            foreach (var toggle in parentTransform.GetComponentsInChildren<SwitchToggleButton>(true)) toggle.Refresh();
         Animate(-180f, maxSize);
         UpdateButton();
         autoClose = StartRoutine(AutoClose());

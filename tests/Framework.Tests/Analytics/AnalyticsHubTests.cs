@@ -231,6 +231,17 @@ public sealed class AnalyticsHubTests : FrameworkFixture
     }
 
     [Fact]
+    public void AnEventWithNoParameters_IsTrackedAsTheEventWithoutThem()
+    {
+        hub.Init(true);
+        ServiceCalls.Clear();
+
+        hub.TrackEvent("no_parameters", null);
+
+        Assert.Single(ServiceCalls.Of(LocalProductAnalytics.Service, "LogEvent"), c => c["event"] == "no_parameters");
+    }
+
+    [Fact]
     public void AbValueAndConsent_ReachTheirSwitches()
     {
         hub.SetABDetails("");

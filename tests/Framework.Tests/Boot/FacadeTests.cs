@@ -11,7 +11,7 @@ public sealed class RecordingAnalytics : TamselAnalytics
     public override void OnGamePlayed(int levelIndex, string? levelId, bool isSuccessful, string status) => Calls.Add($"played {levelIndex} {levelId} {isSuccessful} {status}");
     public override void TrackProgression(ProgressionData data) => Calls.Add($"progression {data.progressionStatus} {data.statusValue} {data.progression01} {data.progression01IntValue} {data.progression01StringValue} {data.progression01Duration}");
     public override void TrackEvent(string eventName) => Calls.Add("event " + eventName);
-    public override void TrackEvent(string eventName, Dictionary<string, object?> parameter) => Calls.Add($"event {eventName} {parameter.Count}");
+    public override void TrackEvent(string eventName, Dictionary<string, object?>? parameter) => Calls.Add($"event {eventName} {parameter?.Count}");
     public override void OnApplicationPaused(bool paused) => Calls.Add("paused " + paused);
 }
 

@@ -54,6 +54,8 @@ public sealed class StartUpSequenceTests : BootFixture
     {
         RemoteValue("latestAppVersion", "1.10");
         App.Version = "1.9";
+        App.Platform = RuntimePlatform.IPhonePlayer;
+        SettingsAsset.AppleStoreId = "123";
         BootAndWatch();
         StepFrames(600, Dt);
 
@@ -73,12 +75,35 @@ public sealed class StartUpSequenceTests : BootFixture
         WithPopupInstaller = false;
         RemoteValue("latestAppVersion", "2.0");
         App.Version = "1.0";
+        App.Platform = RuntimePlatform.Android;
         BootAndWatch();
         StepFrames(600, Dt);
 
         Assert.Contains(Errors, e => e.Contains("popup handler"));
         Assert.True(BootLoaded);
         Assert.Equal(0.3f, Handler.LoadingProgress, 1e-5f);
+    }
+
+    [Theory]
+    [InlineData(RuntimePlatform.LinuxPlayer, "123", "com.tamsel.runner")]
+    [InlineData(RuntimePlatform.WindowsPlayer, "123", "com.tamsel.runner")]
+    [InlineData(RuntimePlatform.IPhonePlayer, "", "com.tamsel.runner")]
+    [InlineData(RuntimePlatform.IPhonePlayer, null, "com.tamsel.runner")]
+    [InlineData(RuntimePlatform.Android, "123", " ")]
+    public void OutdatedApplicationWithNoStorePageForItsPlatform_WritesOneError_AndStarts(RuntimePlatform platform, string? storeId, string identifier)
+    {
+        RemoteValue("latestAppVersion", "2.0");
+        App.Version = "1.0";
+        App.Platform = platform;
+        App.Identifier = identifier;
+        SettingsAsset.AppleStoreId = storeId;
+        BootAndWatch();
+        StepUntil(() => !BootLoaded, 600, Dt);
+
+        Assert.True(EntryLoaded);
+        Assert.Empty(Handler.PopupHandler!.ActivePopups);
+        Assert.Contains(platform.ToString(), Assert.Single(Errors));
+        Assert.Contains("Config Fetched", Infos);
     }
 
     [Fact]

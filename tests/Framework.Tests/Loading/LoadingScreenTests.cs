@@ -111,6 +111,28 @@ public sealed class LoadingScreenTests : FrameworkFixture
         Assert.Equal(new Color(0.14f, 0.13f, 0.13f, 0.69f), bar.backgroundImage!.Color);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    public void AFillWithoutDuration_TakesTheValueAtOnce(float duration)
+    {
+        var bar = MakeBar(out var filler);
+        bar.fillDuration = duration;
+
+        var seen = new List<float>();
+        bar.UpdateProgress(0.4f);
+        seen.Add(filler.FillAmount);
+        for (int i = 0; i < 3; i++)
+        {
+            Runtime.Step(Dt);
+            seen.Add(filler.FillAmount);
+        }
+
+        // Never a fill that is not a number on the way.
+        Assert.All(seen, f => Assert.Equal(0.4f, f));
+    }
+
     [Fact]
     public void TwoValuesInOneFrame_RunOneFillFromWhereTheBarStands()
     {

@@ -151,6 +151,18 @@ public sealed class PopupTests : FrameworkFixture
         Assert.Equal(UpdatePopup.AppStorePrefix + "123", opened["url"]);
     }
 
+    [Theory]
+    [InlineData(RuntimePlatform.IPhonePlayer, " 123 ", "https://apps.apple.com/app/id123")]
+    [InlineData(RuntimePlatform.IPhonePlayer, "", null)]
+    [InlineData(RuntimePlatform.Android, "", "https://play.google.com/store/apps/details?id=com.tamsel.runner")]
+    [InlineData(RuntimePlatform.LinuxPlayer, "123", null)]
+    [InlineData(RuntimePlatform.OSXPlayer, "123", null)]
+    public void UpdatePopup_HasAStorePageOnlyWhereOneIsConfigured(RuntimePlatform platform, string storeId, string? url)
+    {
+        App.Identifier = "com.tamsel.runner";
+        Assert.Equal(url, UpdatePopup.StoreUrl(platform, new TamselFrameworkSettings { AppleStoreId = storeId }));
+    }
+
     [Fact]
     public void UpdatePopup_KeepsABrokenTemplateAsItIs()
     {

@@ -76,6 +76,49 @@ public sealed class SettingsStripTests : ButtonWorld
         Step(10);
         Assert.Equal(0f, MathF.Abs(Turn(gear)), 1);
     }
+
+    /// <summary>A music switch with an icon coloured by state and a slider look.</summary>
+    private ToggleMusicButton MusicSwitch(Transform parent) => MakeButton<ToggleMusicButton>("Music", parent, t =>
+    {
+        t.buttonIcon = SceneObject.Create<RectTransform>("Icon", t.Transform).AddComponent<Image>();
+        t.useColor = true;
+        var look = t.Owner.AddComponent<CustomToggleButtonBehaviour>();
+        look.background = t.GetComponent<Image>();
+    });
+
+    private static bool ShowsOn(ToggleMusicButton t) => t.buttonIcon!.Color == t.enabledColor
+        && t.GetComponent<CustomToggleButtonBehaviour>()!.background!.Color == t.GetComponent<CustomToggleButtonBehaviour>()!.onBackgroundColor;
+
+    private static bool ShowsOff(ToggleMusicButton t) => t.buttonIcon!.Color == t.disabledColor
+        && t.GetComponent<CustomToggleButtonBehaviour>()!.background!.Color == t.GetComponent<CustomToggleButtonBehaviour>()!.offBackgroundColor;
+
+    [Fact]
+    public void ASwitchChangedElsewhere_ShowsTheSavedStateWhenTheStripOpensAndWhenItsPanelAppears()
+    {
+        var gear = Strip();
+        var inStrip = MusicSwitch(gear.parentTransform!);
+        var menu = MakePanel<OtherPanel>("Menu");
+        var inMenu = MusicSwitch(menu.Transform);
+        var popup = MusicSwitch(RootCanvas.Transform);
+        Step();
+        Assert.True(ShowsOn(inStrip) && ShowsOn(inMenu));
+
+        // Music is turned off in another place while both are out of view.
+        Click(popup);
+        Step(10);
+        Assert.True(ShowsOff(popup));
+        Assert.True(ShowsOn(inStrip) && ShowsOn(inMenu));
+
+        gear.OpenSettings();
+        menu.Appear(null, null);
+        Step();
+        Assert.True(ShowsOff(inStrip), "the strip's switch");
+        Assert.True(ShowsOff(inMenu), "the menu's switch");
+        // Shown as it is, the switch still flips from there.
+        Click(inStrip);
+        Step(10);
+        Assert.True(ShowsOn(inStrip));
+    }
 }
 
 public sealed class SliderLookTests : ButtonWorld
