@@ -159,17 +159,28 @@ public static class Program
         }
     }
 
-    // CI's check that a run drew something: the PNG exists and has more than one colour.
+    // CI's check that a run drew something: the PNG exists, has more than one colour and is opaque.
     private static int CheckScreenshot(string path)
     {
-        int colours = Screenshot.CountColours(path, 16, out int width, out int height);
-        if (colours == 0)
+        var facts = Screenshot.Inspect(path, 16);
+        if (facts.Colours == 0)
         {
             Console.Error.WriteLine($"screenshot {path}: missing or unreadable");
             return 1;
         }
-        bool ok = colours > 1;
-        Console.WriteLine($"screenshot {path}: {width}x{height}, {(colours >= 16 ? "16 or more" : colours.ToString())} colours{(ok ? "" : " (blank)")}");
-        return ok ? 0 : 1;
+        string colours = facts.Colours >= 16 ? "16 or more" : facts.Colours.ToString();
+        if (facts.Colours < 2)
+        {
+            Console.Error.WriteLine($"screenshot {path}: {facts.Width}x{facts.Height}, {colours} colours (blank)");
+            return 1;
+        }
+        if (facts.Translucent > 0)
+        {
+            double share = 100.0 * facts.Translucent / ((double)facts.Width * facts.Height);
+            Console.Error.WriteLine($"screenshot {path}: {facts.Width}x{facts.Height}, {share:0.#}% of the pixels not opaque (translucent)");
+            return 1;
+        }
+        Console.WriteLine($"screenshot {path}: {facts.Width}x{facts.Height}, {colours} colours, opaque");
+        return 0;
     }
 }

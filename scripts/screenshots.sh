@@ -13,6 +13,19 @@ out="${1:-$root/docs/screenshots}"
 mkdir -p "$out"
 cd "$root"
 dotnet build game -nologo -v q -clp:NoSummary
+game=(dotnet "$root/game/bin/Debug/net10.0/Game.dll")
+log="$(mktemp)"
+trap 'rm -f "$log"' EXIT
+
+# A run's output goes to a log, shown only when the run or its picture fails.
+failed() {
+  echo "screenshots: $1; the run's last lines:" >&2
+  tail -n 40 "$log" >&2
+  exit 1
+}
+check() {
+  "${game[@]}" --check-screenshot "$1" >>"$log" 2>&1 || failed "$1 is missing, blank or translucent"
+}
 
 # name:frame
 shots=("first-screen:200" "gate-pass:300" "fight:1530" "king-flight:1600" "level-cleared:1850")
@@ -22,10 +35,14 @@ for shot in "${shots[@]}"; do
   name="${shot%%:*}"
   frames="${shot##*:}"
   data="$(mktemp -d)"
-  LIBGL_ALWAYS_SOFTWARE=1 xvfb-run -a -s "-screen 0 1280x1024x24" \
-    dotnet run --no-build --project game -- --frames "$frames" --fixed-step --autoplay win --quality high \
-      --data-dir "$data" --screenshot "$out/$name.png" >/dev/null 2>&1
+  if ! LIBGL_ALWAYS_SOFTWARE=1 xvfb-run -a -s "-screen 0 1280x1024x24" \
+    "${game[@]}" --frames "$frames" --fixed-step --autoplay win --quality high \
+      --data-dir "$data" --screenshot "$out/$name.png" >"$log" 2>&1; then
+    rm -rf "$data"
+    failed "the run for $name failed"
+  fi
   rm -rf "$data"
+  check "$out/$name.png"
   echo "$out/$name.png (frame $frames)"
 done
 
@@ -33,8 +50,8 @@ done
 # writes the last frame. The waits are generous: the popup stays up until it is closed.
 if [[ -z "$only" || "$only" == *settings* ]]; then
   data="$(mktemp -d)"
-  LIBGL_ALWAYS_SOFTWARE=1 xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
-    dotnet run --no-build --project game -- --quality high --data-dir "$1" --screenshot "$2" >/dev/null 2>&1 &
+  if ! LIBGL_ALWAYS_SOFTWARE=1 xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
+    dotnet "$3" --quality high --data-dir "$1" --screenshot "$2" &
     game=$!
     window="$(xdotool search --sync --name "^Runner$" | head -n1)"
     sleep 12
@@ -43,7 +60,11 @@ if [[ -z "$only" || "$only" == *settings* ]]; then
     sleep 3
     kill -TERM "$game"
     wait "$game"
-  ' _ "$data" "$out/settings.png"
+  ' _ "$data" "$out/settings.png" "$root/game/bin/Debug/net10.0/Game.dll" >"$log" 2>&1; then
+    rm -rf "$data"
+    failed "the run for settings failed"
+  fi
   rm -rf "$data"
+  check "$out/settings.png"
   echo "$out/settings.png (the gear clicked on the home screen)"
 fi

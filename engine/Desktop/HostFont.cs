@@ -102,10 +102,9 @@ public static class HostFont
         fixed (byte* bytes = data)
         fixed (int* cps = points)
         {
-            // The glyphs are measured here; the warning about the tall ones is answered below.
-            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            // The loader warns of the glyphs taller than the size; they are trimmed below.
+            using var scope = LibraryLog.MeasuringGlyphs();
             glyphs = Raylib.LoadFontData(bytes, data.Length, size, cps, points.Length, FontType.Default);
-            Raylib.SetTraceLogLevel(DesktopHost.LibraryLogLevel);
         }
         if (glyphs == null) return default;
         for (int i = 0; i < points.Length; i++)

@@ -20,11 +20,29 @@ public static class Screenshot
         Image image = multisampled ? ReadResolved() : Raylib.LoadImageFromScreen();
         try
         {
-            return Raylib.ExportImage(image, full);
+            return Export(image, full);
         }
         finally
         {
             Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>
+    /// Writes a frame as an opaque PNG. The window's alpha is whatever blending left in it (the screen shows none
+    /// of it), and kept it would make the picture look different on every background.
+    /// </summary>
+    internal static bool Export(Image frame, string path)
+    {
+        Image copy = Raylib.ImageCopy(frame);
+        try
+        {
+            Raylib.ImageFormat(ref copy, PixelFormat.UncompressedR8G8B8);
+            return Raylib.ExportImage(copy, path);
+        }
+        finally
+        {
+            Raylib.UnloadImage(copy);
         }
     }
 
@@ -60,33 +78,34 @@ public static class Screenshot
         }
     }
 
+    /// <summary>What a PNG holds: its size, its distinct colours (counted up to a limit) and its pixels that are not opaque.</summary>
+    public readonly record struct Facts(int Width, int Height, int Colours, int Translucent);
+
     /// <summary>
-    /// Counts the distinct colours of a PNG, stopping at <paramref name="enough"/>; 0 when the file is
-    /// missing or unreadable. Works without a window.
+    /// Reads a PNG back without a window: its distinct colours up to <paramref name="enough"/>, and how many of its
+    /// pixels are not fully opaque; all zero when the file is missing or unreadable.
     /// </summary>
-    public static unsafe int CountColours(string path, int enough, out int width, out int height)
+    public static unsafe Facts Inspect(string path, int enough)
     {
-        width = height = 0;
-        if (!File.Exists(path)) return 0;
+        if (!File.Exists(path)) return default;
         LibraryLog.Install();
         Image image = Raylib.LoadImage(path);
-        if (image.Data == null) return 0;
+        if (image.Data == null) return default;
         try
         {
-            width = image.Width;
-            height = image.Height;
             RColor* pixels = Raylib.LoadImageColors(image);
-            if (pixels == null) return 0;
+            if (pixels == null) return default;
             try
             {
                 var seen = new HashSet<uint>();
-                int n = image.Width * image.Height;
-                for (int i = 0; i < n && seen.Count < enough; i++)
+                int n = image.Width * image.Height, translucent = 0;
+                for (int i = 0; i < n; i++)
                 {
                     RColor c = pixels[i];
-                    seen.Add((uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24));
+                    if (c.A != 255) translucent++;
+                    if (seen.Count < enough) seen.Add((uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24));
                 }
-                return seen.Count;
+                return new Facts(image.Width, image.Height, seen.Count, translucent);
             }
             finally
             {
@@ -97,5 +116,17 @@ public static class Screenshot
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    /// <summary>
+    /// Counts the distinct colours of a PNG, stopping at <paramref name="enough"/>; 0 when the file is
+    /// missing or unreadable. Works without a window.
+    /// </summary>
+    public static int CountColours(string path, int enough, out int width, out int height)
+    {
+        var facts = Inspect(path, enough);
+        width = facts.Width;
+        height = facts.Height;
+        return facts.Colours;
     }
 }

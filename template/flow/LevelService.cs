@@ -22,6 +22,9 @@ public sealed class LevelService : BaseService<LevelService>
     public LevelSetup? levelSetup;
     private LevelSetup? _levelSetupInstance;
     private LevelSet? _currentLevelSet;
+    private string? levelNumberKey;
+    // Takes the service off the registered handler's completion event.
+    private Action? releaseHandler;
 
     public ILevelHandler? CurrentLevelHandler { get; set; }
 
@@ -37,15 +40,18 @@ public sealed class LevelService : BaseService<LevelService>
     /// </summary>
     public int CurrentLevelNumber
     {
-        get => SaveService.Get(SaveKeyPrefix + ".CurrentLevelNumber", 0);
+        get => SaveService.Get(LevelNumberKey, 0);
         set
         {
-            string key = SaveKeyPrefix + ".CurrentLevelNumber";
+            string key = LevelNumberKey;
             bool changed = !SaveService.Has<int>(key) || SaveService.Get(key, 0) != value;
             SaveService.Set(key, value);
             if (changed) SaveService.Write();
         }
     }
+
+    /// <summary>The save key of <see cref="CurrentLevelNumber"/>, built on first use.</summary>
+    private string LevelNumberKey => levelNumberKey ??= SaveKeyPrefix + ".CurrentLevelNumber";
 
     public LevelSet? CurrentLevelSet
     {
@@ -102,6 +108,7 @@ public sealed class LevelService : BaseService<LevelService>
     public override void DeInitialize()
     {
         StopAllRoutines();
+        ReleaseHandler();
         base.DeInitialize();
     }
 
@@ -169,9 +176,9 @@ public sealed class LevelService : BaseService<LevelService>
         if (k == 0 || n < count) return levels[(int)(n % count)];
 
         long m = n - count;
-        int cycle = (int)MathF.Floor((float)(m / k));
+        long cycle = m / k;
         var saved = Rng.State;
-        Rng.InitState(unchecked(cycle * RepeatSeedStep + RepeatSeedBase));
+        Rng.InitState(unchecked((int)cycle * RepeatSeedStep + RepeatSeedBase));
         int half = k / 2;
         var first = repeatable.GetRange(0, half);
         first.Shuffle();
@@ -182,43 +189,38 @@ public sealed class LevelService : BaseService<LevelService>
         return first[(int)(m % k)];
     }
 
+    /// <summary>
+    /// Binds the level's handler. A handler registers each time it is enabled, so an earlier binding is
+    /// released first: bound twice, one completion would win or fail the level twice.
+    /// </summary>
     public void RegisterLevelHandler<T>(ILevelHandler<T> levelHandler) where T : LevelBase
     {
+        ReleaseHandler();
         CurrentLevelHandler = levelHandler;
         if (IsLevelHandlerNull(levelHandler)) return;
         // Without a current level the handler runs with no mini games and no text, bound to nothing.
         if (CurrentLevel == null) Log.Warning("A level handler registered while there is no current level", this);
         levelHandler.Initialize(CurrentLevel);
         if (levelHandler.Level != null) levelHandler.Level.LevelHandler = levelHandler;
-        levelHandler.OnLevelStart += OnLevelStarted;
-        levelHandler.OnMiniGameStart += OnMiniGameStarted;
-        levelHandler.OnMiniGameComplete += OnMiniGameCompleted;
         levelHandler.OnLevelComplete += OnLevelCompleted;
+        releaseHandler = () => levelHandler.OnLevelComplete -= OnLevelCompleted;
         OnInitializationComplete?.Invoke();
         var scenes = Tamsel.GetService<SceneService>();
         if (scenes != null) scenes.IsSceneActivated = true;
     }
 
-    public void OnLevelStarted<T>(int levelIndex, ILevelHandler<T> levelHandler) where T : LevelBase
-    {
-    }
-
-    public void OnMiniGameStarted(int miniGameIndex, IMiniGameHandler miniGameHandler)
-    {
-    }
-
-    public void OnMiniGameCompleted(int miniGameIndex, IMiniGameHandler miniGameHandler, bool isFail)
-    {
-    }
-
+    /// <summary>A handler reports its level once: the service lets it go, then wins or fails the level.</summary>
     public void OnLevelCompleted<T>(int levelIndex, ILevelHandler<T> levelHandler, bool isFail) where T : LevelBase
     {
-        if (CurrentLevelHandler is ILevelHandler<T> current)
-        {
-            current.OnLevelStart -= OnLevelStarted;
-            current.OnLevelComplete -= OnLevelCompleted;
-        }
+        levelHandler.OnLevelComplete -= OnLevelCompleted;
+        if (ReferenceEquals(levelHandler, CurrentLevelHandler)) releaseHandler = null;
         LevelCompleteOperations(isFail);
+    }
+
+    private void ReleaseHandler()
+    {
+        releaseHandler?.Invoke();
+        releaseHandler = null;
     }
 
     public void LevelCompleteOperations(bool isFail)

@@ -21,6 +21,8 @@ public sealed class HostFontTests
             if (kind != LogKind.Info) warnings.Add(text);
         }
         Log.Written += Sink;
+        // The library's lines reach the log, so a warning of its about the atlas would show here.
+        LibraryLog.Install();
         try
         {
             foreach (int size in FontSizes.Ladder.Append(HostFont.AtlasSize).Distinct())

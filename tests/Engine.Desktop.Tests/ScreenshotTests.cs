@@ -40,6 +40,40 @@ public sealed class ScreenshotTests : IDisposable
     }
 
     [Fact]
+    public void InspectCountsThePixelsThatAreNotOpaque()
+    {
+        string opaque = Write("opaque.png", image => Raylib.ImageDrawPixel(ref image, 1, 1, new Color(200, 0, 0, 255)));
+        string translucent = Write("translucent.png", image =>
+        {
+            Raylib.ImageDrawRectangle(ref image, 0, 0, 8, 16, new Color(200, 0, 0, 120));
+            Raylib.ImageDrawPixel(ref image, 31, 0, new Color(0, 0, 0, 0));
+        });
+
+        Assert.Equal(new Screenshot.Facts(32, 16, 2, 0), Screenshot.Inspect(opaque, 16));
+        Assert.Equal(8 * 16 + 1, Screenshot.Inspect(translucent, 16).Translucent);
+    }
+
+    [Fact]
+    public void AFrameIsWrittenOpaque_WhateverAlphaTheWindowLeftInIt()
+    {
+        // Blending leaves the window's alpha below 255 where translucent things were drawn; the screen shows none of it.
+        Image frame = Raylib.GenImageColor(32, 16, new Color(10, 20, 30, 90));
+        Raylib.ImageDrawRectangle(ref frame, 0, 0, 16, 16, new Color(250, 200, 0, 0));
+        string path = Path.Combine(dir, "frame.png");
+        try
+        {
+            Assert.True(Screenshot.Export(frame, path));
+        }
+        finally
+        {
+            Raylib.UnloadImage(frame);
+        }
+
+        var facts = Screenshot.Inspect(path, 16);
+        Assert.Equal((32, 16, 2, 0), (facts.Width, facts.Height, facts.Colours, facts.Translucent));
+    }
+
+    [Fact]
     public void AMissingOrBrokenFileCountsNoColours()
     {
         string broken = Path.Combine(dir, "broken.png");

@@ -211,10 +211,25 @@ public sealed class ProgramTests : IDisposable
         Assert.DoesNotContain("CurrentQualityLevel", File.ReadAllText(Path.Combine(dataDir, "Save.dat")));
     }
 
-    [Fact]
-    public void CheckingAMissingScreenshotFails()
+    [Theory]
+    [InlineData("missing", 1)]
+    [InlineData("blank", 1)]
+    [InlineData("translucent", 1)]
+    [InlineData("drawn", 0)]
+    public void CheckScreenshot_RefusesAMissingBlankOrTranslucentPicture(string kind, int expected)
     {
-        Assert.Equal(1, Program.Main(["--check-screenshot", Path.Combine(dataDir, "none.png")]));
+        Directory.CreateDirectory(dataDir);
+        string path = Path.Combine(dataDir, kind + ".png");
+        if (kind != "missing")
+        {
+            var image = Raylib_cs.Raylib.GenImageColor(20, 10, new Raylib_cs.Color(10, 20, 30, 255));
+            if (kind == "translucent") Raylib_cs.Raylib.ImageDrawRectangle(ref image, 0, 0, 10, 10, new Raylib_cs.Color(200, 100, 0, 128));
+            if (kind == "drawn") Raylib_cs.Raylib.ImageDrawRectangle(ref image, 0, 0, 10, 10, new Raylib_cs.Color(200, 100, 0, 255));
+            Assert.True(Raylib_cs.Raylib.ExportImage(image, path));
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+
+        Assert.Equal(expected, Program.Main(["--check-screenshot", path]));
     }
 
     private static (int Rc, List<string> Errors) RunCollectingErrors(params string[] args)

@@ -99,6 +99,19 @@ public sealed class LevelFrameworkTests : FlowFixture
     }
 
     [Fact]
+    public void AHandlerEnabledAgainRegistersAgainAndItsCompletionStillCountsOnce()
+    {
+        var level = Play(MakeLevel(""));
+        level.Owner.SetActive(false);
+        level.Owner.SetActive(true);
+        Game.StartGame();
+
+        level.CompleteLevel(false);
+
+        Assert.Equal(["Won"], outcomes);
+    }
+
+    [Fact]
     public void ALevelWithoutMiniGamesWaitsForGameCodeAndReportsOnce()
     {
         var level = Play(MakeLevel(""));
