@@ -6,10 +6,9 @@ namespace TamselGames.Foundation;
 /// <summary>The template's settings: the loading panel's look, the scenes and the currencies.</summary>
 public sealed class TamselSettings : DataAsset, IContentCheck
 {
-    /// <summary>The scenes the game goes through must be named (the meta scene is optional).</summary>
+    /// <summary>The scenes the game loads must be named (the main and the meta scene are optional).</summary>
     public string? ContentProblem() =>
-        ContentRange.Named(nameof(mainScene), mainScene?.ScenePath)
-        ?? ContentRange.Named(nameof(initialScene), initialScene?.ScenePath)
+        ContentRange.Named(nameof(initialScene), initialScene?.ScenePath)
         ?? ContentRange.Named(nameof(gameScene), gameScene?.ScenePath)
         ?? ContentRange.Finite(nameof(loadingColor), loadingColor);
 
