@@ -66,7 +66,7 @@ public sealed class LevelSet : DataAsset, IContentCheck
         _levelDictionary = new Dictionary<string, LevelBase>(StringComparer.Ordinal);
         foreach (var level in Levels)
         {
-            if (!IsAlive(level) || string.IsNullOrEmpty(level!.ID)) continue;
+            if (!IsAlive(level) || string.IsNullOrEmpty(level.ID)) continue;
             _levelDictionary.TryAdd(level.ID, level);
         }
     }
