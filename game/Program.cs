@@ -70,6 +70,8 @@ public static class Program
         {
             WorldRenderer.Install(host);
             DesktopUi.Install(host);
+            // The autopilot's hand lies over the window's input; it comes off first, so the window's input closes with it.
+            host.Closing += Levels.PilotHand.Remove;
             DesktopInput.Install(host);
             DesktopAudio.Install(host);
             DebugPanelOverlay.Install(host);

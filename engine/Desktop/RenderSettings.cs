@@ -25,6 +25,12 @@ public sealed record RenderSettings
     /// <summary>Distance fog towards the horizon colour of the sky.</summary>
     public bool Fog { get; init; } = true;
 
+    /// <summary>
+    /// Light worked out per pixel: soft shading, the rim and the shadow map. Off, the sun and sky light are taken at
+    /// each vertex and blended, without rim or mapped shadows: a fraction of the cost where pixels are drawn in software.
+    /// </summary>
+    public bool PixelLighting { get; init; } = true;
+
     /// <summary>4x multisampled edges; read once, when the window opens.</summary>
     public bool Msaa { get; init; } = true;
 
@@ -36,7 +42,7 @@ public sealed record RenderSettings
 
     public static readonly RenderSettings Low = new()
     {
-        Name = "Low", Shadows = ShadowMode.Off, Fog = false, Msaa = false, RenderScale = 0.75f,
+        Name = "Low", Shadows = ShadowMode.Off, Fog = false, Msaa = false, RenderScale = 1f, PixelLighting = false,
     };
 
     public static readonly RenderSettings Medium = new()

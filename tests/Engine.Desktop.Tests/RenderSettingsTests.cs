@@ -18,11 +18,15 @@ public class RenderSettingsTests
             Assert.True(!lower.Fog || higher.Fog, $"{lower.Name} fog");
             Assert.True(!lower.Msaa || higher.Msaa, $"{lower.Name} msaa");
             Assert.True(lower.RenderScale <= higher.RenderScale, $"{lower.Name} scale");
+            Assert.True(!lower.PixelLighting || higher.PixelLighting, $"{lower.Name} lighting");
         }
         var lowest = presets[0];
         Assert.Equal(ShadowMode.Off, lowest.Shadows);
         Assert.False(lowest.Fog);
         Assert.False(lowest.Msaa);
+        Assert.False(lowest.PixelLighting);
+        // Mapped shadows are a per-pixel feature: a preset that asks for them lights per pixel.
+        Assert.All(presets, p => Assert.True(p.Shadows != ShadowMode.Mapped || p.PixelLighting, p.Name));
     }
 
     [Theory]

@@ -27,6 +27,9 @@ internal sealed class SunShadow
 
     public int Size { get; private set; }
 
+    /// <summary>Whether the map is compared and filtered by the sampler (else the shader filters it itself).</summary>
+    public bool Compared { get; private set; }
+
     public uint DepthTexture => depthTexture;
 
     public System.Numerics.Matrix4x4 ViewProjection { get; private set; } = System.Numerics.Matrix4x4.Identity;
@@ -87,6 +90,7 @@ internal sealed class SunShadow
         var complete = Rlgl.FramebufferComplete(framebuffer);
         Rlgl.DisableFramebuffer();
         if (!complete) return Fail("the depth framebuffer is incomplete");
+        Compared = DepthCompare.Enable(depthTexture);
         Size = size;
         return true;
     }

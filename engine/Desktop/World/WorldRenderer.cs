@@ -12,7 +12,7 @@ namespace Engine.Desktop.World;
 /// </summary>
 public sealed unsafe class WorldRenderer : ICameraSource
 {
-    private const int InstanceFloats = 28;
+    private const int InstanceFloats = MeshUpload.InstanceFloats;
     /// <summary>Below this radius on the screen a mesh is drawn with its coarse version.</summary>
     private const float LowDetailPixels = 48f;
 
@@ -31,12 +31,13 @@ public sealed unsafe class WorldRenderer : ICameraSource
     private int instanceCapacity;
     private readonly DesktopHost? host;
     private readonly SunShadow sunShadow = new();
-    private Shader shader;
+    private LitProgram perPixel = null!;
+    private LitProgram perPixelOwnFilter = null!;
+    private LitProgram perVertex = null!;
+    /// <summary>The surface shader of this frame: per pixel, or per vertex where the settings ask for the cheap one.</summary>
+    private LitProgram lit = null!;
     private Shader skyShader;
     private bool loaded;
-    private int locLightDir, locLightColor, locAmbient, locSkyColor, locViewPos, locViewProjection;
-    private int locFogColor, locFogRange, locShadowOn, locShadowTexel, locShadowMap, locLightViewProjection;
-    private int locModel, locColor, locRim, locParams, locVertexColor;
     private int locSkyInverse, locSkyViewPos, locSkyTop, locSkyHorizon;
     private Texture2D blob;
     private Texture2D dot;
@@ -57,7 +58,7 @@ public sealed unsafe class WorldRenderer : ICameraSource
         return renderer;
     }
 
-    private static readonly Vector3 DefaultLightDirection = new Vector3(-0.38f, -0.69f, 0.61f).Normalized;
+    internal static readonly Vector3 DefaultLightDirection = new Vector3(-0.38f, -0.69f, 0.61f).Normalized;
 
     public static NVector3 ToRaylib(Vector3 v) => new(v.X, v.Y, -v.Z);
 
@@ -96,24 +97,10 @@ public sealed unsafe class WorldRenderer : ICameraSource
     private void Load()
     {
         loaded = true;
-        shader = Raylib.LoadShaderFromMemory(WorldShader.Vertex, WorldShader.Fragment);
-        locLightDir = Raylib.GetShaderLocation(shader, "lightDir");
-        locLightColor = Raylib.GetShaderLocation(shader, "lightColor");
-        locAmbient = Raylib.GetShaderLocation(shader, "ambient");
-        locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
-        locViewProjection = Raylib.GetShaderLocation(shader, "viewProjection");
-        locModel = Raylib.GetShaderLocationAttrib(shader, "instanceModel");
-        locColor = Raylib.GetShaderLocationAttrib(shader, "instanceColor");
-        locRim = Raylib.GetShaderLocationAttrib(shader, "instanceRim");
-        locParams = Raylib.GetShaderLocationAttrib(shader, "instanceParams");
-        locVertexColor = Raylib.GetShaderLocationAttrib(shader, "vertexColor");
-        locSkyColor = Raylib.GetShaderLocation(shader, "skyColor");
-        locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
-        locFogRange = Raylib.GetShaderLocation(shader, "fogRange");
-        locShadowOn = Raylib.GetShaderLocation(shader, "shadowOn");
-        locShadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
-        locShadowMap = Raylib.GetShaderLocation(shader, "shadowMap");
-        locLightViewProjection = Raylib.GetShaderLocation(shader, "lightViewProjection");
+        perPixel = new LitProgram(WorldShader.Vertex, WorldShader.Fragment);
+        perPixelOwnFilter = new LitProgram(WorldShader.Vertex, WorldShader.FragmentOwnFilter);
+        perVertex = new LitProgram(WorldShader.VertexLitVertex, WorldShader.VertexLitFragment);
+        lit = perPixel;
         skyShader = Raylib.LoadShaderFromMemory(WorldShader.SkyVertex, WorldShader.SkyFragment);
         locSkyInverse = Raylib.GetShaderLocation(skyShader, "inverseViewProjection");
         locSkyViewPos = Raylib.GetShaderLocation(skyShader, "viewPos");
@@ -133,7 +120,9 @@ public sealed unsafe class WorldRenderer : ICameraSource
         if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
         instanceBuffer = 0;
         instanceCapacity = 0;
-        Raylib.UnloadShader(shader);
+        perPixel.Unload();
+        perPixelOwnFilter.Unload();
+        perVertex.Unload();
         Raylib.UnloadShader(skyShader);
         sunShadow.Unload();
         sunShadow.UnloadShader();
@@ -150,40 +139,7 @@ public sealed unsafe class WorldRenderer : ICameraSource
             Raylib.UnloadMesh(cached.Gpu);
             id = cached.Id;
         }
-        var gpu = new Raylib_cs.Mesh(mesh.VertexCount, mesh.Triangles.Length / 3);
-        gpu.AllocVertices();
-        gpu.AllocNormals();
-        gpu.AllocIndices();
-        var v = gpu.VerticesAs<float>();
-        var n = gpu.NormalsAs<float>();
-        var idx = gpu.IndicesAs<ushort>();
-        for (var i = 0; i < mesh.VertexCount; i++)
-        {
-            var p = mesh.Vertices[i];
-            var q = i < mesh.Normals.Length ? mesh.Normals[i] : Vector3.Up;
-            v[i * 3] = p.X; v[i * 3 + 1] = p.Y; v[i * 3 + 2] = -p.Z;
-            n[i * 3] = q.X; n[i * 3 + 1] = q.Y; n[i * 3 + 2] = -q.Z;
-        }
-        // Negating z mirrors the mesh, so each triangle's winding is reversed to keep its front face.
-        var tris = mesh.Triangles;
-        for (var i = 0; i + 2 < tris.Length; i += 3)
-        {
-            idx[i] = (ushort)tris[i];
-            idx[i + 1] = (ushort)tris[i + 2];
-            idx[i + 2] = (ushort)tris[i + 1];
-        }
-        var colours = mesh.Colors.Length == mesh.VertexCount;
-        if (colours)
-        {
-            gpu.AllocColors();
-            var c = gpu.ColorsAs<byte>();
-            for (var i = 0; i < mesh.VertexCount; i++)
-            {
-                var rc = ToRaylib(mesh.Colors[i]);
-                c[i * 4] = rc.R; c[i * 4 + 1] = rc.G; c[i * 4 + 2] = rc.B; c[i * 4 + 3] = rc.A;
-            }
-        }
-        Raylib.UploadMesh(ref gpu, false);
+        var gpu = MeshUpload.Upload(mesh, out var colours);
         if (id < 0)
         {
             id = gpuMeshes.Count;
@@ -207,24 +163,24 @@ public sealed unsafe class WorldRenderer : ICameraSource
         var lc = new NVector3(colour.R * intensity, colour.G * intensity, colour.B * intensity);
         var am = new NVector3(ambient.R, ambient.G, ambient.B);
         var eye = frame.Camera.Position;
-        Raylib.SetShaderValue(shader, locLightDir, d, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locLightColor, lc, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locAmbient, am, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locViewPos, eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locSkyColor, air.Top, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locFogColor, air.Horizon, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locFogRange, air.FogRange, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(shader, locShadowOn, shadows ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, locShadowTexel, 1f / Math.Max(1, sunShadow.Size), ShaderUniformDataType.Float);
-        Rlgl.EnableShader(shader.Id);
-        Rlgl.SetUniformMatrix(locViewProjection, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
-        Rlgl.SetUniformMatrix(locLightViewProjection, sunShadow.ViewProjection);
+        Raylib.SetShaderValue(lit.Shader, lit.LightDir, d, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit.Shader, lit.LightColor, lc, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit.Shader, lit.Ambient, am, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit.Shader, lit.ViewPos, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit.Shader, lit.SkyColor, air.Top, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit.Shader, lit.FogColor, air.Horizon, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit.Shader, lit.FogRange, air.FogRange, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(lit.Shader, lit.ShadowOn, shadows ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(lit.Shader, lit.ShadowTexel, 1f / Math.Max(1, sunShadow.Size), ShaderUniformDataType.Float);
+        Rlgl.EnableShader(lit.Shader.Id);
+        Rlgl.SetUniformMatrix(lit.ViewProjection, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        Rlgl.SetUniformMatrix(lit.LightViewProjection, sunShadow.ViewProjection);
         // The depth map sits in texture unit 1; unit 0 stays the batch's.
         Rlgl.ActiveTextureSlot(1);
         Rlgl.EnableTexture(shadows ? sunShadow.DepthTexture : 0);
         Rlgl.ActiveTextureSlot(0);
         var unit = 1;
-        Raylib.SetShaderValue(shader, locShadowMap, unit, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(lit.Shader, lit.ShadowMap, unit, ShaderUniformDataType.Int);
     }
 
     /// <summary>The sun's direction in Raylib space: the scene's light, or the default sun.</summary>
@@ -240,23 +196,7 @@ public sealed unsafe class WorldRenderer : ICameraSource
         var index = instanceCount++;
         var need = instanceCount * InstanceFloats;
         if (instances.Length < need) Array.Resize(ref instances, Math.Max(need, instances.Length * 2));
-        var t = r.Transform;
-        var q = t.Rotation;
-        var mirrored = new Quaternion(-q.X, -q.Y, q.Z, q.W);
-        var s = t.LossyScale;
-        var p = ToRaylib(t.Position);
-        var c0 = mirrored * new Vector3(s.X, 0f, 0f);
-        var c1 = mirrored * new Vector3(0f, s.Y, 0f);
-        var c2 = mirrored * new Vector3(0f, 0f, s.Z);
-        var rim = m.GetColor("_RimColor");
-        var f = instances.AsSpan(index * InstanceFloats, InstanceFloats);
-        f[0] = c0.X; f[1] = c0.Y; f[2] = c0.Z; f[3] = 0f;
-        f[4] = c1.X; f[5] = c1.Y; f[6] = c1.Z; f[7] = 0f;
-        f[8] = c2.X; f[9] = c2.Y; f[10] = c2.Z; f[11] = 0f;
-        f[12] = p.X; f[13] = p.Y; f[14] = p.Z; f[15] = 1f;
-        f[16] = m.Color.R; f[17] = m.Color.G; f[18] = m.Color.B; f[19] = m.Color.A;
-        f[20] = rim.R; f[21] = rim.G; f[22] = rim.B; f[23] = rim.A;
-        f[24] = m.Unlit ? 1f : 0f; f[25] = 0f; f[26] = 0f; f[27] = 0f;
+        MeshUpload.WriteInstance(instances.AsSpan(index * InstanceFloats, InstanceFloats), r, m);
         return index;
     }
 
@@ -278,7 +218,7 @@ public sealed unsafe class WorldRenderer : ICameraSource
     }
 
     /// <summary>Draws <paramref name="count"/> uploaded instances from <paramref name="first"/> with one mesh.</summary>
-    private void DrawInstances(int meshId, int first, int count) => DrawInstances(shader.Id, locModel, meshId, first, count, true);
+    private void DrawInstances(int meshId, int first, int count) => DrawInstances(lit.Shader.Id, lit.Model, meshId, first, count, true);
 
     private void DrawInstances(uint program, int modelLocation, int meshId, int first, int count, bool surface)
     {
@@ -291,16 +231,16 @@ public sealed unsafe class WorldRenderer : ICameraSource
         for (var i = 0; i < 4; i++) Attribute(modelLocation < 0 ? -1 : modelLocation + i, offset + i * 16, stride);
         if (surface)
         {
-            Attribute(locColor, offset + 64, stride);
-            Attribute(locRim, offset + 80, stride);
-            Attribute(locParams, offset + 96, stride);
+            Attribute(lit.Color, offset + 64, stride);
+            Attribute(lit.Rim, offset + 80, stride);
+            Attribute(lit.Params, offset + 96, stride);
         }
-        if (surface && !colours && locVertexColor >= 0)
+        if (surface && !colours && lit.VertexColor >= 0)
         {
             // A mesh without colours reads white: the default value of a switched-off attribute.
             var white = new System.Numerics.Vector4(1f, 1f, 1f, 1f);
-            Rlgl.DisableVertexAttribute((uint)locVertexColor);
-            Rlgl.SetVertexAttributeDefault(locVertexColor, &white, (int)ShaderAttributeDataType.Vec4, 4);
+            Rlgl.DisableVertexAttribute((uint)lit.VertexColor);
+            Rlgl.SetVertexAttributeDefault(lit.VertexColor, &white, (int)ShaderAttributeDataType.Vec4, 4);
         }
         Rlgl.DrawVertexArrayElementsInstanced(0, gpu.TriangleCount * 3, null, count);
         Rlgl.DisableVertexBuffer();
@@ -323,8 +263,7 @@ public sealed unsafe class WorldRenderer : ICameraSource
         opaque.Clear();
         instanceCount = 0;
         var eye = cam?.Transform.Position ?? Vector3.Zero;
-        // Screen pixels covered by one unit at a distance of one unit.
-        var pixelsPerUnitAtOne = cam is null ? 0f : frame.Height / (2f * MathF.Tan(cam.FieldOfView * 0.5f * MathX.Deg2Rad));
+        var pixelsPerUnitAtOne = PixelsPerUnitAtOne(cam, frame.Height);
         var settings = Settings;
         var air = Atmosphere.Of(cam, settings.Fog);
         // Past the fog's end nothing shows but the horizon colour: such meshes are not drawn at all. Without fog the
@@ -336,14 +275,7 @@ public sealed unsafe class WorldRenderer : ICameraSource
         for (var i = 0; i < list.Count; i++)
         {
             var r = list[i];
-            if (!r.IsActiveAndEnabled || r.DrawMesh is not { VertexCount: > 0 } mesh) continue;
-            var bounds = r.Bounds;
-            if (cam is not null && !cam.IsVisible(bounds)) continue;
-            if (Vector3.Distance(eye, bounds.Center) - bounds.Extents.Magnitude > hidden) continue;
-            // Small on the screen: the coarse version looks the same and costs a fraction.
-            if (mesh.LowDetail is { VertexCount: > 0 } coarse
-                && bounds.Extents.Magnitude * pixelsPerUnitAtOne < LowDetailPixels * MathF.Max(Vector3.Distance(eye, bounds.Center), 1e-3f))
-                mesh = coarse;
+            if (!Drawn(r, cam, eye, pixelsPerUnitAtOne, hidden, out var mesh, out var bounds)) continue;
             var meshId = Upload(mesh);
             foreach (var m in r.SharedMaterials)
             {
@@ -387,8 +319,9 @@ public sealed unsafe class WorldRenderer : ICameraSource
         UploadInstances(next);
         var shadows = mapped
             && sunShadow.Render(settings.ShadowMapSize, SunDirection(), frame.Camera, this);
+        lit = !settings.PixelLighting ? perVertex : shadows && !sunShadow.Compared ? perPixelOwnFilter : perPixel;
         SetFrameUniforms(in frame, in air, shadows);
-        DrawRuns(shader.Id, locModel, opaque, 0, surface: true);
+        DrawRuns(lit.Shader.Id, lit.Model, opaque, 0, surface: true);
         Rlgl.DisableShader();
         Rlgl.ActiveTextureSlot(1);
         Rlgl.DisableTexture();
@@ -413,6 +346,31 @@ public sealed unsafe class WorldRenderer : ICameraSource
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
+
+    /// <summary>
+    /// Whether a renderer is drawn this frame (enabled, in view, nearer than <paramref name="hidden"/>), and the mesh
+    /// it is drawn with: its coarse version where it is small on the screen.
+    /// </summary>
+    internal static bool Drawn(Renderer r, Engine.Camera? cam, Vector3 eye, float pixelsPerUnitAtOne, float hidden, out Mesh mesh, out Bounds bounds)
+    {
+        bounds = default;
+        mesh = null!;
+        if (!r.IsActiveAndEnabled || r.DrawMesh is not { VertexCount: > 0 } drawn) return false;
+        bounds = r.Bounds;
+        if (cam is not null && !cam.IsVisible(bounds)) return false;
+        var distance = Vector3.Distance(eye, bounds.Center);
+        if (distance - bounds.Extents.Magnitude > hidden) return false;
+        // Small on the screen: the coarse version looks the same and costs a fraction.
+        if (drawn.LowDetail is { VertexCount: > 0 } coarse
+            && bounds.Extents.Magnitude * pixelsPerUnitAtOne < LowDetailPixels * MathF.Max(distance, 1e-3f))
+            drawn = coarse;
+        mesh = drawn;
+        return true;
+    }
+
+    /// <summary>Screen pixels covered by one unit at a distance of one unit, for a camera and a frame height.</summary>
+    internal static float PixelsPerUnitAtOne(Engine.Camera? cam, int height) =>
+        cam is null ? 0f : height / (2f * MathF.Tan(cam.FieldOfView * 0.5f * MathX.Deg2Rad));
 
     /// <summary>The shadow casters into the sun's depth map, positions only.</summary>
     internal void DrawCasters(uint program, int modelLocation) => DrawRuns(program, modelLocation, casters, casterSlot, surface: false);
