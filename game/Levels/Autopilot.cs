@@ -206,6 +206,7 @@ public sealed class Autopilot
     /// <summary>A piece on a way, by its place along it.</summary>
     private readonly record struct Placed(double At, Mark Mark);
 
+    private static readonly List<Placed> NoPieces = new();
     private Dictionary<SplinePath, List<Placed>>? onWays;
     private Dictionary<SplinePath, JunctionSwitch>? forks;
     private Player? planned;
@@ -234,7 +235,7 @@ public sealed class Autopilot
     private float Plan(SplinePath way, double from, float power, Player player)
     {
         Survey();
-        if (!onWays!.TryGetValue(way, out var pieces)) pieces = new List<Placed>();
+        if (!onWays!.TryGetValue(way, out var pieces)) pieces = NoPieces;
         for (var i = 0; i < pieces.Count; i++)
         {
             var (at, mark) = pieces[i];
@@ -298,7 +299,7 @@ public sealed class Autopilot
     private EnemyBase? KingOn(SplinePath way)
     {
         var king = planned is not null ? planned.gameManager?.finishPlatform?.kingCharacter : null;
-        if (!Component.IsAlive(king) || king!.DeadControl) return null;
+        if (!Component.IsAlive(king) || king.DeadControl) return null;
         return Vector3.Distance(way.EvaluatePosition(way.Project(king.Transform.Position)), king.Transform.Position) <= OnRoad ? king : null;
     }
 
