@@ -158,6 +158,7 @@ public static class Assets
         try
         {
             value = JsonSerializer.Deserialize(read(source), type, Json) ?? throw new JsonException("the file holds null");
+            if (value is IContentCheck check && check.ContentProblem() is { } outOfRange) throw new InvalidDataException(outOfRange);
             if (value is EngineObject eo && string.IsNullOrEmpty(eo.Name)) eo.Name = System.IO.Path.GetFileName(name);
             Cache[name] = value;
             return true;

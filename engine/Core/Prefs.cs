@@ -7,7 +7,9 @@ namespace Engine;
 /// <see cref="App.DataFolder"/>. Loaded on first use; <see cref="Save"/> replaces the file whole through
 /// <see cref="AtomicFile"/>, so a crash mid-write never leaves a half-written file. A damaged file keeps every
 /// entry that reads, and the file as it was is kept beside it as "prefs.json.corrupt" before the next save
-/// replaces it; a file that cannot be opened is never written over in that run. Main thread only.
+/// replaces it; a file that cannot be opened is never written over in that run. A change reaches the file
+/// by itself within about a second (the frame loop saves when <see cref="IsSaveDue"/>), so a killed process
+/// keeps what it counted. Main thread only.
 /// </summary>
 public static class Prefs
 {
@@ -31,8 +33,10 @@ public static class Prefs
     private static readonly Dictionary<string, Entry> Values = new(StringComparer.Ordinal);
     private static string? _loadedFrom;
     private static bool _dirty;
+    private static readonly WriteBehind Pending = new();
     // Set when the file exists but could not be opened: saving would replace preferences never seen.
     private static bool _keepFile;
+    private static string? _lastFailure;
 
     /// <summary>Where the preferences are kept.</summary>
     public static string FilePath => Path.Combine(App.DataFolder, FileName);
@@ -62,25 +66,29 @@ public static class Prefs
     /// <summary>Removes the key.</summary>
     public static void DeleteKey(string key)
     {
-        if (Loaded().Remove(key)) _dirty = true;
+        if (Loaded().Remove(key)) MarkChanged();
     }
 
     /// <summary>Removes every key.</summary>
     public static void DeleteAll()
     {
         Loaded().Clear();
-        _dirty = true;
+        MarkChanged();
     }
+
+    /// <summary>True when a change has waited long enough to be written; the frame loop then calls <see cref="Save"/>.</summary>
+    public static bool IsSaveDue => Pending.IsDue;
 
     /// <summary>Writes the preferences when anything changed since the last load or save.</summary>
     public static void Save()
     {
+        Pending.Done();
         if (_loadedFrom is null || !_dirty) return;
         // Values belong to the folder they were read from, even if the folder setting moved since.
         string path = Path.Combine(_loadedFrom, FileName);
         if (_keepFile)
         {
-            Log.Error("Prefs: " + path + " could not be read at start and is not written over in this run.");
+            Failed("Prefs: " + path + " could not be read at start and is not written over in this run.");
             return;
         }
         try
@@ -88,11 +96,20 @@ public static class Prefs
             Directory.CreateDirectory(_loadedFrom);
             AtomicFile.Write(path, Serialize());
             _dirty = false;
+            _lastFailure = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error("Prefs: could not save " + path + ": " + e.Message);
+            Failed("Prefs: could not save " + path + ": " + e.Message);
         }
+    }
+
+    // Saves are tried after every change: a failure that repeats as it was is told once, not each time.
+    private static void Failed(string line)
+    {
+        if (line == _lastFailure) return;
+        _lastFailure = line;
+        Log.Error(line);
     }
 
     /// <summary>Forgets what is in memory (unsaved changes included); the file is read again on next use.</summary>
@@ -102,14 +119,32 @@ public static class Prefs
         _loadedFrom = null;
         _dirty = false;
         _keepFile = false;
+        _lastFailure = null;
+        Pending.Done();
     }
 
     private static void Set(string key, Entry entry)
     {
         ArgumentNullException.ThrowIfNull(key);
-        Loaded()[key] = entry;
-        _dirty = true;
+        var values = Loaded();
+        // Setting what is already there is no change: a value set every frame costs no writes.
+        if (values.TryGetValue(key, out Entry old) && Same(old, entry)) return;
+        values[key] = entry;
+        MarkChanged();
     }
+
+    private static void MarkChanged()
+    {
+        _dirty = true;
+        Pending.Changed();
+    }
+
+    private static bool Same(Entry a, Entry b) => a.Kind == b.Kind && a.Kind switch
+    {
+        Kind.Int => a.Int == b.Int,
+        Kind.Float => a.Float.Equals(b.Float),
+        _ => string.Equals(a.String, b.String, StringComparison.Ordinal),
+    };
 
     private static Dictionary<string, Entry> Loaded()
     {

@@ -147,6 +147,8 @@ public static class Runtime
         FrameTask.StepEndOfFrame();
         // 12. deferred destroys
         Lifecycle.ProcessDestroys();
+        // Preferences changed about a second ago reach their file; nothing is done while nothing changed.
+        if (Prefs.IsSaveDue) Handlers.Run(Prefs.Save);
     }
 
     private static void RunSystems(FramePhase phase)

@@ -87,10 +87,10 @@ public sealed class DesktopHost
 
     public void Run(Action? boot = null)
     {
-        // A terminal's Ctrl+C, a kill or a timeout end the run like the window's close button, so the
-        // quit sequence (which writes the save) still runs.
+        // A terminal's Ctrl+C, a kill, a timeout or the close of the terminal that started the game end the
+        // run like the window's close button, so the quit sequence (which writes the save) still runs.
         var signals = new List<PosixSignalRegistration>();
-        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT })
+        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP })
         {
             try
             {

@@ -116,10 +116,10 @@ internal static class Geometry
     /// points from <paramref name="b"/> toward <paramref name="a"/> and <paramref name="depth"/> is how far
     /// a must move along it to separate.
     /// </summary>
-    public static bool Contact(in WorldShape a, in WorldShape b, float margin, out Vector3 normal, out float depth, out Vector3 point)
+    public static bool Contact(ref WorldShape a, ref WorldShape b, float margin, out Vector3 normal, out float depth, out Vector3 point)
     {
         if (a.Kind != ShapeKind.Box && b.Kind != ShapeKind.Box) return RoundRound(in a, in b, margin, out normal, out depth, out point);
-        if (a.Kind == ShapeKind.Box && b.Kind == ShapeKind.Box) return BoxBox(in a, in b, margin, out normal, out depth, out point);
+        if (a.Kind == ShapeKind.Box && b.Kind == ShapeKind.Box) return BoxBox(ref a, ref b, margin, out normal, out depth, out point);
         if (a.Kind == ShapeKind.Box)
         {
             var hit = RoundBox(in b, in a, margin, out normal, out depth, out point);
@@ -181,16 +181,10 @@ internal static class Geometry
         return true;
     }
 
-    private static bool BoxBox(in WorldShape a, in WorldShape b, float margin, out Vector3 normal, out float depth, out Vector3 point)
+    private static bool BoxBox(ref WorldShape a, ref WorldShape b, float margin, out Vector3 normal, out float depth, out Vector3 point)
     {
-        Span<Vector3> axesA = stackalloc Vector3[3];
-        Span<Vector3> axesB = stackalloc Vector3[3];
-        axesA[0] = a.Rotation * Vector3.Right;
-        axesA[1] = a.Rotation * Vector3.Up;
-        axesA[2] = a.Rotation * Vector3.Forward;
-        axesB[0] = b.Rotation * Vector3.Right;
-        axesB[1] = b.Rotation * Vector3.Up;
-        axesB[2] = b.Rotation * Vector3.Forward;
+        a.EnsureAxes();
+        b.EnsureAxes();
         var t = a.Center - b.Center;
         var best = float.MaxValue;
         var bestAxis = Vector3.Up;
@@ -199,17 +193,17 @@ internal static class Geometry
         for (var i = 0; i < 15; i++)
         {
             Vector3 axis;
-            if (i < 3) axis = axesA[i];
-            else if (i < 6) axis = axesB[i - 3];
+            if (i < 3) axis = a.Axis(i);
+            else if (i < 6) axis = b.Axis(i - 3);
             else
             {
-                axis = Vector3.Cross(axesA[(i - 6) / 3], axesB[(i - 6) % 3]);
+                axis = Vector3.Cross(a.Axis((i - 6) / 3), b.Axis((i - 6) % 3));
                 var m = axis.Magnitude;
                 if (m < 1e-4f) continue;
                 axis /= m;
             }
-            var ra = Project(in a, axesA, axis);
-            var rb = Project(in b, axesB, axis);
+            var ra = Project(in a, axis);
+            var rb = Project(in b, axis);
             var dist = Vector3.Dot(t, axis);
             var overlap = ra + rb - MathF.Abs(dist);
             if (overlap < -margin)
@@ -235,10 +229,10 @@ internal static class Geometry
         return true;
     }
 
-    private static float Project(in WorldShape box, Span<Vector3> axes, Vector3 axis) =>
-        box.HalfExtents.X * MathF.Abs(Vector3.Dot(axes[0], axis)) +
-        box.HalfExtents.Y * MathF.Abs(Vector3.Dot(axes[1], axis)) +
-        box.HalfExtents.Z * MathF.Abs(Vector3.Dot(axes[2], axis));
+    private static float Project(in WorldShape box, Vector3 axis) =>
+        box.HalfExtents.X * MathF.Abs(Vector3.Dot(box.AxisX, axis)) +
+        box.HalfExtents.Y * MathF.Abs(Vector3.Dot(box.AxisY, axis)) +
+        box.HalfExtents.Z * MathF.Abs(Vector3.Dot(box.AxisZ, axis));
 
     /// <summary>Where a ray (unit direction) first enters the shape within <paramref name="maxDistance"/>.</summary>
     public static bool Raycast(in WorldShape s, Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal)

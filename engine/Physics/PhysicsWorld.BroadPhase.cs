@@ -13,6 +13,14 @@ internal static partial class PhysicsWorld
 
     private const float BroadMargin = 0.05f;
 
+    // What the broad phase reads of each active collider, in active order, taken in one pass: the later passes
+    // (the sweep axis, the sort keys, the swept bounds, the solve order) then read these in a row instead of
+    // visiting every collider object again.
+    private static Vector3[] activeMin = new Vector3[64];
+    private static Vector3[] activeMax = new Vector3[64];
+    private static Vector3[] activeCenter = new Vector3[64];
+    private static int[] activeBody = new int[64];
+    private static int[] activeLayer = new int[64];
     private static float[] sortKeys = new float[64];
     private static int[] sortOrder = new int[64];
     // The bounds of the active colliders in sweep order, side by side, so that the pair search reads memory
@@ -34,6 +42,7 @@ internal static partial class PhysicsWorld
     private static int pairCount;
     private static float[] solveKeys = new float[256];
     private static int[] solveOrder = new int[256];
+    private static int solidCount;
 
     private static void BroadPhase()
     {
@@ -46,6 +55,21 @@ internal static partial class PhysicsWorld
             sweptMax = new Vector3[sortKeys.Length];
             sweptBody = new int[sortKeys.Length];
             sweptLayer = new int[sortKeys.Length];
+            activeMin = new Vector3[sortKeys.Length];
+            activeMax = new Vector3[sortKeys.Length];
+            activeCenter = new Vector3[sortKeys.Length];
+            activeBody = new int[sortKeys.Length];
+            activeLayer = new int[sortKeys.Length];
+        }
+        for (var i = 0; i < activeCount; i++)
+        {
+            var c = active[i];
+            ref var shape = ref c.Shape;
+            activeMin[i] = shape.Min;
+            activeMax[i] = shape.Max;
+            activeCenter[i] = shape.Center;
+            activeBody[i] = c.StepBody is null ? -1 : c.StepBody.InstanceId;
+            activeLayer[i] = c.Owner.Layer;
         }
         // Sweep along the axis the colliders spread over most (a track runs along one), so that few overlap on it.
         var axis = SweepAxis();
@@ -53,25 +77,25 @@ internal static partial class PhysicsWorld
         {
             for (var i = 0; i < activeCount; i++)
             {
-                sortKeys[i] = active[i].Shape.Min[axis];
+                sortKeys[i] = activeMin[i][axis];
                 sortOrder[i] = i;
             }
             Array.Sort(sortKeys, sortOrder, 0, activeCount);
         }
         else
         {
-            for (var k = 0; k < activeCount; k++) sortKeys[k] = active[sortOrder[k]].Shape.Min[axis];
+            for (var k = 0; k < activeCount; k++) sortKeys[k] = activeMin[sortOrder[k]][axis];
             InsertionSort(sortKeys, sortOrder, activeCount);
         }
         lastActiveCount = activeCount;
         lastAxis = axis;
         for (var k = 0; k < activeCount; k++)
         {
-            var c = active[sortOrder[k]];
-            sweptMin[k] = c.Shape.Min;
-            sweptMax[k] = c.Shape.Max;
-            sweptBody[k] = c.StepBody is null ? -1 : c.StepBody.InstanceId;
-            sweptLayer[k] = c.Owner.Layer;
+            var i = sortOrder[k];
+            sweptMin[k] = activeMin[i];
+            sweptMax[k] = activeMax[i];
+            sweptBody[k] = activeBody[i];
+            sweptLayer[k] = activeLayer[i];
         }
         for (var i = 0; i < activeCount; i++)
         {
@@ -107,10 +131,22 @@ internal static partial class PhysicsWorld
         }
         for (var p = 0; p < pairCount; p++)
         {
-            solveKeys[p] = MathF.Min(active[pairs[p].A].Shape.Min.Y, active[pairs[p].B].Shape.Min.Y);
+            solveKeys[p] = MathF.Min(activeMin[pairs[p].A].Y, activeMin[pairs[p].B].Y);
             solveOrder[p] = p;
         }
         Array.Sort(solveKeys, solveOrder, 0, pairCount);
+        // The solver's rounds visit only the pairs it can act on: two solids of which one is dynamic. Neither
+        // changes within the step, so the rounds skip the rest without looking at them again.
+        solidCount = 0;
+        for (var q = 0; q < pairCount; q++)
+        {
+            var p = solveOrder[q];
+            var a = active[pairs[p].A];
+            var b = active[pairs[p].B];
+            if (a.IsTrigger || b.IsTrigger) continue;
+            if (a.StepBody is not { IsDynamic: true } && b.StepBody is not { IsDynamic: true }) continue;
+            solveOrder[solidCount++] = p;
+        }
     }
 
     private static void InsertionSort(float[] keys, int[] items, int count)
@@ -168,7 +204,7 @@ internal static partial class PhysicsWorld
         Vector3 sum = Vector3.Zero, sumSq = Vector3.Zero;
         for (var i = 0; i < activeCount; i++)
         {
-            var c = active[i].Shape.Center;
+            var c = activeCenter[i];
             sum += c;
             sumSq += Vector3.Scale(c, c);
         }

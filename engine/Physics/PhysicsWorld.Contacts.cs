@@ -67,7 +67,7 @@ internal static partial class PhysicsWorld
                 if (!Unsafe.IsNullRef(ref held)) held.Stamp = stamp;
                 continue;
             }
-            if (!Geometry.Contact(in a.Shape, in b.Shape, trigger ? 0f : margin, out var n, out var depth, out var point)) continue;
+            if (!Geometry.Contact(ref a.Shape, ref b.Shape, trigger ? 0f : margin, out var n, out var depth, out var point)) continue;
             if (trigger && depth <= 0f) continue;
             ref var state = ref CollectionsMarshal.GetValueRefOrAddDefault(Contacts, Key(a, b), out var existed);
             if (existed && state.Trigger != trigger)

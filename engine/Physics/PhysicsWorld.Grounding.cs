@@ -6,13 +6,17 @@ internal static partial class PhysicsWorld
     private const float RestingSlop = 0.01f;
     // A box's eight corners relative to its centre, rotated once per step (its rotation holds within the step).
     private static Vector3[] cornerOffsets = new Vector3[64 * 8];
+    // The points of the shape being grounded, and the levers and normal resistances of those touching.
+    private static readonly Vector3[] groundPoints = new Vector3[8];
+    private static readonly Vector3[] groundLevers = new Vector3[8];
+    private static readonly float[] groundResistance = new float[8];
 
     private static void Ground(RigidBody b, Collider c, int index)
     {
         ref var s = ref c.Shape;
         var h = Physics.GroundHeight;
         if (s.Min.Y >= h) return;
-        Span<Vector3> points = stackalloc Vector3[8];
+        var points = groundPoints;
         var count = 0;
         switch (s.Kind)
         {
@@ -41,20 +45,28 @@ internal static partial class PhysicsWorld
         b.StepSupported = true;
         var invMass = 1f / b.Mass;
         var up = Vector3.Up;
+        // A touching point's lever and its resistance to a push along the normal hold through the passes.
+        var touching = 0;
+        for (var i = 0; i < count; i++)
+        {
+            if (points[i].Y > h + RestingSlop) continue;
+            var r = points[i] - b.StepPosition;
+            groundLevers[touching] = r;
+            groundResistance[touching] = invMass + Vector3.Dot(up, Vector3.Cross(ApplyInverseInertia(b, Vector3.Cross(r, up)), r));
+            touching++;
+        }
         // Corners just above the floor count too, so that a resting box keeps its support between steps.
         for (var pass = 0; pass < 4; pass++)
         {
-            for (var i = 0; i < count; i++)
+            for (var i = 0; i < touching; i++)
             {
-                if (points[i].Y > h + RestingSlop) continue;
-                var r = points[i] - b.StepPosition;
+                var r = groundLevers[i];
                 var v = b.Velocity;
                 var w = b.AngularVelocity;
                 var vp = v + Vector3.Cross(w, r);
                 var vn = Vector3.Dot(vp, up);
                 if (vn >= 0f) continue;
-                var rn = Vector3.Cross(r, up);
-                var k = invMass + Vector3.Dot(up, Vector3.Cross(ApplyInverseInertia(b, rn), r));
+                var k = groundResistance[i];
                 var bounce = vn < -2f ? 0.2f : 0f;
                 var j = -(1f + bounce) * vn / k;
                 v += up * (j * invMass);

@@ -103,7 +103,7 @@ internal static partial class PhysicsWorld
                     if (!active[k].IsTrigger) Ground(b, active[k], k);
             }
         }
-        for (var q = 0; q < pairCount; q++)
+        for (var q = 0; q < solidCount; q++)
         {
             var p = solveOrder[q];
             var a = active[pairs[p].A];
@@ -117,7 +117,7 @@ internal static partial class PhysicsWorld
             var aWakes = !aMoves && ba is { IsDynamic: true } && (bMoves || bb is { IsKinematic: true });
             var bWakes = !bMoves && bb is { IsDynamic: true } && (aMoves || ba is { IsKinematic: true });
             if (!aMoves && !bMoves && !aWakes && !bWakes) continue;
-            if (!Geometry.Contact(in a.Shape, in b.Shape, 0f, out var n, out var depth, out _) || depth <= 0f) continue;
+            if (!Geometry.Contact(ref a.Shape, ref b.Shape, 0f, out var n, out var depth, out _) || depth <= 0f) continue;
             if (aWakes && depth > 0.005f) { ba!.WakeUp(); continue; }
             if (bWakes && depth > 0.005f) { bb!.WakeUp(); continue; }
             if (!aMoves && !bMoves) continue;

@@ -62,7 +62,7 @@ internal static partial class PhysicsWorld
         Array.Clear(active);
         Array.Clear(bodies);
         Array.Clear(events);
-        activeCount = bodyCount = pairCount = eventCount = 0;
+        activeCount = bodyCount = pairCount = solidCount = eventCount = 0;
         Physics.RestoreDefaults();
         Layers.RestoreDefaults();
     }
@@ -87,7 +87,7 @@ internal static partial class PhysicsWorld
     {
         Array.Clear(active, 0, activeCount);
         Array.Clear(bodies, 0, bodyCount);
-        activeCount = bodyCount = pairCount = 0;
+        activeCount = bodyCount = pairCount = solidCount = 0;
         SideA.Clear();
         SideB.Clear();
     }

@@ -13,9 +13,28 @@ internal struct WorldShape
     public Vector3 SegmentB;
     public Vector3 Min;
     public Vector3 Max;
+    // A box's axes in world space, made when a box test first needs them after the pose changed.
+    public Vector3 AxisX;
+    public Vector3 AxisY;
+    public Vector3 AxisZ;
+    public bool AxesReady;
 
+    /// <summary>Makes the box axes for the current rotation, unless they are made already.</summary>
+    public void EnsureAxes()
+    {
+        if (AxesReady) return;
+        AxisX = Rotation * Vector3.Right;
+        AxisY = Rotation * Vector3.Up;
+        AxisZ = Rotation * Vector3.Forward;
+        AxesReady = true;
+    }
+
+    public readonly Vector3 Axis(int i) => i == 0 ? AxisX : i == 1 ? AxisY : AxisZ;
+
+    /// <summary>Updates the bounds after the pose or the size changed (which also retires the box axes).</summary>
     public void UpdateBounds()
     {
+        AxesReady = false;
         switch (Kind)
         {
             case ShapeKind.Sphere:

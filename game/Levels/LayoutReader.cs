@@ -13,6 +13,9 @@ public static class LayoutReader
 {
     public const int MaxWalls = 599;
 
+    /// <summary>The power is taken to whole numbers, so it stays well within the 32-bit range.</summary>
+    public const float MaxPower = 1_000_000_000f;
+
     /// <summary>The layout in the content file <paramref name="name"/> ("runner/layouts/x"), or null with the problem.</summary>
     public static RunnerLayout? Read(string name, out string? problem)
     {
@@ -104,7 +107,7 @@ public static class LayoutReader
         }
 
         if (Array.IndexOf(RunStyles.All, layout.run) < 0) return $"run \"{layout.run}\" is not one of {string.Join(", ", RunStyles.All)}";
-        if (layout.playerBarMax <= 0f) return "the power bar's maximum must be above 0";
+        if (ContentRange.Number(nameof(layout.playerBarMax), layout.playerBarMax, 0f, MaxPower, above: true) is { } barMax) return barMax;
 
         foreach (var gate in layout.gates)
         {
@@ -149,6 +152,8 @@ public static class LayoutReader
         {
             if (Array.IndexOf(EnemyActs.All, enemy.act) < 0) return $"enemy act \"{enemy.act}\" is not one of {string.Join(", ", EnemyActs.All)}";
             if (OnRoad(enemy, "an enemy") is { } p) return p;
+            // The power stops at the bar's maximum: an enemy stronger than that could never be beaten.
+            if (ContentRange.Number($"the health of the enemy at {enemy.at}", enemy.health, 0f, layout.playerBarMax) is { } h) return h;
         }
 
         var ends = new HashSet<string>(StringComparer.Ordinal);
@@ -161,6 +166,7 @@ public static class LayoutReader
         {
             if (!lengths.TryGetValue(king.on, out var length)) return $"the king stands on way \"{king.on}\", which the road does not have";
             if (king.finishAt < 0f || king.finishAt > king.at || king.at > length) return $"the king's finish at {king.finishAt} and the king at {king.at} must lie in order on way \"{king.on}\"";
+            if (ContentRange.Number("the king's health", king.health, 0f, layout.playerBarMax) is { } h) return h;
             if (king.walls.count < 1 || king.walls.count > MaxWalls) return $"the king's finish needs 1 to {MaxWalls} walls, not {king.walls.count}";
             if (king.walls.firstAt <= king.at) return "the first wall must stand beyond the king";
             if (king.clamp.X > king.clamp.Y) return "the king's steering range runs from high to low";
@@ -186,10 +192,9 @@ public static class LayoutReader
 
     private static string? CheckTiers(TierTable table, string whose)
     {
-        if (table.kind is not (Tiers.Swap or Tiers.ShowHide)) return $"the {whose} tier kind \"{table.kind}\" is not {Tiers.Swap} or {Tiers.ShowHide}";
+        if (table.ContentProblem() is { } p) return $"the {whose} tiers' {p}";
         foreach (var row in table.rows)
         {
-            if (row.range.X > row.range.Y) return $"the {whose} tier \"{row.name}\" has a range from high to low";
             foreach (var piece in row.gear)
             {
                 if (!Figures.IsSlot(piece.slot)) return $"the {whose} tier \"{row.name}\" puts gear on slot \"{piece.slot}\", which the figure does not have";

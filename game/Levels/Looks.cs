@@ -127,7 +127,7 @@ internal static class Looks
 }
 
 /// <summary>The shared looks file: the colours levels and gear name.</summary>
-public sealed class LooksTable : DataAsset
+public sealed class LooksTable : DataAsset, IContentCheck
 {
     public static readonly LooksTable Empty = new();
 
@@ -135,6 +135,17 @@ public sealed class LooksTable : DataAsset
 
     /// <summary>The sky, the fog and the sun every level is lit by.</summary>
     public SkyLook sky = new();
+
+    /// <summary>Every level names its colours here, so a file without any would refuse them all.</summary>
+    public string? ContentProblem()
+    {
+        if (ContentRange.NotEmpty(nameof(colours), colours) is { } empty) return empty;
+        foreach (var (name, colour) in colours)
+            if (ContentRange.Finite($"{nameof(colours)}.{name}", colour) is { } p) return p;
+        if (sky is null) return $"{nameof(sky)} is null: it must describe the sky";
+        if (ContentRange.Ordered($"{nameof(sky)}.fog", new Vector2(sky.fogStart, sky.fogEnd), 0f, float.MaxValue) is { } fog) return fog;
+        return ContentRange.Number($"{nameof(sky)}.{nameof(SkyLook.sunIntensity)}", sky.sunIntensity, 0f, 100f);
+    }
 }
 
 /// <summary>The sky gradient, the distance fog into its horizon colour, and the sun with the ambient light.</summary>

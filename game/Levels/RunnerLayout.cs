@@ -154,12 +154,32 @@ public sealed class WallRow
 }
 
 /// <summary>A tier table: "Swap" swaps gear pieces and scales, "ShowHide" only shows each tier's gear.</summary>
-public sealed class TierTable
+public sealed class TierTable : IContentCheck
 {
+    /// <summary>A look this large no longer fits the road and its camera.</summary>
+    public const float MaxScale = 10f;
+
     /// <summary>A shared tier file to take the kind and rows from; empty for the rows given here.</summary>
     public string from = "";
     public string kind = "Swap";
     public List<TierRow> rows = new();
+
+    /// <summary>The kind is known, and every row's range runs from low to high and its sizes are above 0.</summary>
+    public string? ContentProblem()
+    {
+        if (kind is not (Tiers.Swap or Tiers.ShowHide)) return $"{nameof(kind)} is \"{kind}\": it must be {Tiers.Swap} or {Tiers.ShowHide}";
+        if (rows is null) return $"{nameof(rows)} is null: it must be a list of tiers";
+        for (int i = 0; i < rows.Count; i++)
+        {
+            if (rows[i] is not { } row) return $"{nameof(rows)}[{i}] is null: it must be a tier";
+            string field = $"{nameof(rows)}[{i}] (\"{row.name}\")";
+            if (ContentRange.Ordered(field + "." + nameof(TierRow.range), row.range, 0f, float.MaxValue, mayBeEqual: true) is { } r) return r;
+            if (ContentRange.Number(field + "." + nameof(TierRow.scale), row.scale, 0f, MaxScale, above: true) is { } s) return s;
+            if (ContentRange.Number(field + "." + nameof(TierRow.barScale), row.barScale, 0f, MaxScale, above: true) is { } b) return b;
+            if (ContentRange.Number(field + "." + nameof(TierRow.barHeight), row.barHeight, -100f, 100f) is { } h) return h;
+        }
+        return null;
+    }
 }
 
 public sealed class TierRow

@@ -14,7 +14,12 @@ namespace Game;
 public sealed class HomeTapHint : Behaviour
 {
     public HomeMenu? menu;
+
+    /// <summary>Where the hand stands: from <see cref="anchor"/>'s centre when one is set, else from the tutorials' canvas centre.</summary>
     public Vector2 position = new(120f, -560f);
+
+    /// <summary>What the hand points at, wherever the window's shape puts it.</summary>
+    public RectTransform? anchor;
 
     /// <summary>How far the sliding hand moves, in canvas units.</summary>
     public Vector2 slide = new(-300f, 0f);
@@ -23,6 +28,7 @@ public sealed class HomeTapHint : Behaviour
     public Vector2 textOffset = new(0f, -112f);
 
     [NotCopied] private BaseHandTutorial? hand;
+    [NotCopied] private (int Width, int Height) placedFor;
 
     protected override void OnFirstFrame()
     {
@@ -33,6 +39,21 @@ public sealed class HomeTapHint : Behaviour
     }
 
     protected override void OnDestroyed() => Hide();
+
+    // A window resized under the hand moves what it points at: a new hand stands by it again.
+    protected override void OnLateFrame()
+    {
+        if (anchor is null || !IsAlive(hand) || placedFor == (Screen.Width, Screen.Height)) return;
+        Hide();
+        Show();
+    }
+
+    private Vector2 Place(TutorialService tutorials)
+    {
+        placedFor = (Screen.Width, Screen.Height);
+        if (anchor is null || tutorials.Canvas is not { } canvas) return position;
+        return UiGeometry.ScreenToCanvasPoint(canvas, UiGeometry.ElementToScreenPoint(anchor)) + position;
+    }
 
     private void Show()
     {
@@ -50,8 +71,9 @@ public sealed class HomeTapHint : Behaviour
             _ => tutorials.Create<TapHandTutorial>(),
         };
         if (hand is null) return;
-        hand.AppearPosition = position;
-        if (hand is SlideHandTutorial slider) slider.To = position + slide;
+        var at = Place(tutorials);
+        hand.AppearPosition = at;
+        if (hand is SlideHandTutorial slider) slider.To = at + slide;
         if (text is not null)
         {
             hand.Text = text;

@@ -65,8 +65,9 @@ internal static class Menus
         fader.covers.AddRange([(RectTransform)gear.Transform, title, level, hint]);
         var tapHint = o.AddComponent<HomeTapHint>();
         tapHint.menu = menu;
-        // On the tutorials' canvas, from its centre: by the P of the call to play.
-        tapHint.position = new Vector2(150f, -780f);
+        // By the P of the call to play.
+        tapHint.anchor = hint;
+        tapHint.position = new Vector2(150f, -20f);
         o.SetActive(true);
     }
 

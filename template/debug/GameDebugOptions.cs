@@ -98,7 +98,7 @@ public class GameDebugOptions : INotifyPropertyChanged
         get
         {
             var level = Tamsel.GetService<LevelService>()?.CurrentLevel;
-            return LevelService.IsLevelNull(level) ? "" : level!.ID ?? "";
+            return LevelService.IsLevelNull(level) ? "" : level.ID ?? "";
         }
     }
 

@@ -82,7 +82,7 @@ public sealed class CameraService : BaseService<CameraService>
     public void SetActiveCamera(VirtualCamera? targetVirtualCamera)
     {
         if (targetVirtualCamera is null) return;
-        if (IsAlive(activeVirtualCamera)) activeVirtualCamera!.Enabled = false;
+        if (IsAlive(activeVirtualCamera)) activeVirtualCamera.Enabled = false;
         targetVirtualCamera.Enabled = true;
         activeVirtualCamera = targetVirtualCamera;
     }
@@ -90,7 +90,7 @@ public sealed class CameraService : BaseService<CameraService>
     /// <summary>Switches the active camera off; it stays recorded as active.</summary>
     public void CloseActiveCamera()
     {
-        if (IsAlive(activeVirtualCamera)) activeVirtualCamera!.Enabled = false;
+        if (IsAlive(activeVirtualCamera)) activeVirtualCamera.Enabled = false;
     }
 
     /// <summary>A shake of fixed length whose gains fall from 1 to 0 in scaled time; nothing without a camera.</summary>
@@ -140,7 +140,7 @@ public sealed class CameraService : BaseService<CameraService>
             Log.Info(NoShakeMessage, this);
             return;
         }
-        if (IsAlive(currentShakeChannel)) currentShakeChannel!.Profile = null;
+        if (IsAlive(currentShakeChannel)) currentShakeChannel.Profile = null;
         currentlyShakingCam = null;
     }
 

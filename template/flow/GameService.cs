@@ -1,4 +1,5 @@
 using Engine;
+using TamselGames.SaveSystem;
 using TamselGames.Framework;
 using TamselGames.UI;
 using TamselGames.Foundation;
@@ -80,6 +81,7 @@ public sealed class GameService : BaseService<GameService>
         AdvanceLevel();
         CurrentGameState = GameState.Won;
         ShowMenu<GameWonMenu>();
+        KeepProgress();
     }
 
     public void FailGame()
@@ -88,6 +90,7 @@ public sealed class GameService : BaseService<GameService>
         TamselFramework.OnGamePlayed(lvl, id, false, "", true);
         CurrentGameState = GameState.Failed;
         ShowMenu<GameFailMenu>();
+        KeepProgress();
     }
 
     /// <summary>A failed end with the status "skipped"; advances the level and leaves the menus as they are.</summary>
@@ -98,6 +101,7 @@ public sealed class GameService : BaseService<GameService>
         TamselFramework.OnGamePlayed(lvl, id, false, "skipped", true);
         AdvanceLevel();
         CurrentGameState = GameState.Skipped;
+        KeepProgress();
     }
 
     private static (int Level, string? Id) CurrentLevel()
@@ -113,6 +117,13 @@ public sealed class GameService : BaseService<GameService>
         var levels = Tamsel.GetService<LevelService>();
         // At the largest number the count stays there rather than wrapping to a negative one.
         if (levels != null && levels.CurrentLevelNumber < int.MaxValue) levels.CurrentLevelNumber = levels.CurrentLevelNumber + 1;
+    }
+
+    // A level end is a moment worth keeping whole: what the level and its listeners changed is written now.
+    private static void KeepProgress()
+    {
+        SaveService.WriteIfChanged();
+        Prefs.Save();
     }
 
     private static void ShowMenu<T>() where T : BaseMenu => Tamsel.GetService<MenuService>()?.Show<T>();

@@ -127,7 +127,7 @@ public class LevelCanvasHandler : Behaviour
 
     public virtual void TryHideHeaderText()
     {
-        if (IsAlive(_headerTextTutorial)) _headerTextTutorial!.Disappear();
+        if (IsAlive(_headerTextTutorial)) _headerTextTutorial.Disappear();
     }
 
     private HeaderTextTutorialPosition? FindPosition()

@@ -69,7 +69,7 @@ public sealed class LevelService : BaseService<LevelService>
     public override void Initialize()
     {
         base.Initialize();
-        _levelSetupInstance = IsAlive(levelSetup) ? levelSetup!.Clone<LevelSetup>() : null;
+        _levelSetupInstance = IsAlive(levelSetup) ? levelSetup.Clone<LevelSetup>() : null;
         SetCurrentLevel();
         var scenes = Tamsel.GetService<SceneService>();
         if (scenes != null && scenes.ShouldLoadMetaScene && Tamsel.GetService<DataService>() is { IsNewUser: false })
@@ -88,13 +88,13 @@ public sealed class LevelService : BaseService<LevelService>
     {
         // With no set (or an empty one) the choice has already said why nothing plays.
         var set = _currentLevelSet;
-        if (!IsAlive(set) || set!.Levels.Count == 0) return;
+        if (!IsAlive(set) || set.Levels.Count == 0) return;
         int count = set.Levels.Count;
         long n = Math.Max(CurrentLevelNumber, 0);
         for (int step = 0; step < count; step++)
         {
             var level = step == 0 ? CurrentLevel : LevelFor(set, n + step);
-            if (IsAlive(level) && level!.CanLoad)
+            if (IsAlive(level) && level.CanLoad)
             {
                 CurrentLevel = level;
                 level.LoadLevel();
@@ -171,7 +171,7 @@ public sealed class LevelService : BaseService<LevelService>
     {
         var levels = set.Levels;
         int count = levels.Count;
-        var repeatable = levels.Where(level => IsAlive(level) && level!.CanRepeat).ToList();
+        var repeatable = levels.Where(level => IsAlive(level) && level.CanRepeat).ToList();
         int k = repeatable.Count;
         if (k == 0 || n < count) return levels[(int)(n % count)];
 

@@ -5,8 +5,11 @@ using Engine;
 namespace TamselGames.Flow;
 
 /// <summary>An ordered list of levels with an id, looked up by level id.</summary>
-public sealed class LevelSet : DataAsset
+public sealed class LevelSet : DataAsset, IContentCheck
 {
+    /// <summary>A set file with no level would play nothing.</summary>
+    public string? ContentProblem() => ContentRange.NotEmpty(nameof(levels), levels);
+
     [Stored] private string id = "";
     [Stored] private string levelSetJson = "";
     [Stored] private List<LevelBase?> levels = new();
@@ -63,7 +66,7 @@ public sealed class LevelSet : DataAsset
         _levelDictionary = new Dictionary<string, LevelBase>(StringComparer.Ordinal);
         foreach (var level in Levels)
         {
-            if (!IsAlive(level) || string.IsNullOrEmpty(level!.ID)) continue;
+            if (!IsAlive(level) || string.IsNullOrEmpty(level.ID)) continue;
             _levelDictionary.TryAdd(level.ID, level);
         }
     }

@@ -33,8 +33,8 @@ public sealed class LevelSetup : DataAsset
         {
             if (ForcePoolSet) return poolSet;
             if (!IsAlive(_generatedSet)) _generatedSet = GenerateLevelSet(poolSet, _levelSetupJson);
-            if (IsAlive(_generatedSet) && _generatedSet!.LevelDictionary is { Count: > 0 }) return _generatedSet;
-            if (IsAlive(fallbackSet) && fallbackSet!.LevelDictionary is { Count: > 0 }) return fallbackSet;
+            if (IsAlive(_generatedSet) && _generatedSet.LevelDictionary is { Count: > 0 }) return _generatedSet;
+            if (IsAlive(fallbackSet) && fallbackSet.LevelDictionary is { Count: > 0 }) return fallbackSet;
             return poolSet;
         }
     }

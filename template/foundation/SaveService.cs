@@ -5,7 +5,9 @@ namespace TamselGames.SaveSystem;
 
 /// <summary>
 /// The template's one persistent key/value store: kept in memory, filled from the save file before the
-/// first scene loads, written back whole when the application pauses or quits (and on the first run).
+/// first scene loads, written back whole when the application pauses or quits (and on the first run),
+/// at every level end, and by itself about a second after a change, so that a killed process or a
+/// closed terminal loses at most that second.
 /// A file that does not read cleanly keeps what it held up to the damage, and is copied aside before the
 /// first write replaces it; a file that cannot be opened is never written over in that run.
 /// </summary>
@@ -14,6 +16,9 @@ public static partial class SaveService
     private static SaveData? saveData;
     // Set when the file exists but could not be opened: writing would replace progress we never saw.
     private static bool keepFileAsItIs;
+    private static readonly WriteBehind pending = new();
+    // Asks the frame loop, once per frame, whether a change is due; writes nothing while nothing changed.
+    private static readonly IFrameSystem writer = new PendingWriter();
 
     static SaveService()
     {
@@ -22,6 +27,7 @@ public static partial class SaveService
             SubsystemRegistration();
             saveData = null;
             keepFileAsItIs = false;
+            pending.Done();
         };
     }
 
@@ -67,7 +73,10 @@ public static partial class SaveService
         // Loading first keeps a set before the start-up read from later overwriting the real file
         // with a store that holds only this one key.
         EnsureLoaded();
-        saveData![key] = value;
+        // Setting what is already there is no change (callers set freely, several times a frame).
+        if (saveData!.TryGetValue(key, out object? old) && old is T same && EqualityComparer<T>.Default.Equals(same, value)) return;
+        saveData[key] = value;
+        pending.Changed();
     }
 
     public static bool Has<T>(string key)
@@ -79,7 +88,7 @@ public static partial class SaveService
     public static void Delete<T>(string key)
     {
         EnsureLoaded();
-        if (!string.IsNullOrEmpty(key)) saveData!.Remove(key);
+        if (!string.IsNullOrEmpty(key) && saveData!.Remove(key)) pending.Changed();
     }
 
     public static bool HasSave() => File.Exists(SaveFullPath);
@@ -134,9 +143,17 @@ public static partial class SaveService
         }
     }
 
+    /// <summary>Writes the store when it changed since the last write; a level end calls it.</summary>
+    public static void WriteIfChanged()
+    {
+        if (pending.IsPending) Write();
+    }
+
     /// <summary>Never throws: a failure is the "Writing error: " line, and the store keeps its values.</summary>
     public static void Write()
     {
+        // Done before the attempt: a failed write is tried again after the next change, not every frame.
+        pending.Done();
         string path = "";
         try
         {
@@ -160,6 +177,7 @@ public static partial class SaveService
 
     public static void DeleteSave(bool loggingEnabled)
     {
+        if (saveData is { Count: > 0 }) pending.Changed();
         saveData?.Clear();
         string path = SaveFullPath;
         if (!File.Exists(path))
@@ -190,6 +208,7 @@ public static partial class SaveService
     {
         ApplicationTracker.OnPause += OnPause;
         ApplicationTracker.OnQuit += OnQuit;
+        Runtime.AddSystem(FramePhase.AfterLate, writer, int.MaxValue);
         Read();
     }
 
@@ -202,6 +221,7 @@ public static partial class SaveService
     {
         saveData = null;
         keepFileAsItIs = false;
+        pending.Done();
     }
 
     private static void EnsureLoaded()
@@ -222,6 +242,14 @@ public static partial class SaveService
         {
             keepFileAsItIs = true;
             return $"no copy could be made ({e.Message}), so it is not written over in this run";
+        }
+    }
+
+    private sealed class PendingWriter : IFrameSystem
+    {
+        public void Step(FramePhase phase)
+        {
+            if (pending.IsDue) Write();
         }
     }
 }

@@ -61,7 +61,7 @@ public abstract class SceneSingleton<T> : Behaviour where T : SceneSingleton<T>,
         if (dontDestroyOnLoad)
         {
             var current = Instance;
-            if (IsAlive(current)) MoveToPersistent(current!.Owner);
+            if (IsAlive(current)) MoveToPersistent(current.Owner);
         }
         return Instance;
     }

@@ -123,6 +123,49 @@ public sealed class BadContentTests : IDisposable
         for (int i = 0; i < n; i++) Runtime.Step(1f / 60f);
     }
 
+    /// <summary>
+    /// Values that parse but cannot be played: each is one error line naming the file, the field and the value,
+    /// and the file is replaced by its built-in copy (a layout's level is skipped instead).
+    /// </summary>
+    public static TheoryData<string, string, string, string, bool> ValuesOutOfRange() => new()
+    {
+        { "runner/character.json", @"""verticalSpeed"": 10", @"""verticalSpeed"": 0", "verticalSpeed is 0", true },
+        { "runner/character.json", @"""verticalSpeed"": 10", @"""verticalSpeed"": -4", "verticalSpeed is -4", true },
+        { "runner/character.json", @"""verticalSpeed"": 10", @"""verticalSpeed"": 1e30", "verticalSpeed is 1E+30", true },
+        { "runner/character.json", @"""verticalSpeed"": 10", @"""verticalSpeed"": 1e999", "verticalSpeed", true },
+        { "runner/character.json", @"""accelerationTime"": 0.5", @"""accelerationTime"": 1e30", "accelerationTime is 1E+30", true },
+        { "runner/character.json", @"""horizontalLerpSpeed"": 12", @"""horizontalLerpSpeed"": 0", "horizontalLerpSpeed is 0", true },
+        { "runner/character.json", @"""limitedMotionPositionX"": \[-2\.5, 2\.5\]", @"""limitedMotionPositionX"": []", "limitedMotionPositionX is [0, 0]", true },
+        { "runner/character.json", @"""limitedMotionPositionX"": \[-2\.5, 2\.5\]", @"""limitedMotionPositionX"": [0, 0]", "limitedMotionPositionX is [0, 0]", true },
+        { "runner/character.json", @"""limitedMotionPositionX"": \[-2\.5, 2\.5\]", @"""limitedMotionPositionX"": [5, -5]", "limitedMotionPositionX is [5, -5]", true },
+        { "runner/tiers/hero.json", @"""scale"": 1.2", @"""scale"": 0", @"rows[1] (""Fighter"").scale is 0", true },
+        { "runner/tiers/hero.json", @"""range"": \[20, 59\]", @"""range"": [59, 20]", @"rows[1] (""Fighter"").range is [59, 20]", true },
+        { "runner/columns/standard.json", @"""impactValue"": 10", @"""impactValue"": -1000000000", "columnValues[0].impactValue is -1000000000", true },
+        { "runner/gates/standard.json", @"""easyList"": \[.*?\],\s*""middleList""", @"""easyList"": [], ""middleList""", "evaluations.easyList is empty", true },
+        { "runner/looks.json", @"""colours"": \{[^}]*\}", @"""colours"": {}", "colours is empty", true },
+        { "Levels/PoolSet.json", @"""levels"": \[[^\]]*\]", @"""levels"": []", "levels is empty", true },
+        { "TamselSettings.json", @"""gameScene"": \{ ""scenePath"": ""[^""]*"" \}", @"""gameScene"": { ""scenePath"": """" }", @"gameScene is """"", true },
+        { "runner/layouts/king-road.json", @"""health"": 100,", @"""health"": 2e9,", "the king's health is 2E+09", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ValuesOutOfRange))]
+    public void AValueOutOfItsRangeIsNamedAndTheFileIsReplacedAsIfItDidNotParse(string file, string pattern, string replacement, string named, bool builtIn)
+    {
+        string path = Path.Combine(content, file);
+        string text = File.ReadAllText(path);
+        string damaged = new Regex(pattern, RegexOptions.Singleline).Replace(text, replacement.Replace("$", "$$"), 1);
+        Assert.NotEqual(text, damaged);
+        File.WriteAllText(path, damaged);
+
+        PlayFor(frames: 100);
+
+        var error = Assert.Single(lines, l => l.Kind == LogKind.Error && l.Text.Contains(file, StringComparison.Ordinal));
+        Assert.True(error.Text.Contains(named, StringComparison.Ordinal), error.Text);
+        if (builtIn) Assert.Contains(lines, l => l.Kind == LogKind.Warning && l.Text.Contains("built-in " + file, StringComparison.Ordinal));
+        AssertAPlayableRun();
+    }
+
     [Fact]
     public void ALayoutWithAbsurdCountsIsRefusedByNameAndTheGameStillPlays()
     {

@@ -211,6 +211,11 @@ public sealed class GameFlowTests : BootedGame
         var header = Scenes.FindAll<HeaderTextTutorial>(false);
         Assert.NotEmpty(header);
         AssertScreen("home", width, height, [Menu<HomeMenu>(), coin, .. header]);
+        // The home screen's hand points at the call to play, wherever the window's shape puts it.
+        var call = UiGeometry.ScreenBounds(Menu<HomeMenu>().Owner.GetComponentsInChildren<RectTransform>().First(r => r.Owner.Name == "Hint"));
+        var hand = UiGeometry.ElementToScreenPoint(Scenes.FindAll<BaseHandTutorial>(false).Last(h => h is not TextTutorial && !h.IsDisappearing).Transform);
+        Assert.InRange(hand.X, call.XMin, call.XMax);
+        Assert.InRange(hand.Y, call.YMin - call.Height / 2f, call.YMax);
         AssertScreen("gameplay", width, height, [Menu<GamePlayMenu>(), coin, .. header]);
         AssertScreen("pause", width, height, [Menu<PauseMenu>(), coin]);
         AssertScreen("won", width, height, [Menu<GameWonMenu>(), coin]);

@@ -148,6 +148,7 @@ public sealed class ProgramTests : IDisposable
     [Theory]
     [InlineData("TERM")]
     [InlineData("INT")]
+    [InlineData("HUP")]
     public void ATerminationSignalRunsTheQuitSequenceAndWritesTheSave(string signal)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
@@ -209,6 +210,94 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal("Medium", new Engine.DebugPanel.EngineOptions().QualityLevel);
         Assert.Equal("Medium", host!.Render.Name);
         Assert.DoesNotContain("CurrentQualityLevel", File.ReadAllText(Path.Combine(dataDir, "Save.dat")));
+    }
+
+    private System.Diagnostics.Process StartGame(System.Collections.Concurrent.ConcurrentQueue<string> output)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Game"))
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (string a in new[] { "--headless", "--real-time", "--autoplay", "win", "--data-dir", dataDir }) start.ArgumentList.Add(a);
+        var game = System.Diagnostics.Process.Start(start)!;
+        game.OutputDataReceived += (_, e) => output.Enqueue(e.Data ?? "");
+        game.ErrorDataReceived += (_, e) => output.Enqueue(e.Data ?? "");
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+        return game;
+    }
+
+    private static string ReadShared(string path)
+    {
+        try
+        {
+            return File.Exists(path) ? File.ReadAllText(path) : "";
+        }
+        catch (IOException)
+        {
+            return "";
+        }
+    }
+
+    // Waits for a condition while the game runs, checking every 50 ms, for at most the given time.
+    private static bool Within(TimeSpan limit, System.Diagnostics.Process game, Func<bool> condition)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed < limit && !game.HasExited)
+        {
+            if (condition()) return true;
+            Thread.Sleep(50);
+        }
+        return condition();
+    }
+
+    private static int? PrefInt(string text, string key)
+    {
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(text);
+            return doc.RootElement.GetProperty("ints").TryGetProperty(key, out var v) ? v.GetInt32() : null;
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or KeyNotFoundException or InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    // The value line of an entry of the save file: four lines below its key.
+    private static string? SavedValue(string text, string key)
+    {
+        var lines = text.Split('\n').Select(l => l.Trim()).ToList();
+        int at = lines.IndexOf("\"$k\": \"" + key + "\",");
+        return at >= 0 && at + 4 < lines.Count ? lines[at + 4] : null;
+    }
+
+    [Fact]
+    public void AKilledGameKeepsItsSessionsAndProgressWrittenWhileItRan()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
+        string prefs = Path.Combine(dataDir, "prefs.json");
+        string save = Path.Combine(dataDir, "Save.dat");
+
+        for (int session = 1; session <= 2; session++)
+        {
+            var output = new System.Collections.Concurrent.ConcurrentQueue<string>();
+            using var game = StartGame(output);
+            Assert.True(Within(TimeSpan.FromSeconds(60), game, () => output.Any(l => l.Contains("LevelStarted", StringComparison.Ordinal))), "the level did not start");
+            // Counted at start, and the level started (the player is no longer new): both on disk with no
+            // quit and long before the level ends (about half a minute of play).
+            bool written = Within(TimeSpan.FromSeconds(10), game, () => PrefInt(ReadShared(prefs), "TamselFramework.SessionCountKey") == session
+                                                  && PrefInt(ReadShared(prefs), "TamselFramework.IsNewUser") == 1
+                                                  && SavedValue(ReadShared(save), "Tamsel.DataService.IsNewUser") == "false");
+            game.Kill();
+            game.WaitForExit();
+            Assert.True(written, $"session {session}: prefs {ReadShared(prefs)} save {ReadShared(save)}");
+            // The first session's install is known to the second, which reports none.
+            Assert.Equal(session == 1, output.Any(l => l.Contains("Tracking Regular Event : NewInstall", StringComparison.Ordinal)));
+        }
+        Assert.False(File.Exists(prefs + ".tmp") || File.Exists(save + ".tmp"));
     }
 
     [Theory]

@@ -97,7 +97,7 @@ public abstract class CharacterBase : Behaviour
     }
 
     /// <summary>The power of the run: the bar's value, or 0 for a character without a bar.</summary>
-    public float Power => IsAlive(progressBar) ? progressBar!.CurrentProgressBarValue : 0f;
+    public float Power => IsAlive(progressBar) ? progressBar.CurrentProgressBarValue : 0f;
 
     public CharacterNodeController? NodeController
     {

@@ -64,8 +64,8 @@ public partial class Player
 
     private void AllParticleStop()
     {
-        if (IsAlive(upgradeParticleSystem)) Destroy(upgradeParticleSystem!.Owner);
-        if (IsAlive(attackParticleSystem)) Destroy(attackParticleSystem!.Owner);
+        if (IsAlive(upgradeParticleSystem)) Destroy(upgradeParticleSystem.Owner);
+        if (IsAlive(attackParticleSystem)) Destroy(attackParticleSystem.Owner);
     }
 
     /// <summary>Follower and animation off, a camera shake, and the bar hidden.</summary>
@@ -73,8 +73,8 @@ public partial class Player
     {
         if (PathFollower is { } follower) follower.Enabled = false;
         if (Animator is { } animator) animator.Enabled = false;
-        if (IsAlive(cameraFollower)) cameraFollower!.ShakeCamera(DeathShakeDuration, DeathShakeStrength, Ease.OutCubic);
-        if (IsAlive(ProgressBar)) ProgressBar!.Owner.SetActive(false);
+        if (IsAlive(cameraFollower)) cameraFollower.ShakeCamera(DeathShakeDuration, DeathShakeStrength, Ease.OutCubic);
+        if (IsAlive(ProgressBar)) ProgressBar.Owner.SetActive(false);
     }
 
     private void ReleaseRagdoll(Vector3 force)
@@ -95,7 +95,7 @@ public partial class Player
 
     private void DeathCamera()
     {
-        if (IsAlive(cameraFollower)) cameraFollower!.ChangeCamera(DeathCameraIndex);
+        if (IsAlive(cameraFollower)) cameraFollower.ChangeCamera(DeathCameraIndex);
     }
 
     private IEnumerator DeadWhileEnemy(float waitTime)
@@ -108,7 +108,7 @@ public partial class Player
             yield break;
         }
         RagdollOn();
-        if (IsAlive(skinCollider)) skinCollider!.Enabled = false;
+        if (IsAlive(skinCollider)) skinCollider.Enabled = false;
         if (!enemy!.isKing) enemy.PlayAttackParticle();
         ReleaseRagdoll((Transform.Up - Transform.Forward) * EnemyBlowForce);
         PlayDeadParticle();

@@ -52,7 +52,7 @@ public partial class Player
                 Transform.SetLayer(Layers.NameToLayer(nameof(Layers.Player)));
             });
         yield return Wait.Seconds(RespawnAfter);
-        if (IsAlive(king)) king!.ChangeState(nameof(EnemyIdleState));
+        if (IsAlive(king)) king.ChangeState(nameof(EnemyIdleState));
         Respawn();
     }
 
@@ -67,11 +67,11 @@ public partial class Player
         if (gameManager is not null)
         {
             gameManager.firstGame = false;
-            if (IsAlive(gameManager.finishPlatform)) gameManager.finishPlatform!.Reset();
+            if (IsAlive(gameManager.finishPlatform)) gameManager.finishPlatform.Reset();
         }
-        if (IsAlive(ProgressBar)) ProgressBar!.Owner.SetActive(true);
+        if (IsAlive(ProgressBar)) ProgressBar.Owner.SetActive(true);
         SetProjectorEnabled(true);
-        if (IsAlive(cameraFollower) && IsAlive(cameraFollower!.firstGameCamera)) cameraFollower.firstGameCamera!.Enabled = false;
+        if (IsAlive(cameraFollower) && IsAlive(cameraFollower.firstGameCamera)) cameraFollower.firstGameCamera.Enabled = false;
         if (follower is not null) follower.Enabled = true;
         deadControl = false;
     }

@@ -44,7 +44,7 @@ public partial class Player : CharacterBase
 
         if (progressBarBasePrefab is not null)
         {
-            var parent = IsAlive(cameraFollower) ? cameraFollower!.Transform : null;
+            var parent = IsAlive(cameraFollower) ? cameraFollower.Transform : null;
             ProgressBar = Instantiate(progressBarBasePrefab, parent);
             ProgressBar.Init(this);
         }
@@ -54,7 +54,7 @@ public partial class Player : CharacterBase
         }
 
         NodeController?.Init(this);
-        if (IsAlive(characterUpgradeManagerBase)) characterUpgradeManagerBase!.Init();
+        if (IsAlive(characterUpgradeManagerBase)) characterUpgradeManagerBase.Init();
         if (MaterialColorChanger is { } colorChanger) colorChanger.Init(ProgressBar);
 
         allRigidbodies.Clear();
@@ -81,7 +81,7 @@ public partial class Player : CharacterBase
 
     public override void WhileCharacterSkinChange(CharacterChangeType characterChangeType)
     {
-        if (IsAlive(upgradeParticleSystem)) upgradeParticleSystem!.Play();
+        if (IsAlive(upgradeParticleSystem)) upgradeParticleSystem.Play();
         if (characterChangeType != CharacterChangeType.Jump || Animator is not { } animator) return;
         var model = animator.Transform;
         model.MoveYTo(TierJumpHeight, TierJumpDuration)
@@ -99,7 +99,7 @@ public partial class Player : CharacterBase
         skinScaleSequence = Tweens.Sequence();
         skinScaleSequence.Append(Transform.ScaleTo(scale, duration).SetEase(ease));
         // The pull-back starts at once, alongside the scale change.
-        if (IsAlive(cameraFollower)) cameraFollower!.SetTransformForActiveCamera(scale);
+        if (IsAlive(cameraFollower)) cameraFollower.SetTransformForActiveCamera(scale);
     }
 
     private IEnumerator UpgradeParticleActive()
@@ -107,11 +107,11 @@ public partial class Player : CharacterBase
         if (!IsAlive(upgradeParticleSystem)) yield break;
         upgradeParticleSystem!.Owner.SetActive(false);
         yield return Wait.Seconds(UpgradeEffectHoldBack);
-        if (IsAlive(upgradeParticleSystem)) upgradeParticleSystem!.Owner.SetActive(true);
+        if (IsAlive(upgradeParticleSystem)) upgradeParticleSystem.Owner.SetActive(true);
     }
 
     private void SetProjectorEnabled(bool on)
     {
-        if (IsAlive(cameraFollower) && IsAlive(cameraFollower!.PathProjector)) cameraFollower.PathProjector!.Enabled = on;
+        if (IsAlive(cameraFollower) && IsAlive(cameraFollower.PathProjector)) cameraFollower.PathProjector.Enabled = on;
     }
 }

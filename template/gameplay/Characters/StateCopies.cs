@@ -82,7 +82,7 @@ internal static class FigureEffects
 
     public static void Play(ParticleEffect? effect)
     {
-        if (EngineObject.IsAlive(effect)) effect!.Play();
+        if (EngineObject.IsAlive(effect)) effect.Play();
     }
 
     /// <summary>Plays a splash once: it is detached where it is, turned upright, played and forgotten.</summary>

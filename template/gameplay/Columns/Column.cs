@@ -41,13 +41,13 @@ public class Column : Behaviour, ITriggerable
         this.columnSetValue = columnSetValue;
         impactValue = columnValue.impactValue;
         SetText(impactValue);
-        if (IsAlive(liquidMesh)) liquidMesh!.Material.Color = columnValue.wallColor;
+        if (IsAlive(liquidMesh)) liquidMesh.Material.Color = columnValue.wallColor;
         remainingValue = impactValue;
     }
 
     public void SetText(int value)
     {
-        if (IsAlive(countText)) countText!.Text = value.ToString(CultureInfo.InvariantCulture);
+        if (IsAlive(countText)) countText.Text = value.ToString(CultureInfo.InvariantCulture);
     }
 
     public void TriggerEnter(CharacterBase characterBase)
@@ -78,7 +78,7 @@ public class Column : Behaviour, ITriggerable
 
         if (remainingValue != 0f)
         {
-            var power = IsAlive(bar) ? bar!.CurrentProgressBarValue : 0f;
+            var power = IsAlive(bar) ? bar.CurrentProgressBarValue : 0f;
             if (remainingValue > 0f && power <= Epsilon)
             {
                 who.Animator?.SetBool(PunchId, false);
@@ -97,7 +97,7 @@ public class Column : Behaviour, ITriggerable
                 remainingValue -= drain;
                 if (Math.Abs(remainingValue) < Epsilon) remainingValue = 0f;
                 SetText((int)MathF.Truncate(remainingValue + Epsilon));
-                if (IsAlive(bar)) bar!.SubtractProgressBarValue(-taken, 0.1f);
+                if (IsAlive(bar)) bar.SubtractProgressBarValue(-taken, 0.1f);
                 AnimateFill();
                 remainingValue = Math.Clamp(remainingValue, 0f, impactValue);
             }
@@ -117,7 +117,7 @@ public class Column : Behaviour, ITriggerable
 
     private void Break(CharacterBase who)
     {
-        if (IsAlive(countText)) countText!.Owner.SetActive(false);
+        if (IsAlive(countText)) countText.Owner.SetActive(false);
         StartRoutine(BreakablePiecesShow());
         who.Animator?.SetBool(PunchId, false);
         who.PlayThrowKickAnimation();

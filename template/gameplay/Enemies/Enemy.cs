@@ -38,7 +38,7 @@ public class Enemy : EnemyBase
         this.gameManager = gameManager;
         ChangeState(initialState);
         player = gameManager.Player;
-        if (IsAlive(EnemyRadar)) EnemyRadar!.Init(gameManager, this);
+        if (IsAlive(EnemyRadar)) EnemyRadar.Init(gameManager, this);
 
         var health = EnemySettings?.enemyHealthValue ?? 0f;
         if (enemyProgressBarPrefab is not null)
@@ -78,13 +78,13 @@ public class Enemy : EnemyBase
 
     public override void SetProgressBarColor(float playerProgressBarValue)
     {
-        if (IsAlive(EnemyProgressBar)) EnemyProgressBar!.SetProgressBarColor(playerProgressBarValue);
+        if (IsAlive(EnemyProgressBar)) EnemyProgressBar.SetProgressBarColor(playerProgressBarValue);
     }
 
     protected override void OnFrame()
     {
         CurrentState?.StateUpdate();
-        if (!IsAlive(player) || player!.DeadControl || deadControl) return;
+        if (!IsAlive(player) || player.DeadControl || deadControl) return;
         if (!IsAlive(rayTarget)) return;
         if (!Physics.Raycast(rayTarget!.Position, rayTarget.Forward, out hit, rayLenght, rayLayer)) return;
         var character = hit.Object.GetComponent<CharacterBase>();
@@ -107,7 +107,7 @@ public class Enemy : EnemyBase
 
     public override void Dead(float waitTimeForRagdollActive)
     {
-        if (deadControl || !IsAlive(player) || player!.collisionEnemyBase is null) return;
+        if (deadControl || !IsAlive(player) || player.collisionEnemyBase is null) return;
         Transform.SetParent(null, true);
         if (PathFollower is { } follower) follower.Enabled = false;
         if (isKing) Transform.RotateTo(new Vector3(0f, 180f, 0f), 0.25f);
@@ -129,8 +129,8 @@ public class Enemy : EnemyBase
             player.PlayAttackParticle();
         }
         PlayDeadParticle();
-        if (IsAlive(player)) player!.SetProgressBar(health, 0.25f);
-        if (IsAlive(EnemyProgressBar)) EnemyProgressBar!.HideText();
+        if (IsAlive(player)) player.SetProgressBar(health, 0.25f);
+        if (IsAlive(EnemyProgressBar)) EnemyProgressBar.HideText();
     }
 
     private void StandardCharacterRagdoll()
@@ -149,7 +149,7 @@ public class Enemy : EnemyBase
     {
         PlayDeadAnimation();
         var platform = gameManager?.finishPlatform;
-        if (IsAlive(platform)) platform!.KingDeadOneCameraActive();
+        if (IsAlive(platform)) platform.KingDeadOneCameraActive();
         // Started before the player gains the king's health, so the wall follows the power it had.
         StartRoutine(KingRagdollMove());
         player?.ChangeState("IdleState");
@@ -158,7 +158,7 @@ public class Enemy : EnemyBase
     private IEnumerator KingRagdollMove()
     {
         var platform = gameManager?.finishPlatform;
-        var target = IsAlive(platform) ? platform!.GetTarget() : null;
+        var target = IsAlive(platform) ? platform.GetTarget() : null;
         var t = 0f;
         while (target is not null && Vector3.Distance(Transform.Position, target.Position) > KingArriveDistance)
         {
@@ -175,8 +175,8 @@ public class Enemy : EnemyBase
             body.IsKinematic = false;
             body.AddForce(Vector3.Up * 250f);
         }
-        if (IsAlive(Rb)) DestroyNow(Rb!);
-        if (IsAlive(platform)) platform!.KingDeadTwoCameraActive();
+        if (IsAlive(Rb)) DestroyNow(Rb);
+        if (IsAlive(platform)) platform.KingDeadTwoCameraActive();
         gameManager?.FinishGame(false, 2f);
     }
 

@@ -11,7 +11,7 @@ public class EnemyAttackState : EnemyStateBase
     public override void OnEnter()
     {
         enemyPathFollower = enemy?.PathFollower;
-        playerPathFollower = IsAlive(player) ? player!.PathFollower : null;
+        playerPathFollower = IsAlive(player) ? player.PathFollower : null;
         enemy?.PlayAttackAnimation();
     }
 

@@ -14,7 +14,7 @@ public class EnemyFollowState : EnemyStateBase
     public override void OnEnter()
     {
         enemyPathFollower = enemy?.PathFollower;
-        playerPathFollower = IsAlive(player) ? player!.PathFollower : null;
+        playerPathFollower = IsAlive(player) ? player.PathFollower : null;
         if (enemyPathFollower is not null) enemyPathFollower.Enabled = false;
     }
 

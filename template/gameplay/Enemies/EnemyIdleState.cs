@@ -10,7 +10,7 @@ public class EnemyIdleState : EnemyStateBase
     public override void OnEnter()
     {
         enemy?.IdleAnimStart();
-        if (enemy is not null && IsAlive(player)) EnemyStateRotation.Face(enemy.Transform, player!.Transform);
+        if (enemy is not null && IsAlive(player)) EnemyStateRotation.Face(enemy.Transform, player.Transform);
     }
 
     public override void StateUpdate()

@@ -33,13 +33,13 @@ public class Gate : Behaviour, ITriggerable
             Log.Error($"{Name} has no gate values; it changes nothing", this);
             mathOperations = MathOperations.Add;
             numberForMathOperations = 0;
-            if (IsAlive(gateText)) gateText!.Text = "";
-            if (IsAlive(gateImage)) gateImage!.Owner.SetActive(false);
+            if (IsAlive(gateText)) gateText.Text = "";
+            if (IsAlive(gateImage)) gateImage.Owner.SetActive(false);
             return;
         }
         mathOperations = setGateValues.mathOperations;
         numberForMathOperations = setGateValues.impactValue;
-        if (IsAlive(gateText)) gateText!.Text = setGateValues.text ?? "";
+        if (IsAlive(gateText)) gateText.Text = setGateValues.text ?? "";
         if (!IsAlive(gateImage)) return;
         if (setGateValues.gateSprite is null)
         {
@@ -103,6 +103,6 @@ public class Gate : Behaviour, ITriggerable
 
     public void HideObject()
     {
-        if (IsAlive(gateText)) gateText!.Owner.SetActive(false);
+        if (IsAlive(gateText)) gateText.Owner.SetActive(false);
     }
 }

@@ -35,12 +35,12 @@ public class BrickWall : CollectableBase
     private IEnumerator HideText()
     {
         yield return Wait.Seconds(0.25f);
-        if (IsAlive(wallText)) wallText!.Owner.SetActive(false);
+        if (IsAlive(wallText)) wallText.Owner.SetActive(false);
     }
 
     public void SetPositionCollisionParticle(Vector3 referencePoint)
     {
-        if (IsAlive(collisionParticle) && !collisionParticle!.IsPlaying) collisionParticle.Transform.Position = referencePoint;
+        if (IsAlive(collisionParticle) && !collisionParticle.IsPlaying) collisionParticle.Transform.Position = referencePoint;
     }
 
     public void PlayCollisionParticle(float waitTime)
@@ -62,6 +62,6 @@ public class BrickWall : CollectableBase
 
     public void SetText(string text)
     {
-        if (IsAlive(wallText)) wallText!.Text = text;
+        if (IsAlive(wallText)) wallText.Text = text;
     }
 }

@@ -10,7 +10,7 @@ public class ExampleObstacle : ObstacleBase
     public override void TriggerEnter(CharacterBase characterBase)
     {
         if (!contact.Enter()) return;
-        if (IsAlive(skin)) Destroy(skin!);
-        if (IsAlive(collisionParticle)) collisionParticle!.Play();
+        if (IsAlive(skin)) Destroy(skin);
+        if (IsAlive(collisionParticle)) collisionParticle.Play();
     }
 }

@@ -25,7 +25,7 @@ public class FinishPlatform : Behaviour
     public void Init(GameManager gameManager)
     {
         this.gameManager = gameManager;
-        if (IsAlive(kingCharacter)) kingCharacter!.Init(gameManager);
+        if (IsAlive(kingCharacter)) kingCharacter.Init(gameManager);
         if (IsAlive(skin))
         {
             skinHeight = skin!.Transform.LocalPosition.Y;
@@ -38,7 +38,7 @@ public class FinishPlatform : Behaviour
         if (collisionControl) return;
         var character = other.Owner.GetComponentInParent<CharacterBase>();
         if (character is null) return;
-        if (IsAlive(kingCharacter) && kingCharacter!.EnemySettings is { } king && IsAlive(skin)
+        if (IsAlive(kingCharacter) && kingCharacter.EnemySettings is { } king && IsAlive(skin)
             && character.Power >= king.enemyHealthValue)
         {
             skin!.SetActive(true);
@@ -67,7 +67,7 @@ public class FinishPlatform : Behaviour
         if (walls is null || walls.Count == 0)
         {
             Log.Error("The finish has no multiplier wall; the king stays where it is", this);
-            return IsAlive(kingCharacter) ? kingCharacter!.Transform : null;
+            return IsAlive(kingCharacter) ? kingCharacter.Transform : null;
         }
         var index = WallIndex(gameManager?.Player?.Power ?? 0f, walls.Count);
         return walls[index].referencePointForKing ?? walls[index].Transform;
@@ -83,11 +83,11 @@ public class FinishPlatform : Behaviour
 
     public void KingDeadOneCameraActive()
     {
-        if (IsAlive(kingDeadCameraOne)) kingDeadCameraOne!.Enabled = true;
+        if (IsAlive(kingDeadCameraOne)) kingDeadCameraOne.Enabled = true;
     }
 
     public void KingDeadTwoCameraActive()
     {
-        if (IsAlive(kingDeadCameraTwo)) kingDeadCameraTwo!.Enabled = true;
+        if (IsAlive(kingDeadCameraTwo)) kingDeadCameraTwo.Enabled = true;
     }
 }

@@ -24,7 +24,7 @@ public class Hammer : MotionObstacle
 
     public void PlayCollisionParticle()
     {
-        if (IsAlive(collisionParticle)) collisionParticle!.Play();
+        if (IsAlive(collisionParticle)) collisionParticle.Play();
     }
 
     protected override void OnTriggerBegin(Collider other)

@@ -36,7 +36,7 @@ public class Saw : MotionObstacle
 
     public void PlayCollisionParticle()
     {
-        if (IsAlive(collisionParticle)) collisionParticle!.Play();
+        if (IsAlive(collisionParticle)) collisionParticle.Play();
         collisionSequence?.Kill();
         collisionSequence = null;
         if (exploded) return;

@@ -23,7 +23,7 @@ public class EnemyProgressBar : ProgressBarBase
     {
         this.enemyBase = enemyBase;
         var health = enemyBase.EnemySettings?.enemyHealthValue ?? 0f;
-        if (IsAlive(levelText)) levelText!.Text = "Lv." + health.ToString(CultureInfo.CurrentCulture);
+        if (IsAlive(levelText)) levelText.Text = "Lv." + health.ToString(CultureInfo.CurrentCulture);
         FollowSource(enemyBase.progressBarTarget);
         Owner.Name = enemyBase.Owner.Name;
     }
@@ -48,7 +48,7 @@ public class EnemyProgressBar : ProgressBarBase
 
     public override void SetProgressBarColor(Color color)
     {
-        if (IsAlive(bg)) bg!.Color = color;
+        if (IsAlive(bg)) bg.Color = color;
     }
 
     public void HideText() => Owner.SetActive(false);

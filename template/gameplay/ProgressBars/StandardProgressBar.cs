@@ -23,8 +23,8 @@ public class StandardProgressBar : ProgressBarBase
         progressBarValueSequence?.Kill();
         progressBarValueSequence = null;
         shownNumber = int.MinValue;
-        if (IsAlive(countText)) countText!.Text = CurrentProgressBarValue.ToString(CultureInfo.CurrentCulture);
-        if (IsAlive(filledImage)) filledImage!.FillAmount = 0f;
+        if (IsAlive(countText)) countText.Text = CurrentProgressBarValue.ToString(CultureInfo.CurrentCulture);
+        if (IsAlive(filledImage)) filledImage.FillAmount = 0f;
         FollowSource(characterBase.Transform);
     }
 
@@ -67,11 +67,11 @@ public class StandardProgressBar : ProgressBarBase
     {
         CurrentProgressBarValue = RoundHalfEven(CurrentProgressBarValue);
         shownNumber = int.MinValue;
-        if (IsAlive(countText)) countText!.Text = CurrentProgressBarValue.ToString(CultureInfo.CurrentCulture);
+        if (IsAlive(countText)) countText.Text = CurrentProgressBarValue.ToString(CultureInfo.CurrentCulture);
     }
 
     public override void SetCharacterNameText(string characterName)
     {
-        if (IsAlive(characterNameText)) characterNameText!.Text = characterName;
+        if (IsAlive(characterNameText)) characterNameText.Text = characterName;
     }
 }

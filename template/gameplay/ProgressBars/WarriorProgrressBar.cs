@@ -43,18 +43,18 @@ public class WarriorProgrressBar : ProgressBarBase
         sequence.Join(Tweens.To(() => oldCurrentProgressBarValue, v =>
         {
             oldCurrentProgressBarValue = v;
-            if (IsAlive(levelText)) levelText!.Text = "Lv." + Truncate(v);
+            if (IsAlive(levelText)) levelText.Text = "Lv." + Truncate(v);
         }, CurrentProgressBarValue, 0.25f));
         progressBarValueSequence = sequence;
     }
 
     public override void SetCharacterNameText(string characterName)
     {
-        if (IsAlive(characterNameText)) characterNameText!.Text = characterName;
+        if (IsAlive(characterNameText)) characterNameText.Text = characterName;
     }
 
     public override void SetProgressBarColor(Color color)
     {
-        if (IsAlive(bg)) bg!.Color = color;
+        if (IsAlive(bg)) bg.Color = color;
     }
 }

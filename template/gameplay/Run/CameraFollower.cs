@@ -65,12 +65,12 @@ public class CameraFollower : Behaviour
 
     public virtual void SetPercent(float percent)
     {
-        if (IsAlive(PathProjector)) PathProjector!.SetPercent(percent);
+        if (IsAlive(PathProjector)) PathProjector.SetPercent(percent);
     }
 
     public virtual void SetPath(SplinePath? path)
     {
-        if (IsAlive(PathProjector) && path is not null) PathProjector!.Path = path;
+        if (IsAlive(PathProjector) && path is not null) PathProjector.Path = path;
     }
 
     /// <summary>Late in every frame from the running states: eases the projector's offset toward the character's and follows it onto a branch.</summary>

@@ -62,8 +62,8 @@ public class GameManager : BaseService<GameManager>
             player = Instantiate(playerPrefab);
         }
         player!.Init(this);
-        if (IsAlive(MotionClampChanger)) MotionClampChanger!.Init(this);
-        if (IsAlive(CameraFollower)) CameraFollower!.Init(this);
+        if (IsAlive(MotionClampChanger)) MotionClampChanger.Init(this);
+        if (IsAlive(CameraFollower)) CameraFollower.Init(this);
 
         allEnemies.Clear();
         if (enemiesParent is not null)
@@ -75,9 +75,9 @@ public class GameManager : BaseService<GameManager>
             }
         }
         // A level may end at a finish line, with no platform or king.
-        if (IsAlive(finishPlatform)) finishPlatform!.Init(this);
+        if (IsAlive(finishPlatform)) finishPlatform.Init(this);
         if (gameService is not null) gameService.OnGameStateChanged += OnGameStateChanged;
-        if (IsAlive(finishPlatform) && IsAlive(finishPlatform!.kingCharacter)) allEnemies.Add(finishPlatform.kingCharacter!);
+        if (IsAlive(finishPlatform) && IsAlive(finishPlatform.kingCharacter)) allEnemies.Add(finishPlatform.kingCharacter);
     }
 
     private void OnGameStateChanged(GameState state)
@@ -141,7 +141,7 @@ public class GameManager : BaseService<GameManager>
     /// <summary>Recolours every enemy's label for the player's power.</summary>
     public void SetEnemyProgressBarColor()
     {
-        var power = IsAlive(player) ? player!.Power : 0f;
+        var power = IsAlive(player) ? player.Power : 0f;
         foreach (var enemy in allEnemies)
         {
             if (IsAlive(enemy)) enemy.SetProgressBarColor(power);

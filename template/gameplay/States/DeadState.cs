@@ -8,7 +8,7 @@ public class DeadState : CharacterStateBase
     public override void OnEnter()
     {
         if (character is null) return;
-        if (EngineObject.IsAlive(character.ProgressBar)) character.ProgressBar!.Owner.SetActive(false);
+        if (EngineObject.IsAlive(character.ProgressBar)) character.ProgressBar.Owner.SetActive(false);
         if (gameManager is { firstGame: true }) character.PlayDeadAnimation();
     }
 

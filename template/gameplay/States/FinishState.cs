@@ -16,7 +16,7 @@ public class FinishState : CharacterStateBase
         character.PlayWonAnimation();
         cameraFollower?.ChangeCamera(1);
         Tweens.PlayById("Finish");
-        if (EngineObject.IsAlive(character.ProgressBar)) character.ProgressBar!.Owner.SetActive(false);
+        if (EngineObject.IsAlive(character.ProgressBar)) character.ProgressBar.Owner.SetActive(false);
 
         var follower = pathFollower;
         if (follower is null)

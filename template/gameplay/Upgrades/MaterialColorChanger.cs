@@ -49,7 +49,7 @@ public class MaterialColorChanger : Behaviour
 
     public void SetColors(List<ItemMaterialList> rows, Color barColor)
     {
-        if (IsAlive(progressBarBase)) progressBarBase!.SetProgressBarColor(barColor);
+        if (IsAlive(progressBarBase)) progressBarBase.SetProgressBarColor(barColor);
         foreach (var row in rows)
         {
             if (row.detectMaterial is null)

@@ -259,4 +259,45 @@ public sealed class PrefsTests : IDisposable
         Prefs.Reset();
         Assert.Equal(1, Prefs.GetInt("a"));
     }
+
+    [Fact]
+    public void AChangeReachesTheFileWithinASecondWithoutASave()
+    {
+        Prefs.SetInt("sessions", 1);
+        Runtime.Step(0.05f);
+        Assert.False(File.Exists(PrefsFile));
+
+        for (int i = 0; i < 20; i++) Runtime.Step(0.05f);
+
+        Assert.Contains("\"sessions\": 1", File.ReadAllText(PrefsFile));
+        // The same value again is no change: the file is not written again.
+        File.Delete(PrefsFile);
+        Prefs.SetInt("sessions", 1);
+        for (int i = 0; i < 40; i++) Runtime.Step(0.05f);
+        Assert.False(File.Exists(PrefsFile));
+    }
+
+    [Fact]
+    public void ARepeatedSaveFailureIsOneError()
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(PrefsFile, "{ \"ints\": { \"coins\": 42 } }");
+        Assert.Equal(42, Prefs.GetInt("coins"));
+        // The folder the values were read from becomes a file: every save fails alike.
+        Directory.Delete(_folder, true);
+        File.WriteAllText(_folder, "");
+
+        var errors = Warnings(() =>
+        {
+            for (int i = 0; i < 5; i++)
+            {
+                Prefs.SetInt("coins", 43 + i);
+                for (int f = 0; f < 20; f++) Runtime.Step(0.05f);
+            }
+            Prefs.Save();
+        });
+
+        Assert.StartsWith("Prefs: could not save", Assert.Single(errors, e => e.StartsWith("Prefs:", StringComparison.Ordinal)));
+        File.Delete(_folder);
+    }
 }

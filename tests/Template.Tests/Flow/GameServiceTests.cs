@@ -75,6 +75,25 @@ public sealed class GameServiceTests : FlowFixture
         Assert.Equal("GamePlayMenu", VisibleMenus());
     }
 
+    [Theory]
+    [InlineData("win")]
+    [InlineData("fail")]
+    [InlineData("skip")]
+    public void ALevelEndWritesWhatChangedAtOnce(string end)
+    {
+        Load();
+        Game.StartGame();
+        Engine.Prefs.SetInt("counted", 1);
+        TamselGames.SaveSystem.SaveService.Set("Tamsel.SoundService.IsSoundEnabled", false);
+
+        if (end == "win") Game.WinGame();
+        else if (end == "fail") Game.FailGame();
+        else Game.SkipGame();
+
+        Assert.Contains("\"Tamsel.SoundService.IsSoundEnabled\"", File.ReadAllText(SavePath));
+        Assert.Contains("\"counted\": 1", File.ReadAllText(Engine.Prefs.FilePath));
+    }
+
     [Fact]
     public void ListenersRunBeforeTheMenuIsShown()
     {
@@ -122,9 +141,10 @@ public sealed class GameServiceTests : FlowFixture
     }
 
     [Fact]
-    public void AFailureDoesNotWriteTheFile()
+    public void AFailureWithNothingChangedDoesNotWriteTheFile()
     {
         Load(levelNumber: 1);
+        TamselGames.SaveSystem.SaveService.Write();
         Lines.Clear();
 
         Game.FailGame();

@@ -492,6 +492,60 @@ public sealed class SaveFileTests : TemplateFixture
         Assert.Equal(0, SaveService.Get("k", 0));
     }
 
+    private int Writes => Infos.Count(l => l == "Writing save data to disk...");
+
+    private static void StepSeconds(float seconds)
+    {
+        for (float t = 0f; t < seconds; t += 0.05f) Engine.Runtime.Step(0.05f);
+    }
+
+    [Fact]
+    public void AChangeReachesTheFileWithinASecondAndNothingUnchangedIsWritten()
+    {
+        SaveService.Initialize();
+        SaveService.Set("Tamsel.LevelService.CurrentLevelNumber", 3);
+        SaveService.Set("Tamsel.DataService.IsHapticEnabled", true);
+        Lines.Clear();
+
+        Engine.Runtime.Step(0.05f);
+        Assert.Equal(0, Writes);
+        StepSeconds(1f);
+        Assert.Equal(1, Writes);
+        Assert.Equal(LevelAndHaptics, FileText);
+
+        // Setting what is already stored, or nothing at all, writes nothing more.
+        SaveService.Set("Tamsel.LevelService.CurrentLevelNumber", 3);
+        StepSeconds(2f);
+        Assert.Equal(1, Writes);
+        SaveService.Delete<int>("absent");
+        StepSeconds(1f);
+        Assert.Equal(1, Writes);
+
+        SaveService.Delete<int>("Tamsel.DataService.IsHapticEnabled");
+        StepSeconds(1f);
+        Assert.Equal(2, Writes);
+        Assert.DoesNotContain("IsHapticEnabled", FileText);
+    }
+
+    [Fact]
+    public void AFailedWriteBehindIsOneErrorPerChangeNotOnePerFrame()
+    {
+        SaveService.Initialize();
+        string file = Path.Combine(DataFolder, "a-file");
+        File.WriteAllText(file, "");
+        // Every write fails alike while the data folder lies under a file.
+        Engine.App.DataFolder = Path.Combine(file, "sub");
+        SaveService.Set("Tamsel.LevelService.CurrentLevelNumber", 3);
+        StepSeconds(3f);
+        Assert.Single(Errors, e => e.StartsWith("Writing error: ", StringComparison.Ordinal));
+        Engine.App.DataFolder = DataFolder;
+
+        // Still held, so the next change (or the quit) writes it.
+        SaveService.Set("Tamsel.DataService.IsHapticEnabled", true);
+        StepSeconds(1f);
+        Assert.Equal(LevelAndHaptics, FileText);
+    }
+
     [Fact]
     public void PauseAndQuitWriteTheFile()
     {
