@@ -254,7 +254,9 @@ public static class Prefs
                     }
                     Log.Warning(key is null
                         ? $"Prefs: {path}: a key that is not readable text; skipped."
-                        : $"Prefs: {path}: {Quoted(key)} is not a {kind.Value.ToString().ToLowerInvariant()}; skipped.");
+                        : reader.TokenType == JsonTokenType.String && TryGetText(ref reader) is null
+                            ? $"Prefs: {path}: {Quoted(key)} holds a text that is not readable (not UTF-8, or half a surrogate pair); skipped."
+                            : $"Prefs: {path}: {Quoted(key)} is not a {kind.Value.ToString().ToLowerInvariant()}; skipped.");
                     clean = false;
                     reader.Skip();
                 }

@@ -206,6 +206,7 @@ public sealed class Autopilot
     /// <summary>A piece on a way, by its place along it.</summary>
     private readonly record struct Placed(double At, Mark Mark);
 
+    private static readonly List<Placed> NoPieces = new();
     private Dictionary<SplinePath, List<Placed>>? onWays;
     private Dictionary<SplinePath, JunctionSwitch>? forks;
     private Player? planned;
@@ -234,7 +235,7 @@ public sealed class Autopilot
     private float Plan(SplinePath way, double from, float power, Player player)
     {
         Survey();
-        if (!onWays!.TryGetValue(way, out var pieces)) pieces = new List<Placed>();
+        if (!onWays!.TryGetValue(way, out var pieces)) pieces = NoPieces;
         for (var i = 0; i < pieces.Count; i++)
         {
             var (at, mark) = pieces[i];

@@ -41,12 +41,20 @@ public sealed class TamselCurrency
         {
             double stored = SaveService.Get(saveKey, 0d);
             if (IsAmount(stored)) return stored;
-            Log.Error($"Save key '{saveKey}' holds {stored.ToString(System.Globalization.CultureInfo.InvariantCulture)}, which is not a whole amount from 0 to {MaxAmount:0}; 0 is used.");
+            // Told once: the panel and the debug options read the amount again and again.
+            if (!reportedDamage)
+            {
+                reportedDamage = true;
+                var invariant = System.Globalization.CultureInfo.InvariantCulture;
+                Log.Error($"Save key '{saveKey}' holds {stored.ToString(invariant)}, which is not a whole amount from 0 to {((long)MaxAmount).ToString(invariant)}; 0 is used.");
+            }
             return 0d;
         }
         // Kept to what the getter accepts, so a value set is the value read back.
         set => SaveService.Set(saveKey, value > 0d ? Math.Min(Math.Floor(value), MaxAmount) : 0d);
     }
+
+    private bool reportedDamage;
 
     private static bool IsAmount(double value) => value >= 0d && value <= MaxAmount && Math.Floor(value) == value;
 

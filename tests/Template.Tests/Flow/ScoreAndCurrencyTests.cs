@@ -138,6 +138,7 @@ public sealed class ScoreAndCurrencyTests : TemplateFixture
         SaveService.Set(CoinKey, stored);
 
         Assert.Equal(0d, coin.Currency);
+        Assert.Equal(0d, coin.Currency);
         Assert.Contains(CoinKey, Assert.Single(Errors));
         // The next change starts from 0, not from the damaged value.
         Assert.Equal(10d, coin.AddCurrency(10, isInstant: true));
