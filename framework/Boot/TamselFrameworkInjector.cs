@@ -57,7 +57,7 @@ public sealed class TamselFrameworkInjector : Behaviour
 
         Log.Warning("Scene does not have a TamselFramework.");
         Log.Warning("Adding additional installers");
-        var ctx = Context ?? SceneContext.CreateIn(Owner.Scene!);
+        var ctx = Context ?? SceneContext.CreateIn(Owner.Scene);
         var installers = new List<MonoInstaller>();
         foreach (var installer in Owner.GetComponents<MonoInstaller>().Concat(ctx.Installers))
             if (installer is not null && !installers.Contains(installer)) installers.Add(installer);

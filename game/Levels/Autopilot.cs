@@ -299,7 +299,7 @@ public sealed class Autopilot
     private EnemyBase? KingOn(SplinePath way)
     {
         var king = planned is not null ? planned.gameManager?.finishPlatform?.kingCharacter : null;
-        if (!Component.IsAlive(king) || king!.DeadControl) return null;
+        if (!Component.IsAlive(king) || king.DeadControl) return null;
         return Vector3.Distance(way.EvaluatePosition(way.Project(king.Transform.Position)), king.Transform.Position) <= OnRoad ? king : null;
     }
 

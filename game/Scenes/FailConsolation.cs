@@ -46,10 +46,10 @@ public sealed class FailConsolation : Behaviour
     private static float Progress(GameManager manager)
     {
         if (!IsAlive(manager.Player) || !IsAlive(manager.mainWay)) return 0f;
-        var start = manager.mainWay!.EvaluatePosition(manager.playerStartPercentValue);
-        var at = manager.Player!.Transform.Position;
+        var start = manager.mainWay.EvaluatePosition(manager.playerStartPercentValue);
+        var at = manager.Player.Transform.Position;
         float best = 0f;
-        if (IsAlive(manager.finishPlatform)) best = Share(start, at, manager.finishPlatform!.Transform.Position);
+        if (IsAlive(manager.finishPlatform)) best = Share(start, at, manager.finishPlatform.Transform.Position);
         foreach (var line in Scenes.FindAll<StateChanger>()) best = MathF.Max(best, Share(start, at, line.Transform.Position));
         return best;
     }

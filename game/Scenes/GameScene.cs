@@ -58,7 +58,7 @@ internal static class GameScene
         UiKit.FitWhole(ui.AddComponent<Canvas>()).SortOrder = 10;
         // One template for the whole run: a template lives in the engine's template scene until a reset.
         if (!EngineObject.IsAlive(floatingText)) floatingText = FloatingTextTemplate();
-        ui.AddComponent<FeedbackService>().feedbackPrefabs.Add(floatingText!);
+        ui.AddComponent<FeedbackService>().feedbackPrefabs.Add(floatingText);
 
         // The coin counter and its flight draw over the menus and under the popups.
         CurrencyBar.Build(UiKit.ScreenCanvas("CurrencyCanvas", CurrencyBar.SortOrder).Transform);

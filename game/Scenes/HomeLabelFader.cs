@@ -95,8 +95,8 @@ public sealed class HomeLabelFader : Behaviour
             if (!IsAlive(coins)) coins = Scenes.FindFirst<CurrencyPanelHandler>();
             if (!IsAlive(header)) header = Scenes.FindFirst<HeaderTextTutorial>();
         }
-        if (IsAlive(coins)) boxes.Add(UiGeometry.ScreenBounds((RectTransform)coins!.Transform));
-        if (IsAlive(header) && (header!.IsVisible || header.IsAppearing) && header.textArea is { } bubble)
+        if (IsAlive(coins)) boxes.Add(UiGeometry.ScreenBounds((RectTransform)coins.Transform));
+        if (IsAlive(header) && (header.IsVisible || header.IsAppearing) && header.textArea is { } bubble)
             boxes.Add(UiGeometry.ScreenBounds(bubble.RectTransform));
     }
 
@@ -111,6 +111,6 @@ public sealed class HomeLabelFader : Behaviour
     {
         if (!Tamsel.HasService<GameManager>()) return null;
         var bar = Tamsel.GetService<GameManager>()!.Player?.ProgressBar;
-        return IsAlive(bar) ? bar!.Owner.GetComponentInChildren<Canvas>() : null;
+        return IsAlive(bar) ? bar.Owner.GetComponentInChildren<Canvas>() : null;
     }
 }

@@ -85,7 +85,7 @@ public sealed class HomeTapHint : Behaviour
 
     private void Hide()
     {
-        if (IsAlive(hand)) hand!.Disappear();
+        if (IsAlive(hand)) hand.Disappear();
         hand = null;
     }
 }

@@ -120,16 +120,16 @@ public sealed class LevelService : BaseService<LevelService>
             Log.Warning("Level setup instance is null!");
             return null;
         }
-        setup!.SetLevelSetupJson(TamselFramework.Settings?.ActiveGameSetup);
+        setup.SetLevelSetupJson(TamselFramework.Settings?.ActiveGameSetup);
         // Each read of Set may run the generation again (with its messages) while none is cached.
         if (setup.Set == null)
         {
             Log.Warning("Level set is null!");
             return null;
         }
-        if (setup.Set!.Levels.Count > 0)
+        if (setup.Set.Levels.Count > 0)
         {
-            Log.Info("Current level set id: " + setup.Set!.ID);
+            Log.Info("Current level set id: " + setup.Set.ID);
             return setup.Set;
         }
         Log.Warning("Level set is empty!");

@@ -49,7 +49,7 @@ public sealed class LevelSetup : DataAsset
             Log.Warning("Level set to use is null! Stopping...");
             return null;
         }
-        var pool = levelSetToUse!.LevelDictionary;
+        var pool = levelSetToUse.LevelDictionary;
         if (pool == null || pool.Count == 0)
         {
             Log.Warning("Level set to use dictionary is null or empty! Stopping...");

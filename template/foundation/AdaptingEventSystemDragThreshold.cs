@@ -25,6 +25,6 @@ public sealed class AdaptingEventSystemDragThreshold : Behaviour
             Log.Info("Trying to set pixel drag for adapting to screen dpi, but there is no event system assigned to the script", this);
             return;
         }
-        eventSystem!.PixelDragThreshold = (int)MathF.Round(referencePixelDrag * (screenDpi / referenceDPI), MidpointRounding.ToEven);
+        eventSystem.PixelDragThreshold = (int)MathF.Round(referencePixelDrag * (screenDpi / referenceDPI), MidpointRounding.ToEven);
     }
 }

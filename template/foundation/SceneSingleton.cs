@@ -47,7 +47,7 @@ public abstract class SceneSingleton<T> : Behaviour where T : SceneSingleton<T>,
                     else if (!isInitialized)
                     {
                         isInitialized = true;
-                        instance!.Init();
+                        instance.Init();
                     }
                 }
                 return instance;
@@ -89,7 +89,7 @@ public abstract class SceneSingleton<T> : Behaviour where T : SceneSingleton<T>,
         if (!isInitialized)
         {
             isInitialized = true;
-            instance!.Init();
+            instance.Init();
         }
     }
 

@@ -25,7 +25,7 @@ public sealed class HomeViewTests : IDisposable
     public static TheoryData<int, int, int> LevelsAndWindows()
     {
         var data = new TheoryData<int, int, int>();
-        for (var level = 0; level < LevelPlayTests.LevelNumbers().Count; level++)
+        for (var level = 0; level < PoolLevels.Count; level++)
         {
             data.Add(level, 540, 960);
             data.Add(level, 1280, 720);

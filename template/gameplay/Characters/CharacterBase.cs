@@ -273,8 +273,8 @@ public abstract class CharacterBase : Behaviour
     public virtual void SetProgressBar(float impactValue, float duration)
     {
         if (!IsAlive(progressBar)) return;
-        if (impactValue > 0f) progressBar!.AddProgressBarValue(impactValue, duration);
-        else progressBar!.SubtractProgressBarValue(impactValue, duration);
+        if (impactValue > 0f) progressBar.AddProgressBarValue(impactValue, duration);
+        else progressBar.SubtractProgressBarValue(impactValue, duration);
         // Also for a change the bar swallowed (0, or clamped away): the readers are told after every contact.
         RefreshPowerReaders();
     }
@@ -289,7 +289,7 @@ public abstract class CharacterBase : Behaviour
         if (!IsAlive(progressBar)) return;
         gameManager?.SetEnemyProgressBarColor();
         if (IsAlive(characterUpgradeManagerBase))
-            characterUpgradeManagerBase!.SetCharacterItems(MathF.Round(progressBar!.CurrentProgressBarValue, MidpointRounding.ToEven));
+            characterUpgradeManagerBase.SetCharacterItems(MathF.Round(progressBar.CurrentProgressBarValue, MidpointRounding.ToEven));
     }
 
     private float ClampToLimits(float value)

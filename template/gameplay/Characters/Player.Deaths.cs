@@ -109,7 +109,7 @@ public partial class Player
         }
         RagdollOn();
         if (IsAlive(skinCollider)) skinCollider.Enabled = false;
-        if (!enemy!.isKing) enemy.PlayAttackParticle();
+        if (!enemy.isKing) enemy.PlayAttackParticle();
         ReleaseRagdoll((Transform.Up - Transform.Forward) * EnemyBlowForce);
         PlayDeadParticle();
         yield return Wait.Seconds(DeathCameraDelay);

@@ -52,7 +52,7 @@ public partial class Player
     private bool DirectionControl()
     {
         if (!IsAlive(rayTarget)) return false;
-        return Physics.Raycast(rayTarget!.Position, rayTarget.Forward, out hit, rayLenght, rayLayer);
+        return Physics.Raycast(rayTarget.Position, rayTarget.Forward, out hit, rayLenght, rayLayer);
     }
 
     public override void PlayAttackAnimation()

@@ -105,7 +105,7 @@ public partial class Player : CharacterBase
     private IEnumerator UpgradeParticleActive()
     {
         if (!IsAlive(upgradeParticleSystem)) yield break;
-        upgradeParticleSystem!.Owner.SetActive(false);
+        upgradeParticleSystem.Owner.SetActive(false);
         yield return Wait.Seconds(UpgradeEffectHoldBack);
         if (IsAlive(upgradeParticleSystem)) upgradeParticleSystem.Owner.SetActive(true);
     }

@@ -109,7 +109,7 @@ public class Column : Behaviour, ITriggerable
     private void AnimateFill()
     {
         if (!IsAlive(liquidMesh)) return;
-        var material = liquidMesh!.Material;
+        var material = liquidMesh.Material;
         var target = impactValue == 0 ? fillAmountNullValue : fillAmountNullValue - fillAmountNullValue * (remainingValue / impactValue);
         fillTween?.Kill();
         fillTween = Tweens.To(() => material.GetFloat(FillAmount), f => material.SetFloat(FillAmount, f), target, 0.1f).SetTarget(liquidMesh);

@@ -86,7 +86,7 @@ public class Enemy : EnemyBase
         CurrentState?.StateUpdate();
         if (!IsAlive(player) || player.DeadControl || deadControl) return;
         if (!IsAlive(rayTarget)) return;
-        if (!Physics.Raycast(rayTarget!.Position, rayTarget.Forward, out hit, rayLenght, rayLayer)) return;
+        if (!Physics.Raycast(rayTarget.Position, rayTarget.Forward, out hit, rayLenght, rayLayer)) return;
         var character = hit.Object.GetComponent<CharacterBase>();
         // At equal values the player wins the fight, so the enemy does not attack.
         if (character is not null && (EnemySettings?.enemyHealthValue ?? 0f) > character.Power) ChangeState("EnemyAttackState");
@@ -125,7 +125,7 @@ public class Enemy : EnemyBase
         var health = EnemySettings?.enemyHealthValue ?? 0f;
         if (IsAlive(player))
         {
-            player!.GetFeedBackText("+" + health.ToString(CultureInfo.CurrentCulture));
+            player.GetFeedBackText("+" + health.ToString(CultureInfo.CurrentCulture));
             player.PlayAttackParticle();
         }
         PlayDeadParticle();

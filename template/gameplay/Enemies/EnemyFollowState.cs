@@ -26,6 +26,6 @@ public class EnemyFollowState : EnemyStateBase
             var offset = enemyPathFollower.MotionOffset;
             enemyPathFollower.MotionOffset = offset + (playerPathFollower.MotionOffset - offset) * MathX.Clamp01(Time.Delta * 10f);
         }
-        if (rotationFollow) EnemyStateRotation.TurnToward(enemy.Transform, player!.Transform, Time.Delta * rotationFollowSpeed);
+        if (rotationFollow) EnemyStateRotation.TurnToward(enemy.Transform, player.Transform, Time.Delta * rotationFollowSpeed);
     }
 }

@@ -17,6 +17,6 @@ public class EnemyIdleState : EnemyStateBase
     {
         if (!rotationFollow || enemy is null || !IsAlive(player)) return;
         // The cap grows with the time since the start of the game, as authored.
-        EnemyStateRotation.TurnToward(enemy.Transform, player!.Transform, Time.SinceStart * 100f);
+        EnemyStateRotation.TurnToward(enemy.Transform, player.Transform, Time.SinceStart * 100f);
     }
 }

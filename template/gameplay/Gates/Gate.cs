@@ -43,10 +43,10 @@ public class Gate : Behaviour, ITriggerable
         if (!IsAlive(gateImage)) return;
         if (setGateValues.gateSprite is null)
         {
-            gateImage!.Owner.SetActive(false);
+            gateImage.Owner.SetActive(false);
             return;
         }
-        gateImage!.Sprite = setGateValues.gateSprite;
+        gateImage.Sprite = setGateValues.gateSprite;
         gateImage.Color = setGateValues.gateSpriteColor;
     }
 
@@ -61,7 +61,7 @@ public class Gate : Behaviour, ITriggerable
         if (pieceToDisappear is not null) pieceToDisappear.SetActive(false);
         if (IsAlive(collisionParticle))
         {
-            collisionParticle!.Transform.SetParent(null, true);
+            collisionParticle.Transform.SetParent(null, true);
             collisionParticle.Play();
         }
         gateSetValue?.Collision();

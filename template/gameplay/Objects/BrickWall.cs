@@ -55,7 +55,7 @@ public class BrickWall : CollectableBase
         yield return Wait.Seconds(waitTime);
         // Without a particle the flag stays set: the wall never plays one.
         if (!IsAlive(collisionParticle)) yield break;
-        collisionParticle!.Play();
+        collisionParticle.Play();
         yield return Wait.Seconds(1f);
         collisionParticleStartControl = false;
     }

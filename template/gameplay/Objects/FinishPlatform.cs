@@ -28,7 +28,7 @@ public class FinishPlatform : Behaviour
         if (IsAlive(kingCharacter)) kingCharacter.Init(gameManager);
         if (IsAlive(skin))
         {
-            skinHeight = skin!.Transform.LocalPosition.Y;
+            skinHeight = skin.Transform.LocalPosition.Y;
             skin.SetActive(false);
         }
     }
@@ -41,7 +41,7 @@ public class FinishPlatform : Behaviour
         if (IsAlive(kingCharacter) && kingCharacter.EnemySettings is { } king && IsAlive(skin)
             && character.Power >= king.enemyHealthValue)
         {
-            skin!.SetActive(true);
+            skin.SetActive(true);
             var p = skin.Transform.LocalPosition;
             skin.Transform.LocalPosition = new Vector3(p.X, -1f, p.Z);
             riseTween?.Kill();

@@ -24,7 +24,7 @@ public class WallSetManager : Behaviour
         {
             if (IsAlive(wall.wallText))
             {
-                wall.wallText!.Owner.SetActive(true);
+                wall.wallText.Owner.SetActive(true);
                 wall.wallText.Text = "X " + startWallValue.ToString("0.0", CultureInfo.InvariantCulture);
             }
             startWallValue += addValue;

@@ -43,7 +43,7 @@ public class EnemyProgressBar : ProgressBarBase
     public override void SetProgressBarColor(float playerProgressBarValue)
     {
         if (!IsAlive(bg)) return;
-        bg!.Color = CurrentProgressBarValue <= playerProgressBarValue ? losingColor : winnerColor;
+        bg.Color = CurrentProgressBarValue <= playerProgressBarValue ? losingColor : winnerColor;
     }
 
     public override void SetProgressBarColor(Color color)

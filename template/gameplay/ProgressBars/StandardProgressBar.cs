@@ -44,7 +44,7 @@ public class StandardProgressBar : ProgressBarBase
         if (IsAlive(filledImage))
         {
             var fill = maxProgressBarValue > 0f ? target / maxProgressBarValue : 0f;
-            sequence.Join(RunTweens.Fill(filledImage!, fill, duration).SetEase(Ease.OutCubic));
+            sequence.Join(RunTweens.Fill(filledImage, fill, duration).SetEase(Ease.OutCubic));
         }
         if (IsAlive(countText))
         {
@@ -56,7 +56,7 @@ public class StandardProgressBar : ProgressBarBase
                 var number = (int)MathF.Round(v);
                 if (number == shownNumber) return;
                 shownNumber = number;
-                countText!.Text = number.ToString("N0", CultureInfo.CurrentCulture);
+                countText.Text = number.ToString("N0", CultureInfo.CurrentCulture);
             }, to, duration));
         }
         sequence.OnComplete(Settle);

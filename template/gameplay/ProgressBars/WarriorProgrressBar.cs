@@ -39,7 +39,7 @@ public class WarriorProgrressBar : ProgressBarBase
         progressBarValueSequence?.Kill();
         var sequence = Tweens.Sequence();
         if (IsAlive(bg))
-            sequence.Join(bg!.Transform.PunchScale(new Vector3(0.25f, 0.25f, 0.25f), 0.25f, 10, 1f).SetEase(Ease.OutQuad));
+            sequence.Join(bg.Transform.PunchScale(new Vector3(0.25f, 0.25f, 0.25f), 0.25f, 10, 1f).SetEase(Ease.OutQuad));
         sequence.Join(Tweens.To(() => oldCurrentProgressBarValue, v =>
         {
             oldCurrentProgressBarValue = v;

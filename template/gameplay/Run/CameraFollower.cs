@@ -35,7 +35,7 @@ public class CameraFollower : Behaviour
         this.gameManager = gameManager;
         if (!IsAlive(PathProjector)) return;
         var player = gameManager.Player;
-        PathProjector!.ProjectTarget = player?.Transform;
+        PathProjector.ProjectTarget = player?.Transform;
         PathProjector.Path = gameManager.mainWay;
         PathProjector.Enabled = true;
         SetPath(player?.PathFollower?.Path);
@@ -51,7 +51,7 @@ public class CameraFollower : Behaviour
     public void FirstCameraSet()
     {
         if (!IsAlive(firstGameCamera)) return;
-        firstGameCamera!.Follow = gameManager?.Player?.Transform;
+        firstGameCamera.Follow = gameManager?.Player?.Transform;
         firstGameCamera.Enabled = true;
     }
 
@@ -91,14 +91,14 @@ public class CameraFollower : Behaviour
     public void ChangeProjectTarget(Transform target, SplinePath? path)
     {
         if (!IsAlive(PathProjector)) return;
-        PathProjector!.ProjectTarget = target;
+        PathProjector.ProjectTarget = target;
         if (path is not null) PathProjector.Path = path;
     }
 
     public void ShakeCamera(float duration, float strength, Ease ease)
     {
         if (!IsAlive(activeCamera)) return;
-        activeCamera!.Transform.ShakePosition(duration, strength, 10, 90f, false, true).SetEase(ease);
+        activeCamera.Transform.ShakePosition(duration, strength, 10, 90f, false, true).SetEase(ease);
     }
 
     /// <summary>

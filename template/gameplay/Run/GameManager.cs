@@ -61,7 +61,7 @@ public class GameManager : BaseService<GameManager>
             }
             player = Instantiate(playerPrefab);
         }
-        player!.Init(this);
+        player.Init(this);
         if (IsAlive(MotionClampChanger)) MotionClampChanger.Init(this);
         if (IsAlive(CameraFollower)) CameraFollower.Init(this);
 
@@ -92,7 +92,7 @@ public class GameManager : BaseService<GameManager>
         // Tested at once, so that with no blend the run starts one frame after Playing.
         if (IsCameraBlending()) await FrameTask.WaitWhile(IsCameraBlending);
         if (!IsAlive(player)) return;
-        player!.OnLevelStart();
+        player.OnLevelStart();
         player.ToggleTouchEvents(true);
     }
 
@@ -122,7 +122,7 @@ public class GameManager : BaseService<GameManager>
     {
         if (IsAlive(player))
         {
-            player!.SetPathFollowSpeed(0f, false, 1f, Ease.Linear);
+            player.SetPathFollowSpeed(0f, false, 1f, Ease.Linear);
             player.ToggleTouchEvents(false);
         }
         yield return Wait.Seconds(waitTime);

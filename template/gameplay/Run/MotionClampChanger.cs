@@ -29,6 +29,6 @@ public class MotionClampChanger : Behaviour
             Log.Error($"Clamp text \"{changeValue}\" is not two numbers separated by a comma", this);
             return;
         }
-        characterBase!.LimitedMotionPositionX = new Vector2(min, max);
+        characterBase.LimitedMotionPositionX = new Vector2(min, max);
     }
 }

@@ -50,7 +50,7 @@ public class CharacterUpgradeManagerWithMeshReplacement : CharacterUpgradeManage
         var row = allCharacterItems[characterItemIndex];
         if (IsAlive(character.ProgressBar))
         {
-            character.ProgressBar!.SetCharacterNameText(row.characterName ?? "");
+            character.ProgressBar.SetCharacterNameText(row.characterName ?? "");
             character.WhileCharacterSkinChange(row.characterChangeType);
             character.ProgressBar.SetScaleAndPosY(row.progressBarScale, row.progressBarPosY);
         }
@@ -62,7 +62,7 @@ public class CharacterUpgradeManagerWithMeshReplacement : CharacterUpgradeManage
         var enemy = EnemyBase;
         if (enemy is null || !IsAlive(enemy.EnemyProgressBar)) return;
         var row = allCharacterItems[characterItemIndex];
-        enemy.EnemyProgressBar!.SetScaleAndPosY(row.progressBarScale, row.progressBarPosY);
+        enemy.EnemyProgressBar.SetScaleAndPosY(row.progressBarScale, row.progressBarPosY);
     }
 
     /// <summary>Writes each piece's target name into its row, for reading the rows.</summary>

@@ -19,7 +19,7 @@ public class CharacterUpgradeManagerWithShowHide : CharacterUpgradeManagerBase
         if (character is not null && IsAlive(character.ProgressBar) && index >= 0)
         {
             var row = allCharacterItems[index];
-            character.ProgressBar!.SetCharacterNameText(row.characterName ?? "");
+            character.ProgressBar.SetCharacterNameText(row.characterName ?? "");
             character.WhileCharacterSkinChange(row.characterChangeType);
         }
         for (var i = 0; i < allCharacterItems.Count; i++)
