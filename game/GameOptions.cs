@@ -59,7 +59,7 @@ public sealed class GameOptions
         Switch("--uncapped", "no frame-rate cap, to measure a frame", o => o.Uncapped = true),
         Switch("--debug", "a debug run: test keys work and the framework settings are validated at start", o => o.Debug = true),
         new("--outside-log", "FILE", "write every call to the outside services, masked, to FILE as JSON lines", (o, path) => { o.OutsideLogPath = path; return null; }),
-        new("--check-screenshot", "PATH", "check that a PNG exists and is not blank, then exit (0 when it is fine)", (o, path) => { o.CheckScreenshotPath = path; return null; }),
+        new("--check-screenshot", "PATH", "check that a PNG exists, is not blank and is opaque, then exit (0 when it is fine)", (o, path) => { o.CheckScreenshotPath = path; return null; }),
         // Answered before parsing (see AsksForHelp); listed here so that the usage and the help show it.
         Switch("--help", "print this and exit", _ => { }),
     ];
