@@ -1,6 +1,12 @@
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Running;
 
+if (args is ["ratios"])
+{
+    Engine.Bench.PhysicsRatios.Run();
+    return;
+}
+
 // The benchmark runner builds a copy of this project and looks for its project file under the working
 // folder, so it runs from this project's folder; the results still go where it was started from.
 var startedIn = Directory.GetCurrentDirectory();

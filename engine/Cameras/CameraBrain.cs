@@ -3,7 +3,8 @@ namespace Engine;
 /// <summary>
 /// Sits on a camera and gives it the pose and lens of the live virtual camera: the enabled one of highest
 /// priority, ties going to the one enabled last. A change of live camera blends from where the camera is
-/// over <see cref="BlendSeconds"/> of scaled time with <see cref="BlendEase"/>; the very first one cuts.
+/// over <see cref="BlendSeconds"/> of scaled time with <see cref="BlendEase"/>; the very first one cuts, and so
+/// does a change to a camera marked <see cref="VirtualCamera.CutIn"/>.
 /// Runs after the late frame calls and the path projectors.
 /// </summary>
 public sealed class CameraBrain : Behaviour
@@ -44,7 +45,7 @@ public sealed class CameraBrain : Behaviour
         {
             if (blending) return true;
             var best = VirtualCamera.Best();
-            return best is not null && ActiveVirtualCamera is not null && best != live && BlendSeconds > 0f;
+            return best is not null && ActiveVirtualCamera is not null && best != live && BlendSeconds > 0f && !best.CutIn;
         }
     }
 
@@ -65,7 +66,7 @@ public sealed class CameraBrain : Behaviour
         var best = VirtualCamera.Best();
         if (best != live)
         {
-            if (ActiveVirtualCamera is not null && best is not null && BlendSeconds > 0f)
+            if (ActiveVirtualCamera is not null && best is not null && BlendSeconds > 0f && !best.CutIn)
             {
                 blending = true;
                 elapsed = 0f;

@@ -16,6 +16,9 @@ public sealed class VirtualCamera : Behaviour
     public Vector3 LookAtOffset;
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView = 60f;
+    /// <summary>When it goes live the brain cuts to it instead of blending: for a camera on the far side of
+    /// its target, which a blend would reach through views of nothing in particular.</summary>
+    public bool CutIn;
 
     [NotCopied] internal long Activation;
 

@@ -1,4 +1,5 @@
 using System.Reflection;
+using TamselGames.Framework.Settings.Extensions;
 
 namespace TamselGames.Framework;
 
@@ -11,9 +12,13 @@ internal static class MarkedMemberWalk
     public const string NullGroup = "Object Validation";
     public const string NullMessage = "Object is null.";
 
-    public static void Walk<TMark>(object? obj, Func<TMark, object?, bool> isValid, Func<TMark, string, string> message,
-        Action<string, string> addError) where TMark : Attribute
-        => Walk(obj, isValid, message, addError, new List<object>());
+    /// <summary>The failures of <paramref name="obj"/> by the marks of the family <typeparamref name="TFamily"/>.</summary>
+    public static ValidationResult Validate<TFamily>(object? obj) where TFamily : ValidationMark<TFamily>
+    {
+        var result = new ValidationResult();
+        Walk<TFamily>(obj, result, new List<object>());
+        return result;
+    }
 
     /// <summary>A field's or a property's value (indexers excluded); any other member kind is not supported.</summary>
     public static object? GetValue(MemberInfo memberInfo, object forObject) => memberInfo switch
@@ -23,12 +28,11 @@ internal static class MarkedMemberWalk
         _ => throw new NotImplementedException($"Cannot read a {memberInfo.MemberType} member"),
     };
 
-    private static void Walk<TMark>(object? obj, Func<TMark, object?, bool> isValid, Func<TMark, string, string> message,
-        Action<string, string> addError, List<object> ancestors) where TMark : Attribute
+    private static void Walk<TFamily>(object? obj, ValidationResult result, List<object> ancestors) where TFamily : ValidationMark<TFamily>
     {
         if (obj is null)
         {
-            addError(NullGroup, NullMessage);
+            result.AddError(NullGroup, NullMessage);
             return;
         }
         // An object reached again through its own members is not walked twice, so a cycle cannot loop.
@@ -41,42 +45,27 @@ internal static class MarkedMemberWalk
         }
 
         string group = obj.GetType().Name;
-        foreach (var (member, marks) in MarkedMembers<TMark>(obj.GetType()))
+        foreach (var (member, marks) in MarkedMembers<TFamily>(obj.GetType()))
         {
             object? value = GetValue(member, obj);
             foreach (var mark in marks)
-                if (!isValid(mark, value)) addError(group, message(mark, member.Name));
-            Walk(value, isValid, message, addError, ancestors);
+                if (!mark.IsValid(value)) result.AddError(group, mark.FormatErrorMessage(member.Name));
+            Walk<TFamily>(value, result, ancestors);
         }
 
         if (tracked) ancestors.RemoveAt(ancestors.Count - 1);
     }
 
-    private static List<(MemberInfo Member, TMark[] Marks)> MarkedMembers<TMark>(Type type) where TMark : Attribute
+    private static List<(MemberInfo Member, ValidationMark<TFamily>[] Marks)> MarkedMembers<TFamily>(Type type) where TFamily : ValidationMark<TFamily>
     {
-        var found = new List<(MemberInfo, TMark[])>();
+        var found = new List<(MemberInfo, ValidationMark<TFamily>[])>();
         foreach (var member in type.GetMembers(BindingFlags.Public | BindingFlags.Instance))
         {
             if (member is not (FieldInfo or PropertyInfo)) continue;
             if (member is PropertyInfo p && (p.GetIndexParameters().Length > 0 || p.GetMethod is not { IsPublic: true })) continue;
-            var marks = (TMark[])Attribute.GetCustomAttributes(member, typeof(TMark), inherit: true);
+            var marks = (ValidationMark<TFamily>[])Attribute.GetCustomAttributes(member, typeof(ValidationMark<TFamily>), inherit: true);
             if (marks.Length > 0) found.Add((member, marks));
         }
         return found;
     }
-}
-
-/// <summary>The checks behind the required marks of both families.</summary>
-internal static class RequiredRules
-{
-    /// <summary>Not empty for a text; the running platform's value not empty for a per-platform text; false otherwise.</summary>
-    public static bool HasText(object? value) => value switch
-    {
-        string s => s.Length > 0,
-        TamselPlatformSpecificString pair => !string.IsNullOrEmpty(pair.Value),
-        _ => false,
-    };
-
-    public static bool NumberFits(int number, bool isMinSet, int min, bool isMaxSet, int max, bool canBeZero) =>
-        (!isMinSet || number >= min) && (!isMaxSet || number <= max) && (number != 0 || canBeZero);
 }

@@ -16,8 +16,10 @@ internal static class CameraRig
         follower.PathProjector = rig.AddComponent<PathProjector>();
         follower.followOffset = new Vector2(0.5f, 0f);
         var names = new[] { "Run Camera", "Finish Camera", "Death Camera" };
-        var positions = new[] { new Vector3(0f, 7f, -9f), new Vector3(0f, 4f, 8f), new Vector3(0f, 12f, -6f) };
-        var angles = new[] { new Vector3(20f, 0f, 0f), new Vector3(15f, 180f, 0f), new Vector3(55f, 0f, 0f) };
+        // The finish camera stays behind the runner, which turns round to face it: low, so the finish arch
+        // between them shows above the figure, and far enough back to take in both posts.
+        var positions = new[] { new Vector3(0f, 7f, -9f), new Vector3(0f, 2.6f, -13f), new Vector3(0f, 12f, -6f) };
+        var angles = new[] { new Vector3(20f, 0f, 0f), new Vector3(2f, 0f, 0f), new Vector3(55f, 0f, 0f) };
         for (var i = 0; i < names.Length; i++)
         {
             var vc = new SceneObject(names[i], rig.Transform).AddComponent<VirtualCamera>();
@@ -25,6 +27,8 @@ internal static class CameraRig
             vc.Transform.LocalRotation = Quaternion.Euler(angles[i]);
             vc.Priority = 10 + i;
             vc.Enabled = i == 0;
+            // A blend from the run camera would sweep the arch's crossbar across the figure on its way down.
+            vc.CutIn = i == 1;
             follower.virtualCameras.Add(vc);
         }
         follower.activeCamera = follower.virtualCameras[0];

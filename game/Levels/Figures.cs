@@ -12,6 +12,9 @@ internal static class Figures
     /// <summary>A gear slot: where the piece sits on the figure and how big it is.</summary>
     public readonly record struct Slot(string Name, Vector3 Position, Vector3 Size);
 
+    /// <summary>Where the arms hang from, as a height on the skin.</summary>
+    private const float ShoulderHeight = 1.4f;
+
     /// <summary>The material of the figure's body and arms.</summary>
     public const string ClothMaterial = "Cloth";
 
@@ -51,8 +54,12 @@ internal static class Figures
             var s = side < 0 ? "L" : "R";
             Part(root, "Leg" + s, Looks.Capsule(0.12f, 0.8f), trousers, new Vector3(0.13f * side, 0.46f, 0f));
             Part(root, "Shoe" + s, Looks.Rounded(new Vector3(0.22f, 0.14f, 0.34f), 0.065f), shoe, new Vector3(0.13f * side, 0.07f, 0.05f));
-            Part(root, "Arm" + s, Looks.Capsule(0.095f, 0.66f), body, new Vector3(0.375f * side, 1.09f, 0f)).SharedMaterial = cloth;
-            Part(root, "Hand" + s, Looks.Rounded(new Vector3(0.19f, 0.19f, 0.19f), 0.095f), skinColour, new Vector3(0.385f * side, 0.74f, 0f));
+            // The arm turns at the shoulder, its hand with it: turned about its own middle, a raised arm (the
+            // cheer at the finish) only tilted, with the hand left hanging at the hip.
+            var arm = new SceneObject("Arm" + s, root);
+            arm.Transform.LocalPosition = new Vector3(0.375f * side, ShoulderHeight, 0f) - root.LocalPosition;
+            Looks.Part(arm.Transform, "Sleeve" + s, Looks.Capsule(0.095f, 0.66f), body, new Vector3(0f, 1.09f - ShoulderHeight, 0f)).SharedMaterial = cloth;
+            Looks.Part(arm.Transform, "Hand" + s, Looks.Rounded(new Vector3(0.19f, 0.19f, 0.19f), 0.095f), skinColour, new Vector3(0.01f * side, 0.74f - ShoulderHeight, 0f));
             Part(root, "Eye" + s, Looks.Rounded(new Vector3(0.07f, 0.09f, 0.05f), 0.035f), eyes, new Vector3(0.095f * side, 1.78f, 0.245f));
         }
         Part(root, "Hips", Looks.Rounded(new Vector3(0.5f, 0.24f, 0.34f), 0.11f), trousers, new Vector3(0f, 0.84f, 0f));

@@ -16,6 +16,10 @@ public sealed partial class LevelBuilder
     private const float StripeSpacing = 8f;
     private const float GroundMargin = 60f;
     private const float FinishLineBack = 6f;
+    // The arch stands this far before the line that finishes the run, so the runner stops clear of it and
+    // the finish camera sees it whole behind the figure; high enough for the biggest tier to run under.
+    private const float FinishArchLead = 3.5f;
+    private const float FinishArchHeight = 4.6f;
     private const float ClampZoneDepth = 1f;
     private const float IntroLength = 50f;
     private const float IntroGap = 0.6f;
@@ -172,7 +176,10 @@ public sealed partial class LevelBuilder
 
     // ---- the end of a kingless level ----
 
-    /// <summary>A chequered band across the way; crossing it puts the runner into its finish state.</summary>
+    /// <summary>
+    /// A chequered band across the way under an arch; the line a little past them puts the runner into its
+    /// finish state.
+    /// </summary>
     private void BuildFinishLine(Place place)
     {
         var line = Placed("FinishLine", place);
@@ -181,14 +188,16 @@ public sealed partial class LevelBuilder
         var dark = Looks.Colour("Ink");
         var half = layout.road.width / 2f;
         var checks = (int)(layout.road.width / 0.8f);
+        const float z = -FinishArchLead;
         for (var i = 0; i < checks; i++)
         {
             var colour = i % 2 == 0 ? Color.White : dark;
-            Looks.Part(line.Transform, "Check", PrimitiveShape.Box, colour, new Vector3(-half + 0.4f + i * 0.8f, 0.02f, 0f), new Vector3(0.8f, 0.05f, 1.2f));
+            Looks.Part(line.Transform, "Check", PrimitiveShape.Box, colour, new Vector3(-half + 0.4f + i * 0.8f, 0.02f, z), new Vector3(0.8f, 0.05f, 1.2f));
         }
-        Looks.Part(line.Transform, "PostL", PrimitiveShape.Cylinder, dark, new Vector3(-half - 0.2f, 1.5f, 0f), new Vector3(0.25f, 3f, 0.25f));
-        Looks.Part(line.Transform, "PostR", PrimitiveShape.Cylinder, dark, new Vector3(half + 0.2f, 1.5f, 0f), new Vector3(0.25f, 3f, 0.25f));
-        Looks.Part(line.Transform, "Banner", PrimitiveShape.Box, Looks.Colour("Banner"), new Vector3(0f, 3f, 0f), new Vector3(layout.road.width + 0.6f, 0.6f, 0.15f));
+        const float h = FinishArchHeight;
+        Looks.Part(line.Transform, "PostL", PrimitiveShape.Cylinder, dark, new Vector3(-half - 0.2f, h / 2f, z), new Vector3(0.25f, h, 0.25f));
+        Looks.Part(line.Transform, "PostR", PrimitiveShape.Cylinder, dark, new Vector3(half + 0.2f, h / 2f, z), new Vector3(0.25f, h, 0.25f));
+        Looks.Part(line.Transform, "Banner", PrimitiveShape.Box, Looks.Colour("Banner"), new Vector3(0f, h, z), new Vector3(layout.road.width + 0.6f, 0.6f, 0.15f));
     }
 
     /// <summary>How far before the end of a way a layout's finish line goes when it gives none.</summary>

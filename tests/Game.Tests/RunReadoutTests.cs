@@ -12,9 +12,7 @@ namespace Game.Tests;
 /// tier on the bar, the enemies' label colours and the passed gates' fade.</summary>
 public sealed class RunReadoutTests : IDisposable
 {
-    private const string LevelNumberKey = "Tamsel.LevelService.CurrentLevelNumber";
-    private const int FramesPerSecond = 30;
-    private const float MaxSeconds = 150f;
+    private const int FramesPerSecond = PlayedLevel.FramesPerSecond;
 
     // By their 0-based numbers: a straight road to the king, columns between gates, and a finish line.
     private const int KingRoad = 2;
@@ -128,25 +126,6 @@ public sealed class RunReadoutTests : IDisposable
         Assert.Empty(opaque);
     }
 
-    private (GameState State, string LevelId) Play(int level, LevelDirector.Pilot pilot, Action<Player, int> everyFrame)
-    {
-        GameContent.Register();
-        App.DataFolder = dataDir;
-        LevelDirector.Autoplay = pilot;
-        // Once lost, a level stays lost here: the pilot's retry would play it again.
-        LevelDirector.RetryAfter = 1000f;
-        SaveService.Set(LevelNumberKey, level);
-        SaveService.Write();
-        Runtime.Boot(GameContent.FirstScene, Program.BootAssemblies);
-        GameService? game = null;
-        for (var frame = 0; frame < MaxSeconds * FramesPerSecond; frame++)
-        {
-            Runtime.Step(1f / FramesPerSecond);
-            game ??= Scenes.FindFirst<GameService>();
-            if (game is { IsGameWon: true } or { IsGameFailed: true }) break;
-            if (game is { CurrentGameState: GameState.Playing } && Tamsel.GetService<GameManager>()?.Player is { } player)
-                everyFrame(player, frame);
-        }
-        return (game?.CurrentGameState ?? GameState.Ready, Tamsel.GetService<LevelService>()?.CurrentLevel?.ID ?? "?");
-    }
+    private (GameState State, string LevelId) Play(int level, LevelDirector.Pilot pilot, Action<Player, int> everyFrame) =>
+        PlayedLevel.Play(dataDir, level, pilot, everyFrame);
 }

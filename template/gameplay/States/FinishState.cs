@@ -13,6 +13,8 @@ public class FinishState : CharacterStateBase
     {
         if (character is null) return;
         character.SetPathFollowSpeed(0f, true, 0.1f, Ease.OutSine);
+        // The run's pose is let go first: with it still on, the cheer turned straight back into running on the spot.
+        character.PlayIdleAnimation();
         character.PlayWonAnimation();
         cameraFollower?.ChangeCamera(1);
         Tweens.PlayById("Finish");

@@ -61,6 +61,28 @@ public class CameraRigTests
     }
 
     [Fact]
+    public void ACameraMarkedToCutInGoesLiveAtOnceInTheMiddleOfABlend()
+    {
+        var cam = MainCamera(out var brain);
+        var run = Vcam("run", new Vector3(0, 5, -10));
+        var side = Vcam("side", new Vector3(10, 5, -10), enabled: false);
+        var finish = Vcam("finish", new Vector3(0, 3, 10), priority: 20, enabled: false);
+        finish.CutIn = true;
+        Runtime.Step(0.1f);
+        side.Enabled = true;
+        run.Enabled = false;
+        for (var i = 0; i < 4; i++) Runtime.Step(0.1f);
+        Assert.True(brain.IsBlending);
+
+        finish.Enabled = true;
+        Runtime.Step(0.1f);
+
+        Assert.Same(finish, brain.ActiveVirtualCamera);
+        Assert.False(brain.IsBlending);
+        MathAssert.Near(new Vector3(0, 3, 10), cam.Transform.Position);
+    }
+
+    [Fact]
     public void PriorityWinsAndATieGoesToTheCameraEnabledLast()
     {
         MainCamera(out var brain, blend: 0f);

@@ -255,6 +255,8 @@ public sealed class PlayerTests : IDisposable
         GameplayWorld.Run(0.1f);
 
         Assert.Equal(180f, yaw, 2);
+        // The run's pose is let go, so the cheer holds instead of turning back into running on the spot.
+        Assert.Equal("Won", run.Player.Animator!.CurrentState);
         Assert.Equal(0, early);
         Assert.Equal(1, run.Count(GameState.Won));
         Assert.Same(run.Follower.virtualCameras[1], run.Follower.activeCamera);
