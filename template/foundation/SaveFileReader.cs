@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.RegularExpressions;
 
 namespace TamselGames.SaveSystem;
 
@@ -133,6 +134,7 @@ internal sealed class SaveFileReader
             {
                 _error("Save data entry skipped: " + e.Message);
                 at = NextEntryStart(position + 1);
+                if (SalvageEntry(position, at ?? _text.Length) is { } salvaged) ReadEntry(salvaged, store);
             }
         }
         _syntaxError = headerError;
@@ -151,7 +153,14 @@ internal sealed class SaveFileReader
             _error("Save data entry skipped: its key is not a text.");
             return;
         }
-        if (!TryReadValue(entry.Members[1].Value, $"'{keyNode.Text}'", out object? value, out string? problem))
+        Node valueNode = entry.Members[1].Value;
+        if (entry.Members.Count > 2)
+        {
+            // A name that lost its colon ("$v" {) stands as a member of its own: the value is the node after it.
+            _error($"Save data entry '{keyNode.Text}' holds {entry.Members.Count} members where a key and a value belong; the value is read by its place.");
+            valueNode = entry.Members[^1].Value;
+        }
+        if (!TryReadValue(valueNode, $"'{keyNode.Text}'", out object? value, out string? problem))
         {
             _error($"Save data entry '{keyNode.Text}' skipped: {problem}");
             return;
@@ -203,13 +212,14 @@ internal sealed class SaveFileReader
             i++;
         }
         if (!byPlace) return i;
-        int end = i;
-        while (end < members.Count && members[end].Name != null) end++;
-        if (end == i) return i;
-        var damaged = members.Skip(i).Take(end - i).Select(m => "\"" + m.Name + "\"");
+        // The value is the last member, unnamed; whatever stands between the header and it is a damaged header.
+        int value = members.Count > i && members[^1].Name == null ? members.Count - 1 : members.Count;
+        if (value == i) return i;
+        var damaged = members.Skip(i).Take(value - i).Select(m => m.Name is { } name ? "\"" + name + "\"" : "an unnamed " + m.Value.Kind.ToString().ToLowerInvariant());
         _error($"Save data entry {what}: {string.Join(", ", damaged)} stands where \"$id\" and \"$type\" belong; the value is read by its place.");
-        if (end - 1 >= i && LooksLikeType(members[end - 1].Value)) kind = ReadType(members[end - 1].Value);
-        return end;
+        if (kind == null && LooksLikeType(members[value - 1].Value) && ReadType(members[value - 1].Value) is { } found && found != SaveValueKind.Unknown)
+            kind = found;
+        return value;
     }
 
     private SaveValueKind? ReadType(Node type)
@@ -366,6 +376,7 @@ internal sealed class SaveFileReader
         bool entries = node.Kind == NodeKind.Array && depth == 1;
         while (true)
         {
+            SkipWhiteSpace();
             int start = _pos;
             int count = node.Members.Count;
             bool memberRead = false;
@@ -403,15 +414,90 @@ internal sealed class SaveFileReader
                 // Step over the broken entry to the start of the next; an entry read whole before a broken
                 // separator is kept. With no next entry, keep what was read and stop.
                 if (!memberRead) node.Members.RemoveRange(count, node.Members.Count - count);
-                if (NextEntryStart(memberRead ? _pos : start + 1) is int resume)
+                int? resume = NextEntryStart(memberRead ? _pos : start + 1);
+                if (!memberRead)
                 {
-                    _error((memberRead ? "Save data entries are not separated as they should be: " : "Save data entry skipped: ") + e.Message);
-                    _pos = resume;
+                    _error("Save data entry skipped: " + e.Message);
+                    if (SalvageEntry(start, resume ?? _text.Length) is { } salvaged) node.Members.Add((null, salvaged));
+                }
+                else
+                {
+                    // An entry that ended somewhere odd may have ended early: its lines, where they read, tell better.
+                    _error("Save data entries are not separated as they should be: " + e.Message);
+                    if (SalvageEntry(start, resume ?? _text.Length) is { } salvaged) node.Members[count] = (null, salvaged);
+                }
+                if (resume is int next)
+                {
+                    _pos = next;
                     continue;
                 }
                 Fail(e);
                 return;
             }
+        }
+    }
+
+    private static readonly Regex KeyLine = new("\"\\$k\"[ \t]*:[ \t]*(\")", RegexOptions.CultureInvariant);
+    private static readonly Regex TypeLine = new("\"\\$type\"[ \t]*:[ \t]*(\"[^\"\\n]*\"|[0-9]+)[ \t]*,[ \t]*\n", RegexOptions.CultureInvariant);
+
+    /// <summary>
+    /// An entry that does not parse, read by its lines: the writer puts the key, the type and the value each on
+    /// a line of its own at a fixed distance, so damage elsewhere in the entry (its indentation, a bracket, the
+    /// "$v" line) leaves them readable. Lines out of place, or a value line that holds more than one token,
+    /// leave the entry lost.
+    /// </summary>
+    private Node? SalvageEntry(int from, int to)
+    {
+        int savedPos = _pos;
+        try
+        {
+            string chunk = _text[from..to];
+            Match key = KeyLine.Match(chunk);
+            Match type = TypeLine.Match(chunk);
+            // Each where the writer puts it: the type three lines below the key ("$v" and "$id" between).
+            if (!key.Success || !type.Success || type.Index < key.Index) return null;
+            if (chunk.AsSpan(key.Index, type.Index - key.Index).Count('\n') != 3) return null;
+            _pos = from + key.Groups[1].Index;
+            string keyText = ParseString();
+            if (keyText.Length == 0 || keyText.Contains('\n')) return null;
+            int valueStart = from + type.Index + type.Length;
+            int lineEnd = _text.IndexOf('\n', valueStart, to - valueStart);
+            // A value line that runs into the end of the file may have been cut (1234 read as 12).
+            if (lineEnd < 0) return null;
+            string line = _text[valueStart..lineEnd].Trim();
+            if (line.Length == 0 || line.Any(char.IsWhiteSpace)) return null;
+            Node value;
+            if (line[0] == '"')
+            {
+                _pos = _text.IndexOf('"', valueStart);
+                value = new Node(NodeKind.String, ParseString());
+                if (value.Text.Contains('\n') || _pos > lineEnd) return null;
+            }
+            else if (line.IndexOfAny([',', ':', '{', '}', '[', ']', '"']) >= 0)
+            {
+                return null;
+            }
+            else
+            {
+                value = new Node(NodeKind.Bare, line);
+            }
+            string typeText = type.Groups[1].Value;
+            var valueNode = new Node(NodeKind.Object);
+            valueNode.Members.Add(("$type", typeText[0] == '"' ? new Node(NodeKind.String, typeText[1..^1]) : new Node(NodeKind.Bare, typeText)));
+            valueNode.Members.Add((null, value));
+            var entry = new Node(NodeKind.Object);
+            entry.Members.Add(("$k", new Node(NodeKind.String, keyText)));
+            entry.Members.Add(("$v", valueNode));
+            _error($"Save data entry '{keyText}' was read by its lines.");
+            return entry;
+        }
+        catch (FormatException)
+        {
+            return null;
+        }
+        finally
+        {
+            _pos = savedPos;
         }
     }
 

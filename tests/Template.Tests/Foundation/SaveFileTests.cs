@@ -241,7 +241,8 @@ public sealed class SaveFileTests : TemplateFixture
         { "missing its final brace", LevelAndHaptics[..^1], 3, true },
         { "cut inside the second entry", LevelAndHaptics[..LevelAndHaptics.IndexOf("\"$id\": 3", StringComparison.Ordinal)], 3, false },
         { "cut inside a number", LevelAndHaptics.Replace("                3\n", "                1234\n")[..(LevelAndHaptics.IndexOf("                3\n", StringComparison.Ordinal) + 18)], 0, false },
-        { "junk inside the first entry", LevelAndHaptics.Replace("\"$id\": 2,", "\"$id\": 2 \u0001\u0002{{,"), 0, true },
+        { "junk inside the first entry, its lines intact", LevelAndHaptics.Replace("\"$id\": 2,", "\"$id\": 2 \u0001\u0002{{,"), 3, true },
+        { "junk inside the first entry's value line", LevelAndHaptics.Replace("                3\n", "                3 \u0001{\n"), 0, true },
         { "a short loose file", "{ \"$rlength\": 1, \"$rcontent\": [ { \"$k\": \"Tamsel.LevelService.CurrentLevelNumber\", \"$v\": 3 }", 3, false },
     };
 
@@ -299,6 +300,12 @@ public sealed class SaveFileTests : TemplateFixture
         { "a damaged float type definition", "System.Single,", "System.Singl3,", null },
         { "a type definition's comma damaged", "System.Int32,", "System.Int32\u00b2", null },
         { "a broken separator after an entry", "false\n            }\n        },", "false\n            }\n        };", null },
+        { "junk in an entry's indentation", "            \"$k\": \"Tamsel.DataService", "      \u0007     \"$k\": \"Tamsel.DataService", null },
+        { "a value node's closing brace damaged", "false\n            }", "false\n            )", null },
+        { "an entry's value name lost its colon", "\"$v\": {\n                \"$id\": 3", "\"$v\" {\n                \"$id\": 3", null },
+        { "both quotes around a type name's colon damaged", "\"$type\": \"3|", "\"$type\u000e: 53|", null },
+        { "an entry closed early where its value's name ends", "\"$v\": {\n                \"$id\": 3", "\"$v\"} {\n                \"$id\": 3", null },
+        { "a value node's colon lost", "\"$v\": {\n                \"$id\": 4", "\"$v\" {\n                \"$id\": 4", null },
         { "one value nested too deeply", "\n                7\n", "\n                " + TooDeep + "\n", "Tamsel.LevelService.CurrentLevelNumber" },
     };
 
