@@ -4,6 +4,8 @@ using TamselGames.Flow;
 using TamselGames.Foundation;
 using TamselGames.Gameplay;
 using TamselGames.UI;
+using Tests.Support;
+using static Tests.Support.Stepping;
 
 namespace Game.Tests;
 
@@ -14,35 +16,33 @@ namespace Game.Tests;
 public sealed class BadContentTests : IDisposable
 {
     private static readonly string Shipped = Path.Combine(AppContext.BaseDirectory, "content");
+    // Read once for every case; each case writes its own copy, which it then breaks.
+    private static readonly (string Path, byte[] Bytes)[] ShippedFiles = Directory.GetFiles(Shipped, "*", SearchOption.AllDirectories)
+        .Select(file => (Path.GetRelativePath(Shipped, file), File.ReadAllBytes(file))).ToArray();
     private readonly string content = Path.Combine(Path.GetTempPath(), "bad-content-" + Guid.NewGuid().ToString("N"));
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "bad-content-data-" + Guid.NewGuid().ToString("N"));
-    private readonly List<(LogKind Kind, string Text)> lines = new();
+    private readonly LogCapture log = new();
     private readonly ScriptedInputBackend input = new();
 
     public BadContentTests()
     {
         Runtime.Reset();
-        Log.ConsoleEnabled = false;
-        Log.Written += OnLog;
-        foreach (string file in Directory.GetFiles(Shipped, "*", SearchOption.AllDirectories))
+        foreach (var (file, bytes) in ShippedFiles)
         {
-            string copy = Path.Combine(content, Path.GetRelativePath(Shipped, file));
+            string copy = Path.Combine(content, file);
             Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-            File.Copy(file, copy);
+            File.WriteAllBytes(copy, bytes);
         }
     }
 
     public void Dispose()
     {
-        Log.Written -= OnLog;
-        Log.ConsoleEnabled = true;
+        log.Dispose();
         Input.Backend = new ScriptedInputBackend();
         Runtime.Reset();
         foreach (string dir in new[] { content, dataDir })
             if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
     }
-
-    private void OnLog(LogKind kind, string text) => lines.Add((kind, text));
 
     public enum Damage { Missing, Empty, Truncated, WrongTyped, Junk }
 
@@ -72,7 +72,7 @@ public sealed class BadContentTests : IDisposable
 
         PlayFor(frames: 100);
 
-        Assert.Contains(lines, l => l.Kind == LogKind.Error && l.Text.Contains(file, StringComparison.Ordinal));
+        Assert.Contains(log.Lines, l => l.Kind == LogKind.Error && l.Text.Contains(file, StringComparison.Ordinal));
         AssertAPlayableRun();
     }
 
@@ -97,30 +97,26 @@ public sealed class BadContentTests : IDisposable
         App.DataFolder = dataDir;
         Runtime.Boot(GameContent.FirstScene, Program.BootAssemblies);
         TapToStart();
-        Frames(frames);
-    }
-
-    private static void Until(Func<bool> condition)
-    {
-        for (int i = 0; i < 2000 && !condition(); i++) Frames(1);
+        Step(frames);
     }
 
     /// <summary>Waits for the loading panel to go and the home menu to show, then taps it as a player would.</summary>
     private void TapToStart()
     {
         static LoadingPanel? Loading() => Tamsel.HasService<PanelService>() ? Tamsel.GetService<PanelService>()!.Get<LoadingPanel>() : null;
-        Until(() => Scenes.GetByName(GameScene.Name) is not null && Tamsel.HasService<LevelService>());
-        Until(() => Loading() is { IsVisible: false, IsDisappearing: false });
-        Until(() => Tamsel.HasService<MenuService>() && Tamsel.GetService<MenuService>()!.Get<HomeMenu>() is { IsVisible: true });
+        WaitFor(() => Scenes.GetByName(GameScene.Name) is not null && Tamsel.HasService<LevelService>());
+        WaitFor(() => Loading() is { IsVisible: false, IsDisappearing: false });
+        WaitFor(() => Tamsel.HasService<MenuService>() && Tamsel.GetService<MenuService>()!.Get<HomeMenu>() is { IsVisible: true });
         input.MouseDown(new Vector2(270f, 480f));
-        Frames(1);
+        Step();
         input.MouseUp();
-        Frames(1);
+        Step();
     }
 
-    private static void Frames(int n)
+    // Already there is as good as just come.
+    private static void WaitFor(Func<bool> condition)
     {
-        for (int i = 0; i < n; i++) Runtime.Step(1f / 60f);
+        if (!condition()) StepUntil(condition);
     }
 
     /// <summary>
@@ -160,9 +156,9 @@ public sealed class BadContentTests : IDisposable
 
         PlayFor(frames: 100);
 
-        var error = Assert.Single(lines, l => l.Kind == LogKind.Error && l.Text.Contains(file, StringComparison.Ordinal));
+        var error = Assert.Single(log.Lines, l => l.Kind == LogKind.Error && l.Text.Contains(file, StringComparison.Ordinal));
         Assert.True(error.Text.Contains(named, StringComparison.Ordinal), error.Text);
-        if (builtIn) Assert.Contains(lines, l => l.Kind == LogKind.Warning && l.Text.Contains("built-in " + file, StringComparison.Ordinal));
+        if (builtIn) Assert.Contains(log.Lines, l => l.Kind == LogKind.Warning && l.Text.Contains("built-in " + file, StringComparison.Ordinal));
         AssertAPlayableRun();
     }
 
@@ -174,7 +170,7 @@ public sealed class BadContentTests : IDisposable
 
         PlayFor(frames: 100);
 
-        Assert.Contains(lines, l => l.Kind == LogKind.Error && l.Text.Contains("king-road.json") && l.Text.Contains("walls"));
+        Assert.Contains(log.Lines, l => l.Kind == LogKind.Error && l.Text.Contains("king-road.json") && l.Text.Contains("walls"));
         AssertAPlayableRun();
     }
 
@@ -185,14 +181,14 @@ public sealed class BadContentTests : IDisposable
         PlayFor(frames: 100);
 
         Scenes.FindFirst<GameService>()!.WinGame();
-        Frames(300);
+        Step(300);
         TapToStart();
-        Frames(60);
+        Step(60);
 
         Assert.Equal(1, Scenes.FindFirst<LevelService>()!.CurrentLevelNumber);
         Assert.Equal("two-roads", Scenes.FindFirst<LevelService>()!.CurrentLevel!.ID);
         AssertAPlayableRun();
-        Assert.DoesNotContain(lines, l => l.Text.Contains("There is no game scene", StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Lines, l => l.Text.Contains("There is no game scene", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -206,9 +202,9 @@ public sealed class BadContentTests : IDisposable
         for (int won = 1; won <= 2; won++)
         {
             Scenes.FindFirst<GameService>()!.WinGame();
-            Frames(300);
+            Step(300);
             TapToStart();
-            Frames(10);
+            Step(10);
             Assert.Equal(won, Scenes.FindFirst<LevelService>()!.CurrentLevelNumber);
             Assert.Equal("runner", Scenes.FindFirst<LevelService>()!.CurrentLevel!.ID);
         }

@@ -4,6 +4,7 @@ using TamselGames.SaveSystem;
 using TamselGames.Flow;
 using TamselGames.Foundation;
 using TamselGames.Gameplay;
+using Tests.Support;
 
 namespace Game.Tests;
 
@@ -40,12 +41,7 @@ public sealed class LevelPlayTests : IDisposable
         return data;
     }
 
-    private static int PoolLevelCount()
-    {
-        var text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Levels", "PoolSet.json"));
-        return System.Text.Json.JsonDocument.Parse(text, new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })
-            .RootElement.GetProperty("levels").GetArrayLength();
-    }
+    private static int PoolLevelCount() => PoolLevels.Count;
 
     [Theory]
     [MemberData(nameof(LevelNumbers))]
@@ -255,12 +251,7 @@ public sealed class LevelPlayTests : IDisposable
 
     internal (GameState State, int Saved, string LevelId) Play(int level, LevelDirector.Pilot pilot, Action<Player>? everyFrame = null, int seed = Seed)
     {
-        var errors = new List<string>();
-        void OnLog(LogKind kind, string message)
-        {
-            if (kind == LogKind.Error) errors.Add(message);
-        }
-        Log.Written += OnLog;
+        var log = new LogCapture(console: true);
         try
         {
             GameContent.Register();
@@ -280,13 +271,13 @@ public sealed class LevelPlayTests : IDisposable
                 if (everyFrame is not null && game is { CurrentGameState: GameState.Playing } && Tamsel.GetService<GameManager>()?.Player is { } player)
                     everyFrame(player);
             }
-            Assert.Empty(errors);
+            Assert.Empty(log.Errors);
             var id = Tamsel.GetService<LevelService>()?.CurrentLevel?.ID ?? "?";
             return (game?.CurrentGameState ?? GameState.Ready, SaveService.Get(LevelNumberKey, -1), id);
         }
         finally
         {
-            Log.Written -= OnLog;
+            log.Dispose();
         }
     }
 }

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Desktop;
+using Tests.Support;
 
 namespace Game.Tests;
 
@@ -18,24 +19,14 @@ public sealed class ProgramTests : IDisposable
     [Fact]
     public void AHeadlessRunBootsTheGameAndQuitsCleanly()
     {
-        var errors = new List<string>();
-        void OnLog(LogKind kind, string message)
-        {
-            if (kind == LogKind.Error) errors.Add(message);
-        }
-        Log.Written += OnLog;
         int rc;
-        try
+        using (var log = new LogCapture(console: true))
         {
             rc = Program.Main(["--headless", "--frames", "30", "--data-dir", dataDir]);
-        }
-        finally
-        {
-            Log.Written -= OnLog;
+            Assert.Empty(log.Errors);
         }
 
         Assert.Equal(0, rc);
-        Assert.Empty(errors);
         Assert.True(Runtime.HasQuit);
         Assert.Equal(30, Time.FrameCount);
         Assert.Equal(Path.GetFullPath(dataDir), App.DataFolder);
@@ -46,21 +37,13 @@ public sealed class ProgramTests : IDisposable
     [InlineData("fail", "Failed")]
     public void AHeadlessAutoplayedRunEndsTheFirstLevelAsTheCommandLineAsks(string pilot, string outcome)
     {
-        var ends = new List<string>();
-        void OnLog(LogKind kind, string message)
-        {
-            const string Prefix = "Runner level ended: ";
-            if (message.StartsWith(Prefix, StringComparison.Ordinal)) ends.Add(message[Prefix.Length..].Split(',')[0]);
-        }
-        Log.Written += OnLog;
+        const string Prefix = "Runner level ended: ";
         int rc;
-        try
+        List<string> ends;
+        using (var log = new LogCapture(console: true))
         {
             rc = Program.Main(["--headless", "--autoplay", pilot, "--frames", "2400", "--data-dir", dataDir]);
-        }
-        finally
-        {
-            Log.Written -= OnLog;
+            ends = log.Lines.Where(l => l.Text.StartsWith(Prefix, StringComparison.Ordinal)).Select(l => l.Text[Prefix.Length..].Split(',')[0]).ToList();
         }
 
         Assert.Equal(0, rc);
@@ -118,18 +101,13 @@ public sealed class ProgramTests : IDisposable
         Directory.CreateDirectory(dataDir);
         string file = Path.Combine(dataDir, "a-file");
         File.WriteAllText(file, "");
-        var lines = new List<(LogKind Kind, string Text)>();
-        void OnLog(LogKind kind, string message) => lines.Add((kind, message));
-        Log.Written += OnLog;
         int rc;
-        try
+        IReadOnlyList<(LogKind Kind, string Text)> lines;
+        using (var log = new LogCapture(console: true))
         {
             // The boot scene holds its loading screen for about two seconds before the game loads.
             rc = Program.Main(["--headless", "--frames", "240", "--data-dir", Path.Combine(file, "sub")]);
-        }
-        finally
-        {
-            Log.Written -= OnLog;
+            lines = log.Lines;
         }
 
         Assert.Equal(0, rc);
@@ -185,23 +163,15 @@ public sealed class ProgramTests : IDisposable
     [Fact]
     public void AQualityPresetOnTheCommandLineIsTheLevelTheLogThePanelAndTheRendererName()
     {
-        var levels = new List<string>();
-        void OnLog(LogKind kind, string message)
-        {
-            const string Prefix = "Current Quality Level: ";
-            if (message.StartsWith(Prefix, StringComparison.Ordinal)) levels.Add(message[Prefix.Length..]);
-        }
+        const string Prefix = "Current Quality Level: ";
         DesktopHost? host = null;
-        Log.Written += OnLog;
         int rc;
-        try
+        List<string> levels;
+        using (var log = new LogCapture(console: true))
         {
             var options = GameOptions.Parse(["--headless", "--frames", "400", "--quality", "medium", "--data-dir", dataDir], out _)!;
             rc = Program.Run(options, h => host = h);
-        }
-        finally
-        {
-            Log.Written -= OnLog;
+            levels = log.Lines.Where(l => l.Text.StartsWith(Prefix, StringComparison.Ordinal)).Select(l => l.Text[Prefix.Length..]).ToList();
         }
 
         Assert.Equal(0, rc);
@@ -321,22 +291,11 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(expected, Program.Main(["--check-screenshot", path]));
     }
 
-    private static (int Rc, List<string> Errors) RunCollectingErrors(params string[] args)
+    private static (int Rc, IReadOnlyList<string> Errors) RunCollectingErrors(params string[] args)
     {
-        var errors = new List<string>();
-        void OnLog(LogKind kind, string message)
-        {
-            if (kind == LogKind.Error) errors.Add(message);
-        }
-        Log.Written += OnLog;
-        try
-        {
-            return (Program.Main(args), errors);
-        }
-        finally
-        {
-            Log.Written -= OnLog;
-        }
+        using var log = new LogCapture(console: true);
+        int rc = Program.Main(args);
+        return (rc, log.Errors);
     }
 
     [Fact]
@@ -354,17 +313,12 @@ public sealed class ProgramTests : IDisposable
     [Fact]
     public void ValidateSettings_TheKeysItsHintNamesMakeTheSettingsValid()
     {
-        var lines = new List<string>();
-        void OnLog(LogKind kind, string message) => lines.Add(message);
-        Log.Written += OnLog;
         int rc;
-        try
+        List<string> lines;
+        using (var log = new LogCapture(console: true))
         {
             rc = Program.Main(["validate-settings"]);
-        }
-        finally
-        {
-            Log.Written -= OnLog;
+            lines = log.Lines.Select(l => l.Text).ToList();
         }
         Assert.Equal(1, rc);
         var hint = Assert.Single(lines, l => l.StartsWith("The service keys stay out of the repository", StringComparison.Ordinal));

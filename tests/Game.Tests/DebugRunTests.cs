@@ -3,6 +3,7 @@ using Engine.DebugPanel;
 using TamselGames.Debugging;
 using TamselGames.Flow;
 using TamselGames.Foundation;
+using static Tests.Support.Stepping;
 
 namespace Game.Tests;
 
@@ -30,21 +31,6 @@ public sealed class DebugRunTests : IDisposable
         App.IsDebugRun = debug;
         DebugRun.RegisterOptions();
         Runtime.Boot(GameContent.FirstScene, Program.BootAssemblies);
-    }
-
-    private static void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Runtime.Step(1f / 60f);
-    }
-
-    private static void StepUntil(Func<bool> condition, int limit = 2000)
-    {
-        for (int i = 0; i < limit; i++)
-        {
-            Step();
-            if (condition()) return;
-        }
-        throw new Xunit.Sdk.XunitException("condition never held");
     }
 
     private static bool Has<T>() => DebugPanels.Current.Options.Any(o => o.Container is T);

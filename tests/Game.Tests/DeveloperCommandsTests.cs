@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Services;
+using Tests.Support;
 
 namespace Game.Tests;
 
@@ -9,18 +10,19 @@ public sealed class DeveloperCommandsTests : IDisposable
     private readonly string previousSecrets = LocalSecrets.FilePath;
     private readonly StringWriter output = new();
     private readonly StringWriter errors = new();
+    private readonly LogCapture quiet;
 
     public DeveloperCommandsTests()
     {
         Runtime.Reset();
-        Log.ConsoleEnabled = false;
+        quiet = new LogCapture();
         LocalSecrets.FilePath = Path.Combine(dir, "secrets.local.json");
     }
 
     public void Dispose()
     {
         LocalSecrets.FilePath = previousSecrets;
-        Log.ConsoleEnabled = true;
+        quiet.Dispose();
         Runtime.Reset();
         Directory.Delete(dir, recursive: true);
     }

@@ -5,6 +5,7 @@ using TamselGames.Foundation;
 using TamselGames.MusicSystem;
 using TamselGames.SoundSystem;
 using TamselGames.UI;
+using Tests.Support;
 
 namespace Game.Tests;
 
@@ -63,15 +64,7 @@ public sealed class GameClipTests
 /// <summary>The audio of the running game: booted into the entry scene, music following the menus.</summary>
 public sealed class GameAudioTests : BootedGame
 {
-    private static void StepUntil(Func<bool> condition, int limit = 3000)
-    {
-        for (int i = 0; i < limit; i++)
-        {
-            Runtime.Step(1f / 60f);
-            if (condition()) return;
-        }
-        throw new Xunit.Sdk.XunitException("condition never held");
-    }
+    private static void StepUntil(Func<bool> condition) => Stepping.StepUntil(condition, limit: 3000);
 
     private static MusicComponent Track(string name) => Tamsel.GetService<MusicService>()!.Get(name)!;
 

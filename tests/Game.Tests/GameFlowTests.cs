@@ -3,27 +3,13 @@ using TamselGames.Flow;
 using TamselGames.Foundation;
 using TamselGames.Gameplay;
 using TamselGames.UI;
+using static Tests.Support.Stepping;
 
 namespace Game.Tests;
 
 /// <summary>The game as a player meets it: booted into the entry scene, driven through the real pointer.</summary>
 public sealed class GameFlowTests : BootedGame
 {
-    private static void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Runtime.Step(1f / 60f);
-    }
-
-    private static int StepUntil(Func<bool> condition, int limit = 2000)
-    {
-        for (int i = 1; i <= limit; i++)
-        {
-            Step();
-            if (condition()) return i;
-        }
-        throw new Xunit.Sdk.XunitException("condition never held");
-    }
-
     private void Click(Vector2 at)
     {
         input.MouseDown(at);

@@ -3,6 +3,8 @@ using TamselGames.Flow;
 using TamselGames.Foundation;
 using TamselGames.Gameplay;
 using TamselGames.UI;
+using Tests.Support;
+using static Tests.Support.Stepping;
 
 namespace Game.Tests;
 
@@ -15,20 +17,7 @@ public sealed class HoldToRunTests : BootedGame
     {
     }
 
-    private static void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Runtime.Step(1f / 60f);
-    }
-
-    private static void StepUntil(Func<bool> condition, string what, int limit = 60 * 90)
-    {
-        for (int i = 0; i < limit; i++)
-        {
-            Step();
-            if (condition()) return;
-        }
-        throw new Xunit.Sdk.XunitException(what + " never happened");
-    }
+    private static void StepUntil(Func<bool> condition, string what) => Stepping.StepUntil(condition, what, limit: 60 * 90);
 
     [Theory]
     [InlineData(false)]

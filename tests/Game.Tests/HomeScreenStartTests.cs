@@ -3,27 +3,13 @@ using TamselGames.Flow;
 using TamselGames.Foundation;
 using TamselGames.Gameplay;
 using TamselGames.UI;
+using static Tests.Support.Stepping;
 
 namespace Game.Tests;
 
 /// <summary>The home screen asks for a tap or a drag: either starts the run wherever it lands, the gear and the coin panel aside.</summary>
 public sealed class HomeScreenStartTests : BootedGame
 {
-    private static void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Runtime.Step(1f / 60f);
-    }
-
-    private static void StepUntil(Func<bool> condition, int limit = 2000)
-    {
-        for (int i = 0; i < limit; i++)
-        {
-            Step();
-            if (condition()) return;
-        }
-        throw new Xunit.Sdk.XunitException("condition never held");
-    }
-
     private static GameState State => Tamsel.GetService<GameService>()!.CurrentGameState;
 
     private static void Settle()

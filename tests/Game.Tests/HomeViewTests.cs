@@ -4,6 +4,7 @@ using TamselGames.Foundation;
 using TamselGames.Gameplay;
 using TamselGames.SaveSystem;
 using TamselGames.UI;
+using static Tests.Support.Stepping;
 
 namespace Game.Tests;
 
@@ -33,11 +34,6 @@ public sealed class HomeViewTests : IDisposable
         data.Add(2, 300, 900);
         data.Add(2, 960, 960);
         return data;
-    }
-
-    private static void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Runtime.Step(1f / 60f);
     }
 
     private static HomeMenu? Home => Tamsel.HasService<MenuService>() ? Tamsel.GetService<MenuService>()!.Get<HomeMenu>() : null;

@@ -1,6 +1,7 @@
 using Engine;
 using Game.Levels;
 using TamselGames.Flow;
+using Tests.Support;
 
 namespace Game.Tests;
 
@@ -77,12 +78,8 @@ public sealed class LayoutReaderTests : IDisposable
         Write("Levels/Broken.json", "{ \"$type\": \"PrefabLevel\", \"id\": \"broken\", \"prefab\": \"runner/layouts/broken\" }");
         Write("Levels/PoolSet.json", "{ \"id\": \"default\", \"levels\": [\"Levels/Broken\", \"Levels/Level01\", \"Levels/Level02\"] }");
         Assets.ContentRoots.Insert(0, root);
-        var errors = new List<string>();
-        void OnLog(LogKind kind, string message)
-        {
-            if (kind == LogKind.Error) errors.Add(message);
-        }
-        Log.Written += OnLog;
+        IReadOnlyList<string> errors;
+        var log = new LogCapture(console: true);
         try
         {
             GameContent.Register();
@@ -93,7 +90,8 @@ public sealed class LayoutReaderTests : IDisposable
         }
         finally
         {
-            Log.Written -= OnLog;
+            log.Dispose();
+            errors = log.Errors;
         }
 
         var line = Assert.Single(errors);

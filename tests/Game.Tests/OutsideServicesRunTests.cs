@@ -2,6 +2,7 @@ using System.Text.Json;
 using Engine;
 using Engine.Services;
 using TamselGames.Flow;
+using Tests.Support;
 
 namespace Game.Tests;
 
@@ -123,9 +124,7 @@ public sealed class OutsideServicesRunTests : IDisposable
         GameContent.Register();
         Levels.LevelDirector.Autoplay = Levels.LevelDirector.Pilot.Win;
         App.DataFolder = dataDir;
-        var timedOut = false;
-        void OnLog(LogKind kind, string line) => timedOut |= line == "Remote Config Time-out";
-        Log.Written += OnLog;
+        var log = new LogCapture(console: true);
         var started = new List<string?>();
         try
         {
@@ -138,8 +137,9 @@ public sealed class OutsideServicesRunTests : IDisposable
         }
         finally
         {
-            Log.Written -= OnLog;
+            log.Dispose();
         }
+        var timedOut = log.Lines.Any(l => l.Text == "Remote Config Time-out");
 
         Assert.True(timedOut);
         Assert.Equal(["level_0_first-steps", "level_1_runner"], started);

@@ -1,5 +1,6 @@
 using Engine;
 using TamselGames.UI;
+using static Tests.Support.Stepping;
 
 namespace Game.Tests;
 
@@ -20,11 +21,6 @@ public sealed class PanelDemoTests : IDisposable
     {
         Input.Backend = new ScriptedInputBackend();
         Runtime.Reset();
-    }
-
-    private static void Step(int frames)
-    {
-        for (int i = 0; i < frames; i++) Runtime.Step(1f / 60f);
     }
 
     [Fact]

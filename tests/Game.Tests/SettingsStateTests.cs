@@ -2,27 +2,13 @@ using Engine;
 using TamselGames.Foundation;
 using TamselGames.MusicSystem;
 using TamselGames.UI;
+using static Tests.Support.Stepping;
 
 namespace Game.Tests;
 
 /// <summary>The saved switches as the settings popup and the in-run strip show them, driven by the real pointer.</summary>
 public sealed class SettingsStateTests : BootedGame
 {
-    private static void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Runtime.Step(1f / 60f);
-    }
-
-    private static void StepUntil(Func<bool> condition, int limit = 2000)
-    {
-        for (int i = 0; i < limit; i++)
-        {
-            Step();
-            if (condition()) return;
-        }
-        throw new Xunit.Sdk.XunitException("condition never held");
-    }
-
     private void Click(Vector2 at)
     {
         input.MouseDown(at);
