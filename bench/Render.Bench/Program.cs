@@ -36,6 +36,7 @@ public static class Program
         var presets = rest.Count > 0 ? rest.ToArray() : [Reference, .. RenderSettings.Presets.Select(p => p.Name)];
         Console.WriteLine($"{"round",5} {"preset",-8} {"frames",7} {"median ms",10} {"p99 ms",8} {"median fps",11} {"median B",8} {"alloc frames",12} {"cpu ms",8}");
         var medians = presets.ToDictionary(p => p, _ => new List<double>());
+        var cpu = presets.ToDictionary(p => p, _ => new List<double>());
         var failed = 0;
         for (var round = 1; round <= rounds; round++)
         {
@@ -49,10 +50,16 @@ public static class Program
                     continue;
                 }
                 Console.WriteLine($"{round,5} {line}");
-                medians[preset].Add(double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[2], CultureInfo.InvariantCulture));
+                var columns = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                medians[preset].Add(double.Parse(columns[2], CultureInfo.InvariantCulture));
+                cpu[preset].Add(double.Parse(columns[7], CultureInfo.InvariantCulture));
             }
         }
+        Console.WriteLine();
+        Console.WriteLine("wall time, median frame:");
         Summarise(presets, medians);
+        Console.WriteLine("processor time per frame:");
+        Summarise(presets, cpu);
         return failed == 0 ? 0 : 1;
     }
 
@@ -75,12 +82,10 @@ public static class Program
         return line.Length > 0 ? line["result ".Length..] : "";
     }
 
-    /// <summary>The median over the rounds of each preset's median frame, and the ratios the goals are stated in.</summary>
+    /// <summary>The median over the rounds of each preset's figure, and the ratios the goals are stated in.</summary>
     private static void Summarise(string[] presets, Dictionary<string, List<double>> medians)
     {
         static double Middle(List<double> xs) => xs.Count == 0 ? double.NaN : xs.OrderBy(x => x).ElementAt(xs.Count / 2);
-        Console.WriteLine();
-        Console.WriteLine("median of the rounds' medians:");
         foreach (var p in presets) Console.WriteLine($"  {p,-8} {Middle(medians[p]),8:F2} ms  ({string.Join(" / ", medians[p].Select(m => m.ToString("F2", CultureInfo.InvariantCulture)))})");
         // Ratios are taken per round (the runs of one round are side by side), then their median.
         List<double> PerRound(string a, string b) =>

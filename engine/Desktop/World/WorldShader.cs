@@ -38,6 +38,18 @@ internal static class WorldShader
         }
         """;
 
+    /// <summary>The vertex's normal in the world (after the instance inputs); zero where the mesh brings none.</summary>
+    private const string WorldNormal = """
+        vec3 worldNormal()
+        {
+            // Rotation times scale: its inverse transpose is the model matrix over the squared axis scales.
+            vec3 scale2 = vec3(dot(instanceModel[0].xyz, instanceModel[0].xyz),
+                dot(instanceModel[1].xyz, instanceModel[1].xyz), dot(instanceModel[2].xyz, instanceModel[2].xyz));
+            vec3 n = mat3(instanceModel) * (vertexNormal / max(scale2, vec3(1e-8)));
+            return dot(vertexNormal, vertexNormal) > 0.01 ? normalize(n) : vec3(0.0);
+        }
+        """;
+
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -55,15 +67,14 @@ internal static class WorldShader
         out vec4 fragRim;
         out vec3 fragLightSpace;
         flat out float fragUnlit;
+
+        """ + WorldNormal + """
+
         void main()
         {
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
-            // Rotation times scale: its inverse transpose is the model matrix over the squared axis scales.
-            vec3 scale2 = vec3(dot(instanceModel[0].xyz, instanceModel[0].xyz),
-                dot(instanceModel[1].xyz, instanceModel[1].xyz), dot(instanceModel[2].xyz, instanceModel[2].xyz));
-            vec3 n = mat3(instanceModel) * (vertexNormal / max(scale2, vec3(1e-8)));
-            fragNormal = dot(vertexNormal, vertexNormal) > 0.01 ? normalize(n) : vec3(0.0);
+            fragNormal = worldNormal();
             fragColor = vertexColor * instanceColor;
             fragRim = instanceRim;
             fragUnlit = instanceParams.x;
@@ -202,16 +213,14 @@ internal static class WorldShader
         out vec3 fragPosition;
         out vec4 fragColor;
 
-        """ + Lighting + """
+        """ + Lighting + "\n" + WorldNormal + """
 
         void main()
         {
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
-            vec3 scale2 = vec3(dot(instanceModel[0].xyz, instanceModel[0].xyz),
-                dot(instanceModel[1].xyz, instanceModel[1].xyz), dot(instanceModel[2].xyz, instanceModel[2].xyz));
-            vec3 n = mat3(instanceModel) * (vertexNormal / max(scale2, vec3(1e-8)));
-            n = dot(vertexNormal, vertexNormal) > 0.01 ? normalize(n) : vec3(0.0, 1.0, 0.0);
+            vec3 n = worldNormal();
+            if (dot(n, n) < 0.5) n = vec3(0.0, 1.0, 0.0);
             vec4 albedo = vertexColor * instanceColor;
             vec3 lit = albedo.rgb * (skyAmbient(n) + lightColor * sunDiffuse(dot(n, -normalize(lightDir))));
             fragColor = vec4(mix(keepHue(lit), albedo.rgb, instanceParams.x), albedo.a);
