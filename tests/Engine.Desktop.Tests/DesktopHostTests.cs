@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Desktop;
+using Tests.Support;
 
 namespace Engine.Desktop.Tests;
 
@@ -106,25 +107,16 @@ public class DesktopHostTests
         var list = new DrawPassList();
         list.Add(new Throwing());
         list.Add(new Pass("after", drawn));
-        var errors = new List<string>();
-        Log.Written += OnLog;
-        try
+        IReadOnlyList<string> errors;
+        using (var log = new LogCapture(quiet: false))
         {
             list.DrawAll(default);
             list.DrawAll(default);
-        }
-        finally
-        {
-            Log.Written -= OnLog;
+            errors = log.Errors.ToList();
         }
 
         Assert.Equal(["after", "after"], drawn);
         Assert.Single(errors);
         Assert.Contains("broken", errors[0]);
-
-        void OnLog(LogKind kind, string message)
-        {
-            if (kind == LogKind.Error) errors.Add(message);
-        }
     }
 }

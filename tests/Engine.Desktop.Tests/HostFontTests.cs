@@ -1,5 +1,6 @@
 using Engine.Desktop;
 using Raylib_cs;
+using Tests.Support;
 
 namespace Engine.Desktop.Tests;
 
@@ -15,12 +16,7 @@ public sealed class HostFontTests
         string? file = HostFont.FindFile();
         // A machine without fontconfig and a TrueType font draws with the built-in font; CI installs both first.
         if (file is null) return;
-        var warnings = new List<string>();
-        void Sink(LogKind kind, string text)
-        {
-            if (kind != LogKind.Info) warnings.Add(text);
-        }
-        Log.Written += Sink;
+        var log = new LogCapture(quiet: false);
         // The library's lines reach the log, so a warning of its about the atlas would show here.
         LibraryLog.Install();
         try
@@ -52,9 +48,9 @@ public sealed class HostFontTests
         }
         finally
         {
-            Log.Written -= Sink;
+            log.Dispose();
         }
-        Assert.Empty(warnings);
+        Assert.DoesNotContain(log, l => l.Kind != LogKind.Info);
     }
 
     private static bool Overlap(Rectangle a, Rectangle b)

@@ -1,3 +1,5 @@
+using Tests.Support;
+
 namespace Engine.Tests.Core;
 
 public sealed class ConsoleMarkupTests
@@ -35,12 +37,9 @@ public sealed class ConsoleMarkupTests
     [Fact]
     public void Log_TheHookSeesTheMarkupTheRedirectedConsoleDoesNot()
     {
-        var seen = new List<string>();
-        void Sink(LogKind kind, string text) => seen.Add(text);
         var console = new StringWriter();
         var before = Console.Out;
-        var wasEnabled = Log.ConsoleEnabled;
-        Log.Written += Sink;
+        var seen = new LogCapture(quiet: false);
         Console.SetOut(console);
         Log.ConsoleEnabled = true;
         try
@@ -49,11 +48,10 @@ public sealed class ConsoleMarkupTests
         }
         finally
         {
-            Log.ConsoleEnabled = wasEnabled;
+            seen.Dispose();
             Console.SetOut(before);
-            Log.Written -= Sink;
         }
-        Assert.Contains("<color=#1ABC9CFF>Init: first-steps</color>", seen);
+        Assert.Contains("<color=#1ABC9CFF>Init: first-steps</color>", seen.Of(LogKind.Info));
         // The test host's output is a pipe, as a log file or CI's is; other tests may write meanwhile.
         var lines = console.ToString().Split(Environment.NewLine);
         Assert.Contains("Init: first-steps", lines);
