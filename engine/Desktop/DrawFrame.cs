@@ -9,6 +9,13 @@ public readonly struct DrawFrame
     public readonly int Width;
     public readonly int Height;
 
+    /// <summary>
+    /// Pixels of the picture the world passes draw into: the window's, or the smaller off-screen target's below
+    /// full scale. A pass that borrows the viewport gives it back at this size.
+    /// </summary>
+    public readonly int TargetWidth;
+    public readonly int TargetHeight;
+
     /// <summary>The view of the 3D pass, already converted to Raylib's space.</summary>
     public readonly Camera3D Camera;
 
@@ -19,9 +26,16 @@ public readonly struct DrawFrame
     public readonly FontSizes Fonts;
 
     public DrawFrame(int width, int height, Camera3D camera, Font font, FontSizes fonts)
+        : this(width, height, width, height, camera, font, fonts)
+    {
+    }
+
+    public DrawFrame(int width, int height, int targetWidth, int targetHeight, Camera3D camera, Font font, FontSizes fonts)
     {
         Width = width;
         Height = height;
+        TargetWidth = targetWidth;
+        TargetHeight = targetHeight;
         Camera = camera;
         Font = font;
         Fonts = fonts;

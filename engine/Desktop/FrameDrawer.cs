@@ -40,7 +40,6 @@ internal sealed class FrameDrawer : IFrameSystem
             background = host.ClearColor;
         }
 
-        var frame = new DrawFrame(width, height, view, host.Font, host.Fonts);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(background);
 
@@ -48,6 +47,9 @@ internal sealed class FrameDrawer : IFrameSystem
         float scale = host.Render.ClampedScale;
         int rw = Math.Max(1, (int)MathF.Round(width * scale)), rh = Math.Max(1, (int)MathF.Round(height * scale));
         bool offscreen = scale < 0.999f && Target(rw, rh);
+        var frame = offscreen
+            ? new DrawFrame(width, height, rw, rh, view, host.Font, host.Fonts)
+            : new DrawFrame(width, height, view, host.Font, host.Fonts);
         if (offscreen)
         {
             Raylib.BeginTextureMode(scaled);

@@ -46,4 +46,21 @@ public sealed class HoldToRunTests : BootedGame
         Assert.True(player.Transform.Position.Z > z + 5f, $"the runner stood at {z:0.0} after the column with the button held");
         Assert.Equal(GameState.Playing, Tamsel.GetService<GameService>()!.CurrentGameState);
     }
+
+    [Fact]
+    public void APressHeldStillOnTheHomeScreenStartsTheRunAndRunsIt()
+    {
+        StepUntil(() => Tamsel.HasService<MenuService>() && Tamsel.GetService<MenuService>()!.Get<HomeMenu>() is { IsVisible: true }
+            && Tamsel.GetService<PanelService>()!.Get<LoadingPanel>() is { IsVisible: false }, "the home screen");
+        // The screen says "Hold to run": the player presses and holds, and never makes a click.
+        input.MouseDown(new Vector2(Screen.Width / 2f, Screen.Height * 0.7f));
+
+        StepUntil(() => Tamsel.GetService<GameService>()!.CurrentGameState == GameState.Playing, "the run's start");
+        var player = Tamsel.GetService<GameManager>()!.Player!;
+        StepUntil(() => player.PathFollower!.FollowSpeed > 0f, "the held run's first steps");
+        var z = player.Transform.Position.Z;
+        Step(60);
+
+        Assert.True(player.Transform.Position.Z > z + 2f, $"the held runner stood at {z:0.0}");
+    }
 }

@@ -34,8 +34,12 @@ internal sealed class SunShadow
 
     public System.Numerics.Matrix4x4 ViewProjection { get; private set; } = System.Numerics.Matrix4x4.Identity;
 
-    /// <summary>Draws the map for this frame; false when shadows cannot be drawn on this machine.</summary>
-    public bool Render(int size, NVector3 sunDirection, Camera3D view, WorldRenderer renderer)
+    /// <summary>
+    /// Draws the map for this frame, then gives the viewport back at the target's size (the window's pixels follow
+    /// a resize; the graphics layer's own framebuffer size stays the one the window opened with).
+    /// False when shadows cannot be drawn on this machine.
+    /// </summary>
+    public bool Render(int size, NVector3 sunDirection, Camera3D view, WorldRenderer renderer, int targetWidth, int targetHeight)
     {
         if (failed || !Ensure(Math.Clamp(size, 256, 4096))) return false;
         var dir = NVector3.Normalize(sunDirection);
@@ -68,7 +72,7 @@ internal sealed class SunShadow
         Rlgl.DisableShader();
         if (previous != 0) Rlgl.EnableFramebuffer(previous);
         else Rlgl.DisableFramebuffer();
-        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        Rlgl.Viewport(0, 0, targetWidth, targetHeight);
         return true;
     }
 

@@ -318,7 +318,7 @@ public sealed unsafe class WorldRenderer : ICameraSource
         Rlgl.DrawRenderBatchActive();
         UploadInstances(next);
         var shadows = mapped
-            && sunShadow.Render(settings.ShadowMapSize, SunDirection(), frame.Camera, this);
+            && sunShadow.Render(settings.ShadowMapSize, SunDirection(), frame.Camera, this, frame.TargetWidth, frame.TargetHeight);
         lit = !settings.PixelLighting ? perVertex : shadows && !sunShadow.Compared ? perPixelOwnFilter : perPixel;
         SetFrameUniforms(in frame, in air, shadows);
         DrawRuns(lit.Shader.Id, lit.Model, opaque, 0, surface: true);
