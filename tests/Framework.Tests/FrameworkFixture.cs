@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Tests.Support;
 
 namespace Framework.Tests;
 
@@ -7,7 +8,6 @@ namespace Framework.Tests;
 public abstract class FrameworkFixture : IDisposable
 {
     private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
-    private readonly Action<LogKind, string> _sink;
 
     protected FrameworkFixture()
     {
@@ -18,9 +18,7 @@ public abstract class FrameworkFixture : IDisposable
         App.DataFolder = DataFolder;
         Assets.ContentRoots.Insert(0, ContentFolder);
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-        Log.ConsoleEnabled = false;
-        _sink = (kind, line) => Lines.Add((kind, line));
-        Log.Written += _sink;
+        Lines = new LogCapture();
     }
 
     protected string DataFolder { get; }
@@ -28,7 +26,7 @@ public abstract class FrameworkFixture : IDisposable
     /// <summary>A content root searched before the defaults.</summary>
     protected string ContentFolder { get; }
 
-    protected List<(LogKind Kind, string Text)> Lines { get; } = new();
+    protected LogCapture Lines { get; }
 
     protected IEnumerable<string> Infos => Lines.Where(l => l.Kind == LogKind.Info).Select(l => l.Text);
 
@@ -39,22 +37,11 @@ public abstract class FrameworkFixture : IDisposable
     protected void WriteContent(string relativePath, string text) =>
         File.WriteAllText(Path.Combine(ContentFolder, relativePath), text);
 
-    protected static void StepFrames(int frames, float dt = 1f / 60f)
-    {
-        for (int i = 0; i < frames; i++) Runtime.Step(dt);
-    }
+    protected static void StepFrames(int frames, float dt = 1f / 60f) => Stepping.Step(frames, dt);
 
-    /// <summary>Steps until <paramref name="done"/> holds; fails after <paramref name="maxFrames"/>.</summary>
-    protected static int StepUntil(Func<bool> done, int maxFrames = 2000, float dt = 1f / 60f)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (done()) return i;
-            Runtime.Step(dt);
-        }
-        Assert.Fail($"not done after {maxFrames} frames");
-        return maxFrames;
-    }
+    /// <summary>Steps until <paramref name="done"/> holds, none if it already does; fails after <paramref name="maxFrames"/>.</summary>
+    protected static int StepUntil(Func<bool> done, int maxFrames = 2000, float dt = 1f / 60f) =>
+        done() ? 0 : Stepping.StepUntil(done, maxFrames - 1, dt);
 
     /// <summary>The result of a task that has already finished (the frame loop completes them; nothing blocks).</summary>
     protected static T Finished<T>(Task<T> task)
@@ -65,8 +52,7 @@ public abstract class FrameworkFixture : IDisposable
 
     public virtual void Dispose()
     {
-        Log.Written -= _sink;
-        Log.ConsoleEnabled = true;
+        Lines.Dispose();
         CultureInfo.CurrentCulture = _culture;
         Runtime.Reset();
         try

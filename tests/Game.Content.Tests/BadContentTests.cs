@@ -72,7 +72,7 @@ public sealed class BadContentTests : IDisposable
 
         PlayFor(frames: 100);
 
-        Assert.Contains(log.Lines, l => l.Kind == LogKind.Error && l.Text.Contains(file, StringComparison.Ordinal));
+        Assert.Contains(log, l => l.Kind == LogKind.Error && l.Text.Contains(file, StringComparison.Ordinal));
         AssertAPlayableRun();
     }
 
@@ -156,9 +156,9 @@ public sealed class BadContentTests : IDisposable
 
         PlayFor(frames: 100);
 
-        var error = Assert.Single(log.Lines, l => l.Kind == LogKind.Error && l.Text.Contains(file, StringComparison.Ordinal));
+        var error = Assert.Single(log, l => l.Kind == LogKind.Error && l.Text.Contains(file, StringComparison.Ordinal));
         Assert.True(error.Text.Contains(named, StringComparison.Ordinal), error.Text);
-        if (builtIn) Assert.Contains(log.Lines, l => l.Kind == LogKind.Warning && l.Text.Contains("built-in " + file, StringComparison.Ordinal));
+        if (builtIn) Assert.Contains(log, l => l.Kind == LogKind.Warning && l.Text.Contains("built-in " + file, StringComparison.Ordinal));
         AssertAPlayableRun();
     }
 
@@ -170,7 +170,7 @@ public sealed class BadContentTests : IDisposable
 
         PlayFor(frames: 100);
 
-        Assert.Contains(log.Lines, l => l.Kind == LogKind.Error && l.Text.Contains("king-road.json") && l.Text.Contains("walls"));
+        Assert.Contains(log, l => l.Kind == LogKind.Error && l.Text.Contains("king-road.json") && l.Text.Contains("walls"));
         AssertAPlayableRun();
     }
 
@@ -188,7 +188,7 @@ public sealed class BadContentTests : IDisposable
         Assert.Equal(1, Scenes.FindFirst<LevelService>()!.CurrentLevelNumber);
         Assert.Equal("two-roads", Scenes.FindFirst<LevelService>()!.CurrentLevel!.ID);
         AssertAPlayableRun();
-        Assert.DoesNotContain(log.Lines, l => l.Text.Contains("There is no game scene", StringComparison.Ordinal));
+        Assert.DoesNotContain(log, l => l.Text.Contains("There is no game scene", StringComparison.Ordinal));
     }
 
     [Fact]

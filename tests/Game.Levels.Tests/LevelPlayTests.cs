@@ -251,7 +251,7 @@ public sealed class LevelPlayTests : IDisposable
 
     internal (GameState State, int Saved, string LevelId) Play(int level, LevelDirector.Pilot pilot, Action<Player>? everyFrame = null, int seed = Seed)
     {
-        var log = new LogCapture(console: true);
+        var log = new LogCapture(quiet: false);
         try
         {
             GameContent.Register();

@@ -20,7 +20,7 @@ public sealed class ProgramTests : IDisposable
     public void AHeadlessRunBootsTheGameAndQuitsCleanly()
     {
         int rc;
-        using (var log = new LogCapture(console: true))
+        using (var log = new LogCapture(quiet: false))
         {
             rc = Program.Main(["--headless", "--frames", "30", "--data-dir", dataDir]);
             Assert.Empty(log.Errors);
@@ -40,10 +40,10 @@ public sealed class ProgramTests : IDisposable
         const string Prefix = "Runner level ended: ";
         int rc;
         List<string> ends;
-        using (var log = new LogCapture(console: true))
+        using (var log = new LogCapture(quiet: false))
         {
             rc = Program.Main(["--headless", "--autoplay", pilot, "--frames", "2400", "--data-dir", dataDir]);
-            ends = log.Lines.Where(l => l.Text.StartsWith(Prefix, StringComparison.Ordinal)).Select(l => l.Text[Prefix.Length..].Split(',')[0]).ToList();
+            ends = log.Where(l => l.Text.StartsWith(Prefix, StringComparison.Ordinal)).Select(l => l.Text[Prefix.Length..].Split(',')[0]).ToList();
         }
 
         Assert.Equal(0, rc);
@@ -103,11 +103,11 @@ public sealed class ProgramTests : IDisposable
         File.WriteAllText(file, "");
         int rc;
         IReadOnlyList<(LogKind Kind, string Text)> lines;
-        using (var log = new LogCapture(console: true))
+        using (var log = new LogCapture(quiet: false))
         {
             // The boot scene holds its loading screen for about two seconds before the game loads.
             rc = Program.Main(["--headless", "--frames", "240", "--data-dir", Path.Combine(file, "sub")]);
-            lines = log.Lines;
+            lines = log.ToArray();
         }
 
         Assert.Equal(0, rc);
@@ -167,11 +167,11 @@ public sealed class ProgramTests : IDisposable
         DesktopHost? host = null;
         int rc;
         List<string> levels;
-        using (var log = new LogCapture(console: true))
+        using (var log = new LogCapture(quiet: false))
         {
             var options = GameOptions.Parse(["--headless", "--frames", "400", "--quality", "medium", "--data-dir", dataDir], out _)!;
             rc = Program.Run(options, h => host = h);
-            levels = log.Lines.Where(l => l.Text.StartsWith(Prefix, StringComparison.Ordinal)).Select(l => l.Text[Prefix.Length..]).ToList();
+            levels = log.Where(l => l.Text.StartsWith(Prefix, StringComparison.Ordinal)).Select(l => l.Text[Prefix.Length..]).ToList();
         }
 
         Assert.Equal(0, rc);
@@ -293,7 +293,7 @@ public sealed class ProgramTests : IDisposable
 
     private static (int Rc, IReadOnlyList<string> Errors) RunCollectingErrors(params string[] args)
     {
-        using var log = new LogCapture(console: true);
+        using var log = new LogCapture(quiet: false);
         int rc = Program.Main(args);
         return (rc, log.Errors);
     }
@@ -315,10 +315,10 @@ public sealed class ProgramTests : IDisposable
     {
         int rc;
         List<string> lines;
-        using (var log = new LogCapture(console: true))
+        using (var log = new LogCapture(quiet: false))
         {
             rc = Program.Main(["validate-settings"]);
-            lines = log.Lines.Select(l => l.Text).ToList();
+            lines = log.Select(l => l.Text).ToList();
         }
         Assert.Equal(1, rc);
         var hint = Assert.Single(lines, l => l.StartsWith("The service keys stay out of the repository", StringComparison.Ordinal));

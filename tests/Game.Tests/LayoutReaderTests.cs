@@ -79,7 +79,7 @@ public sealed class LayoutReaderTests : IDisposable
         Write("Levels/PoolSet.json", "{ \"id\": \"default\", \"levels\": [\"Levels/Broken\", \"Levels/Level01\", \"Levels/Level02\"] }");
         Assets.ContentRoots.Insert(0, root);
         IReadOnlyList<string> errors;
-        var log = new LogCapture(console: true);
+        var log = new LogCapture(quiet: false);
         try
         {
             GameContent.Register();

@@ -124,7 +124,7 @@ public sealed class OutsideServicesRunTests : IDisposable
         GameContent.Register();
         Levels.LevelDirector.Autoplay = Levels.LevelDirector.Pilot.Win;
         App.DataFolder = dataDir;
-        var log = new LogCapture(console: true);
+        var log = new LogCapture(quiet: false);
         var started = new List<string?>();
         try
         {
@@ -139,7 +139,7 @@ public sealed class OutsideServicesRunTests : IDisposable
         {
             log.Dispose();
         }
-        var timedOut = log.Lines.Any(l => l.Text == "Remote Config Time-out");
+        var timedOut = log.Any(l => l.Text == "Remote Config Time-out");
 
         Assert.True(timedOut);
         Assert.Equal(["level_0_first-steps", "level_1_runner"], started);

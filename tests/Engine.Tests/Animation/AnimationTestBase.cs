@@ -1,3 +1,5 @@
+using Tests.Support;
+
 namespace Engine.Tests.Animation;
 
 /// <summary>A fresh world per test and a frame driver; values live in a plain box.</summary>
@@ -25,10 +27,7 @@ public abstract class AnimationTestBase
     protected static Tweener<float> Linear(Box box, float end, float duration) =>
         Tweens.To(() => box.V, box.Set, end, duration).SetEase(Ease.Linear);
 
-    protected static void Frames(int count, float dt)
-    {
-        for (int i = 0; i < count; i++) Runtime.Step(dt);
-    }
+    protected static void Frames(int count, float dt) => Stepping.Step(count, dt);
 
     protected static void Frame(float dt) => Runtime.Step(dt);
 }

@@ -1,3 +1,5 @@
+using Tests.Support;
+
 namespace Engine.Tests.Animation;
 
 /// <summary>How animations meet the frame loop and the scene objects.</summary>
@@ -80,13 +82,8 @@ public class TweenWorldTests : AnimationTestBase
     [Fact]
     public void AFailingCallbackIsLogged()
     {
-        var lines = new List<string>();
-        void Sink(LogKind k, string m)
-        {
-            if (k == LogKind.Error) lines.Add(m);
-        }
-        Log.Written += Sink;
-        Log.ConsoleEnabled = false;
+        var log = new LogCapture();
+        var lines = log.Errors;
         try
         {
             Linear(new Box(), 1f, 1f).OnStart(() => throw new InvalidOperationException("boom"));
@@ -94,8 +91,7 @@ public class TweenWorldTests : AnimationTestBase
         }
         finally
         {
-            Log.Written -= Sink;
-            Log.ConsoleEnabled = true;
+            log.Dispose();
         }
         Assert.Contains(lines, l => l.Contains("boom"));
     }

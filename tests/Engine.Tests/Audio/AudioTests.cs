@@ -1,3 +1,5 @@
+using Tests.Support;
+
 namespace Engine.Tests.Audio;
 
 public class AudioTests
@@ -22,7 +24,7 @@ public class AudioTests
         return s;
     }
 
-    private static void Frames(int n, float dt) { for (int i = 0; i < n; i++) Runtime.Step(dt); }
+    private static void Frames(int n, float dt) => Stepping.Step(n, dt);
 
     [Fact]
     public void PlayPauseResumeAndStopDriveTheStateAndPosition()

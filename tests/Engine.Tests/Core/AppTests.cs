@@ -1,22 +1,22 @@
+using Tests.Support;
+
 namespace Engine.Tests.Core;
 
 public sealed class AppTests : IDisposable
 {
-    private readonly List<(LogKind Kind, string Text)> _log = new();
+    private readonly LogCapture _log;
 
     public AppTests()
     {
         Runtime.Reset();
-        Log.Written += OnLog;
+        _log = new LogCapture(quiet: false);
     }
 
     public void Dispose()
     {
-        Log.Written -= OnLog;
+        _log.Dispose();
         Runtime.Reset();
     }
-
-    private void OnLog(LogKind kind, string text) => _log.Add((kind, text));
 
     [Theory]
     [InlineData("https://example.org/privacy", true)]

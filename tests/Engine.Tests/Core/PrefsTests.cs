@@ -1,3 +1,5 @@
+using Tests.Support;
+
 namespace Engine.Tests.Core;
 
 public sealed class PrefsTests : IDisposable
@@ -85,18 +87,11 @@ public sealed class PrefsTests : IDisposable
     {
         Directory.CreateDirectory(_folder);
         File.WriteAllText(Path.Combine(_folder, "prefs.json"), "{ not json");
-        var warnings = new List<string>();
-        void OnWritten(LogKind kind, string text) { if (kind == LogKind.Error) warnings.Add(text); }
-        Log.Written += OnWritten;
-        try
+        using (var log = new LogCapture(quiet: false))
         {
             Assert.Equal(5, Prefs.GetInt("x", 5));
+            Assert.Single(log.Errors);
         }
-        finally
-        {
-            Log.Written -= OnWritten;
-        }
-        Assert.Single(warnings);
         Prefs.SetInt("x", 1);
         Prefs.Save();
         Prefs.Reset();
@@ -107,18 +102,9 @@ public sealed class PrefsTests : IDisposable
 
     private List<string> Warnings(Action action)
     {
-        var warnings = new List<string>();
-        void OnWritten(LogKind kind, string text) { if (kind is LogKind.Warning or LogKind.Error) warnings.Add(text); }
-        Log.Written += OnWritten;
-        try
-        {
-            action();
-        }
-        finally
-        {
-            Log.Written -= OnWritten;
-        }
-        return warnings;
+        using var log = new LogCapture(quiet: false);
+        action();
+        return log.Where(l => l.Kind is LogKind.Warning or LogKind.Error).Select(l => l.Text).ToList();
     }
 
     [Theory]
@@ -209,9 +195,8 @@ public sealed class PrefsTests : IDisposable
     {
         Directory.CreateDirectory(_folder);
         File.WriteAllBytes(PrefsFile, bytes);
-        var errors = new List<string>();
-        void OnWritten(LogKind kind, string text) { if (kind == LogKind.Error) errors.Add(text); }
-        Log.Written += OnWritten;
+        var log = new LogCapture(quiet: false);
+        var errors = log.Errors;
         try
         {
             Assert.True(42 == Prefs.GetInt("coins"), damage);
@@ -221,7 +206,7 @@ public sealed class PrefsTests : IDisposable
         }
         finally
         {
-            Log.Written -= OnWritten;
+            log.Dispose();
         }
 
         Assert.Contains(PrefsFile + ".corrupt", Assert.Single(errors));

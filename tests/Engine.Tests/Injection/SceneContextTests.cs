@@ -1,5 +1,6 @@
 using Engine.Injection;
 using Engine.Tests.Objects;
+using Tests.Support;
 
 namespace Engine.Tests.Injection;
 
@@ -196,8 +197,8 @@ public class SceneContextTests : EngineTest
 
         context.Run();
         Assert.NotNull(Scenes.FindFirst<Reader>()!.Settings);
-        var warnings = new List<string>();
-        Log.Written += (kind, text) => { if (kind == LogKind.Warning) warnings.Add(text); };
+        using var log = new LogCapture(quiet: false);
+        var warnings = log.Warnings;
         context.Run();
         Assert.Single(warnings);
 
@@ -231,8 +232,8 @@ public class SceneContextTests : EngineTest
         // Loaded again without a set-up, the level's container has neither the extra binding nor the parent.
         Scenes.UnloadAsync("Level");
         Frames(2);
-        var errors = new List<string>();
-        Log.Written += (kind, text) => { if (kind == LogKind.Error) errors.Add(text); };
+        using var log = new LogCapture(quiet: false);
+        var errors = log.Errors;
         Scenes.LoadAsync("Level");
         Frames(3);
         Assert.NotEmpty(errors);
@@ -263,8 +264,8 @@ public class SceneContextTests : EngineTest
         PersistentTicker.Register(new Faulty());
         PersistentTicker.Register(counter);
         PersistentTicker.Register(counter);
-        var errors = new List<string>();
-        Log.Written += (kind, text) => { if (kind == LogKind.Error) errors.Add(text); };
+        using var log = new LogCapture(quiet: false);
+        var errors = log.Errors;
 
         Frames(2);
         Assert.Equal(2, counter.Ticks);

@@ -1,4 +1,5 @@
 using Engine;
+using Tests.Support;
 
 namespace Engine.Tests.Objects;
 
@@ -77,8 +78,8 @@ public class BootAndAssetTests : EngineTest
         var root = Directory.CreateTempSubdirectory("content").FullName;
         File.WriteAllText(Path.Combine(root, "Bad.json"), text);
         Assets.ContentRoots.Insert(0, root);
-        var errors = new List<string>();
-        Log.Written += (kind, line) => { if (kind == LogKind.Error) errors.Add(line); };
+        using var log = new LogCapture(quiet: false);
+        var errors = log.Errors;
 
         Assert.Null(Assets.Load<Level>("Bad"));
 
@@ -95,8 +96,8 @@ public class BootAndAssetTests : EngineTest
     [Fact]
     public void AMissingAssetIsLoggedAsMissingOnceAndAFailingFactoryAsItsCause()
     {
-        var errors = new List<string>();
-        Log.Written += (kind, line) => { if (kind == LogKind.Error) errors.Add(line); };
+        using var log = new LogCapture(quiet: false);
+        var errors = log.Errors;
         Assets.RegisterFactory("Made", () => throw new InvalidOperationException("the layout is broken"));
 
         Assert.Null(Assets.Load<Level>("Levels/Missing"));
@@ -118,8 +119,8 @@ public class BootAndAssetTests : EngineTest
         File.WriteAllText(Path.Combine(root, "One.json"), """{ "Number": 1, "Next": "Two" }""");
         File.WriteAllText(Path.Combine(root, "Two.json"), """{ "Number": 2, "Tint": "#GG0000" }""");
         Assets.ContentRoots.Insert(0, root);
-        var errors = new List<string>();
-        Log.Written += (kind, line) => { if (kind == LogKind.Error) errors.Add(line); };
+        using var log = new LogCapture(quiet: false);
+        var errors = log.Errors;
 
         var one = Assets.Load<Level>("One");
 

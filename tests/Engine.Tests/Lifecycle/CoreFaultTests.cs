@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 using Engine.Tests.MathTypes;
+using Tests.Support;
 
 namespace Engine.Tests.Objects;
 
@@ -334,8 +335,8 @@ public class CoreFaultRoutineTests : EngineTest
         var later = 0;
         App.Quitting += () => throw new IOException("the data folder is a file");
         App.Quitting += () => later++;
-        var errors = new List<string>();
-        Log.Written += (kind, text) => { if (kind == LogKind.Error) errors.Add(text); };
+        using var log = new LogCapture(quiet: false);
+        var errors = log.Errors;
 
         Runtime.Quit();
 

@@ -1,4 +1,5 @@
 using Engine;
+using Tests.Support;
 
 namespace Engine.Tests.Objects;
 
@@ -42,10 +43,7 @@ public abstract class EngineTest
         Log.ConsoleEnabled = false;
     }
 
-    protected static void Frames(int n, float dt = 1f / 60f)
-    {
-        for (var i = 0; i < n; i++) Runtime.Step(dt);
-    }
+    protected static void Frames(int n, float dt = 1f / 60f) => Stepping.Step(n, dt);
 
     protected static List<string> Journal => Probe.Journal;
 

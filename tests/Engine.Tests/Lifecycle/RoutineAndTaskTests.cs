@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Tests.Support;
 
 namespace Engine.Tests.Objects;
 
@@ -150,9 +151,9 @@ public class RoutineAndTaskTests : EngineTest
     public void AForgottenFaultIsLoggedAndReported()
     {
         var reported = new List<Exception>();
-        var logged = new List<string>();
+        using var log = new LogCapture(quiet: false);
+        var logged = log.Errors;
         FrameTask.Unobserved += reported.Add;
-        Log.Written += (kind, text) => { if (kind == LogKind.Error) logged.Add(text); };
 
         async Task Fail()
         {

@@ -1,3 +1,5 @@
+using Tests.Support;
+
 namespace Engine.Tests.Pool;
 
 using Pool = Engine.Pool;
@@ -139,13 +141,8 @@ public class PoolTests
     [Fact]
     public void DespawningAnObjectThePoolDidNotMakeDestroysItWithAWarning()
     {
-        var warnings = new List<string>();
-        void Sink(LogKind k, string m)
-        {
-            if (k == LogKind.Warning) warnings.Add(m);
-        }
-        Log.Written += Sink;
-        Log.ConsoleEnabled = false;
+        var log = new LogCapture();
+        var warnings = log.Warnings;
         try
         {
             var stray = new SceneObject("stray");
@@ -156,8 +153,7 @@ public class PoolTests
         }
         finally
         {
-            Log.Written -= Sink;
-            Log.ConsoleEnabled = true;
+            log.Dispose();
         }
     }
 

@@ -1,11 +1,12 @@
 using Engine.Services;
 using Engine.Tests.Objects;
+using Tests.Support;
 
 namespace Engine.Tests.Services;
 
-public class ServiceStandInTests : EngineTest
+public class ServiceStandInTests : EngineTest, IDisposable
 {
-    private readonly List<(LogKind Kind, string Text)> logged = new();
+    private readonly LogCapture logged = new(quiet: false);
 
     /// <summary>The result of a task that has already finished (the frame loop completes them, nothing blocks).</summary>
     private static T Finished<T>(Task<T> task)
@@ -14,10 +15,7 @@ public class ServiceStandInTests : EngineTest
         return task.Result;
     }
 
-    public ServiceStandInTests()
-    {
-        Log.Written += (kind, text) => logged.Add((kind, text));
-    }
+    public void Dispose() => logged.Dispose();
 
     [Fact]
     public void OneRecorderKeepsTheOrderOfCallsAcrossServices()

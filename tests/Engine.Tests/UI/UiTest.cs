@@ -1,3 +1,5 @@
+using Tests.Support;
+
 namespace Engine.Tests.UI;
 
 /// <summary>A fresh world with a 540x960 screen (so a 1080x1920 canvas at scale 0.5), a fixed text measurer and scripted input.</summary>
@@ -41,10 +43,7 @@ public abstract class UiTest
         return rt.Owner.AddComponent<Image>();
     }
 
-    protected static void Frames(int n, float dt = 1f / 60f)
-    {
-        for (int i = 0; i < n; i++) Runtime.Step(dt);
-    }
+    protected static void Frames(int n, float dt = 1f / 60f) => Stepping.Step(n, dt);
 
     /// <summary>Presses at a screen point for one frame and releases the next.</summary>
     protected void Tap(Vector2 screen)

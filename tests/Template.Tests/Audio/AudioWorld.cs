@@ -2,6 +2,7 @@ using Engine;
 using TamselGames.MusicSystem;
 using TamselGames.SoundSystem;
 using Template.Tests.Foundation;
+using Tests.Support;
 
 namespace Template.Tests.Audio;
 
@@ -34,10 +35,7 @@ public abstract class AudioWorld : TemplateFixture
 
     protected static AudioClip Clip(string name, float seconds) => SoundSynth.Tone(name, 440f, seconds);
 
-    protected static void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Runtime.Step(Frame);
-    }
+    protected static void Step(int frames = 1) => Stepping.Step(frames, Frame);
 
     protected static void StepSeconds(float seconds) => Step((int)MathF.Round(seconds / Frame));
 

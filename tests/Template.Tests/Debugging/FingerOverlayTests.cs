@@ -5,6 +5,7 @@ using TamselGames.Foundation;
 using TamselGames.SaveSystem;
 using TamselGames.Utilities;
 using Template.Tests.Foundation;
+using Tests.Support;
 
 namespace Template.Tests.Debugging;
 
@@ -61,10 +62,7 @@ public sealed class FingerOverlayTests : TemplateFixture
         return mark;
     }
 
-    private static void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Runtime.Step(Frame);
-    }
+    private static void Step(int frames = 1) => Stepping.Step(frames, Frame);
 
     private static void AssertNear(Vector3 expected, Vector3 actual)
     {

@@ -4,6 +4,7 @@ using TamselGames.Flow;
 using TamselGames.Foundation;
 using TamselGames.UI;
 using Template.Tests.Foundation;
+using Tests.Support;
 
 namespace Template.Tests.Flow;
 
@@ -48,20 +49,9 @@ public abstract class SceneStackWorld : TemplateFixture
 
     protected static string Open => string.Join(",", Scenes.Loaded.Select(s => s.Name).Where(n => n != "Entry"));
 
-    protected static void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Runtime.Step(Frame);
-    }
+    protected static void Step(int frames = 1) => Stepping.Step(frames, Frame);
 
-    protected static int StepUntil(Func<bool> condition, int limit = 1000)
-    {
-        for (int i = 1; i <= limit; i++)
-        {
-            Runtime.Step(Frame);
-            if (condition()) return i;
-        }
-        throw new Xunit.Sdk.XunitException("condition never held");
-    }
+    protected static int StepUntil(Func<bool> condition, int limit = 1000) => Stepping.StepUntil(condition, limit, Frame);
 
     /// <summary>Loads without the panel and steps until the service is idle again.</summary>
     protected static void LoadNow(string name, int order)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Tests.Support;
 
 namespace Template.Tests.Foundation;
 
@@ -10,7 +11,6 @@ namespace Template.Tests.Foundation;
 public abstract class TemplateFixture : IDisposable
 {
     private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
-    private readonly Action<LogKind, string> _sink;
 
     protected TemplateFixture()
     {
@@ -19,14 +19,12 @@ public abstract class TemplateFixture : IDisposable
         Directory.CreateDirectory(DataFolder);
         App.DataFolder = DataFolder;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-        Log.ConsoleEnabled = false;
-        _sink = (kind, line) => Lines.Add((kind, line));
-        Log.Written += _sink;
+        Lines = new LogCapture();
     }
 
     protected string DataFolder { get; }
 
-    protected List<(LogKind Kind, string Text)> Lines { get; } = new();
+    protected LogCapture Lines { get; }
 
     protected IEnumerable<string> Infos => Lines.Where(l => l.Kind == LogKind.Info).Select(l => l.Text);
 
@@ -38,8 +36,7 @@ public abstract class TemplateFixture : IDisposable
 
     public virtual void Dispose()
     {
-        Log.Written -= _sink;
-        Log.ConsoleEnabled = true;
+        Lines.Dispose();
         CultureInfo.CurrentCulture = _culture;
         Runtime.Reset();
         try

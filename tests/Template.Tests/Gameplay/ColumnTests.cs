@@ -1,5 +1,6 @@
 using Engine;
 using TamselGames.Gameplay;
+using Tests.Support;
 
 namespace Template.Tests.Gameplay;
 

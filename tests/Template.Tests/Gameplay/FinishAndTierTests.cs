@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine;
 using TamselGames.Gameplay;
+using Tests.Support;
 
 namespace Template.Tests.Gameplay;
 

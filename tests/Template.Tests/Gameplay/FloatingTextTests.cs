@@ -3,6 +3,7 @@ using Engine;
 using TamselGames.Gameplay;
 using TamselGames.UI;
 using TamselGames.Utilities;
+using Tests.Support;
 
 namespace Template.Tests.Gameplay;
 

@@ -1,5 +1,6 @@
 using Engine;
 using TamselGames.Gameplay;
+using Tests.Support;
 
 namespace Template.Tests.Gameplay;
 
@@ -22,10 +23,7 @@ internal static class GameplayWorld
 
     public static ScriptedInputBackend Fingers => Input.Scripted!;
 
-    public static void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++) Runtime.Step(Frame);
-    }
+    public static void Step(int frames = 1) => Stepping.Step(frames, Frame);
 
     /// <summary>Steps whole frames until <paramref name="seconds"/> of game time have passed.</summary>
     public static void Run(float seconds) => Step((int)MathF.Round(seconds / Frame));
@@ -64,28 +62,3 @@ internal static class GameplayWorld
     }
 }
 
-/// <summary>Collects the log lines written while it is alive.</summary>
-internal sealed class LogCapture : IDisposable
-{
-    public readonly List<(LogKind Kind, string Text)> Lines = new();
-
-    public LogCapture()
-    {
-        Log.ConsoleEnabled = false;
-        Log.Written += OnWritten;
-    }
-
-    private void OnWritten(LogKind kind, string text) => Lines.Add((kind, text));
-
-    public bool Has(LogKind kind) => Lines.Exists(l => l.Kind == kind);
-
-    public bool Has(string text) => Lines.Exists(l => l.Text == text);
-
-    public bool Contains(string part) => Lines.Exists(l => l.Text.Contains(part, StringComparison.Ordinal));
-
-    public void Dispose()
-    {
-        Log.Written -= OnWritten;
-        Log.ConsoleEnabled = true;
-    }
-}

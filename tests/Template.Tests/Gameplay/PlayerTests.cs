@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine;
 using TamselGames.Flow;
 using TamselGames.Gameplay;
+using Tests.Support;
 
 namespace Template.Tests.Gameplay;
 

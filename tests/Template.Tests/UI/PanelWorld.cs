@@ -1,6 +1,7 @@
 using Engine;
 using Template.Tests.Foundation;
 using TamselGames.UI;
+using Tests.Support;
 
 namespace Template.Tests.UI;
 
@@ -51,21 +52,10 @@ public abstract class PanelWorld : TemplateFixture
 
     protected PanelService Registry { get; }
 
-    protected static void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Runtime.Step(Frame);
-    }
+    protected static void Step(int frames = 1) => Stepping.Step(frames, Frame);
 
     /// <summary>Steps until the condition holds; the number of frames it took (fails after 1000).</summary>
-    protected static int StepUntil(Func<bool> condition)
-    {
-        for (int i = 1; i <= 1000; i++)
-        {
-            Runtime.Step(Frame);
-            if (condition()) return i;
-        }
-        throw new Xunit.Sdk.XunitException("condition never held");
-    }
+    protected static int StepUntil(Func<bool> condition) => Stepping.StepUntil(condition, 1000, Frame);
 
     protected T MakePanel<T>(string name = "Panel", Transform? parent = null, Action<SceneObject, T>? setup = null, bool activate = true)
         where T : BasePanel, new()
