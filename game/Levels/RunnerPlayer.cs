@@ -87,6 +87,7 @@ internal static class RunnerPlayer
         rect.SizeDelta = BarSize;
         rect.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
         canvasObject.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
+        canvasObject.AddComponent<FaceCamera>();
 
         BarParts.Background(canvasObject.Transform, new Color(0f, 0f, 0f, 0.55f));
         var fillObject = SceneObject.Create<RectTransform>("Fill", canvasObject.Transform);
