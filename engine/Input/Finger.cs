@@ -32,6 +32,8 @@ public sealed class Finger
 
     internal bool Up;
     internal bool Seen;
+    /// <summary>It went down on a UI element that took the press; the UI's, not the game's, till it lifts.</summary>
+    internal bool OnUi;
 
     public override string ToString() => $"Finger {Index} at {ScreenPosition}{(WentDown ? " down" : "")}{(Up ? " up" : "")}";
 }

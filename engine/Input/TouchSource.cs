@@ -3,7 +3,8 @@ namespace Engine;
 /// <summary>
 /// The touch-gesture source: every frame, in the input phase, it reports each finger once through
 /// <see cref="FingerUpdate"/>, including the frame it went down and the frame it lifted. A finger that
-/// vanishes (released, or the window lost focus) is always reported lifted once.
+/// vanishes (released, or the window lost focus) is always reported lifted once. A press that begins on a
+/// UI element that takes it (a button) is not reported at all, down to its release.
 /// </summary>
 public static class TouchSource
 {
@@ -46,7 +47,8 @@ public static class TouchSource
             f.WentDown = false;
             f.LastScreenPosition = f.ScreenPosition;
         }
-        foreach (var f in fingers) reported.Add(f);
+        foreach (var f in fingers)
+            if (!f.OnUi) reported.Add(f);
         reported.Sort((a, b) => a.Index.CompareTo(b.Index));
         fingers.RemoveAll(f => f.Up);
 
@@ -63,6 +65,7 @@ public static class TouchSource
         if (f is null)
         {
             f = new Finger(id) { ScreenPosition = position, LastScreenPosition = position, StartScreenPosition = position, WentDown = true };
+            f.OnUi = PointerRouter.TakesPress(position);
             fingers.Add(f);
         }
         else

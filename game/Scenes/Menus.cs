@@ -45,6 +45,8 @@ internal static class Menus
         menu.backgroundButton = tap.Owner.AddComponent<Button>();
         tap.Owner.AddComponent<DefaultButton>().description = "Tap to play";
         tap.Owner.AddComponent<DragToStart>().button = menu.backgroundButton;
+        // The finger that starts the run keeps it running (and steers it) on a hold-to-run level.
+        tap.Owner.AddComponent<LetsTouchThrough>();
         var gear = SettingsControls.PopupButton(o.Transform, Gear);
 
         // The level's first view runs from the horizon down to the runner: the title stands in the sky, the

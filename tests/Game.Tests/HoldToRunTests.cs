@@ -47,6 +47,41 @@ public sealed class HoldToRunTests : BootedGame
         Assert.Equal(GameState.Playing, Tamsel.GetService<GameService>()!.CurrentGameState);
     }
 
+    [Theory]
+    [InlineData("gear", false)]
+    [InlineData("road", true)]
+    public void OnlyAPressOffTheButtonsCountsAsTheHold(string pressedOn, bool runs)
+    {
+        StepUntil(() => Tamsel.HasService<MenuService>() && Tamsel.GetService<MenuService>()!.Get<HomeMenu>() is { IsVisible: true }
+            && Tamsel.GetService<PanelService>()!.Get<LoadingPanel>() is { IsVisible: false }, "the home screen");
+        var road = new Vector2(Screen.Width / 2f, Screen.Height * 0.4f);
+        input.MouseDown(road);
+        Step();
+        input.MouseUp();
+        var player = Tamsel.GetService<GameManager>()!.Player!;
+        var menu = Tamsel.GetService<MenuService>()!.Get<GamePlayMenu>()!;
+        StepUntil(() => player.CurrentState is TapAndHoldWhileHorizontalMovementState && menu.IsVisible, "the run's first state");
+        Step(30);
+        var gear = menu.Owner.GetComponentInChildren<ToggleSettingsButton>()!;
+        var at = pressedOn == "gear" ? Centre(gear) : road;
+        Assert.Equal(pressedOn == "gear", PointerRouter.Raycast(at)?.Owner == gear.Owner);
+        var z = player.Transform.Position.Z;
+
+        input.MouseDown(at);
+        Step(60);
+
+        var moved = player.Transform.Position.Z - z;
+        if (runs) Assert.True(moved > 2f, $"a held press on the {pressedOn} ran {moved:0.00}");
+        else Assert.True(moved < 0.01f && player.PathFollower!.FollowSpeed == 0f, $"a held press on the {pressedOn} ran {moved:0.00}");
+    }
+
+    private static Vector2 Centre(Component c)
+    {
+        var corners = new Vector3[4];
+        ((RectTransform)c.Transform).GetWorldCorners(corners);
+        return new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
+    }
+
     [Fact]
     public void APressHeldStillOnTheHomeScreenStartsTheRunAndRunsIt()
     {

@@ -50,6 +50,21 @@ public static class PointerRouter
 
     private static bool IsAlive(EngineObject o) => EngineObject.IsAlive(o);
 
+    /// <summary>
+    /// Whether a press at a screen point lands on a UI element that handles it (a button), unless that
+    /// element lets the press through to the touch source.
+    /// </summary>
+    public static bool TakesPress(Vector2 screen)
+    {
+        for (var t = Raycast(screen)?.Owner.Transform; t is not null; t = t.Parent)
+        {
+            var o = t.Owner;
+            if (HasHandler<IPointerDownHandler>(o) || HasHandler<IPointerClickHandler>(o))
+                return !HasHandler<LetsTouchThrough>(o);
+        }
+        return false;
+    }
+
     /// <summary>Routes this frame's pointer state; the UI system calls it in the input phase, after input is sampled.</summary>
     internal static void Process()
     {

@@ -8,10 +8,18 @@ internal static class Steering
     /// <summary>The finger's sideways movement of this update; a lift reads 0 so the target holds still.</summary>
     public static float ReadDelta(Finger finger) => finger.WentUp ? 0f : finger.ScaledDelta.X;
 
-    /// <summary>A drag across the whole screen width moves the target by <c>horizontalSpeed</c>; the result is clamped.</summary>
+    /// <summary>Width over height of the portrait layout the UI keeps whole inside any window.</summary>
+    public const float LayoutAspect = 1080f / 1920f;
+
+    /// <summary>
+    /// A drag across the width the portrait layout takes in the window moves the target by
+    /// <c>horizontalSpeed</c> (the whole width in a portrait window); the result is clamped.
+    /// </summary>
     public static float Target(float current, float screenDeltaX, CharacterSettings settings, Vector2 limits)
     {
-        var width = Math.Max(1, Screen.Width);
+        // In a wide window the road is a strip in the middle: measured against the whole width, the
+        // runner would lag behind the finger.
+        var width = Math.Max(1f, MathF.Min(Screen.Width, Screen.Height * LayoutAspect));
         var value = current + screenDeltaX / width * settings.HorizontalSpeed;
         return value < limits.X ? limits.X : value > limits.Y ? limits.Y : value;
     }

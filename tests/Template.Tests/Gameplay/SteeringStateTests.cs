@@ -42,6 +42,25 @@ public sealed class SteeringStateTests
         Assert.Equal(8f, runner.CurrentHorizontalValue, 3);
     }
 
+    /// <summary>The UI keeps the 1080x1920 layout whole in any window; its width there is the last column.</summary>
+    [Theory]
+    [InlineData(540, 960, 540f)]
+    [InlineData(1280, 720, 405f)]
+    [InlineData(1920, 1080, 607.5f)]
+    [InlineData(300, 900, 300f)]
+    [InlineData(1080, 1920, 1080f)]
+    public void AnEighthOfTheLayoutsWidthMovesTheTargetTheSameInEveryWindow(int width, int height, float layoutWidth)
+    {
+        Screen.SetSize(width, height);
+        var runner = Runner();
+        runner.LimitedMotionPositionX = new Vector2(-50f, 50f);
+        runner.ChangeState("AutoRunWhileHorizontalMovementState");
+
+        Drag(layoutWidth / 8f);
+
+        Assert.Equal(1f, runner.CurrentHorizontalValue, 3);
+    }
+
     [Fact]
     public void ADragMovesTheRunnerInTheFrameItHappens()
     {
