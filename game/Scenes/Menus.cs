@@ -25,14 +25,16 @@ internal static class Menus
     {
         var canvas = UiKit.ScreenCanvas("MenuCanvas", SortOrder);
         canvas.Owner.AddComponent<MenuService>();
-        Home(canvas.Transform);
-        GamePlay(canvas.Transform);
+        // One fader for both screens over the road, so a label handed from one to the other has a single owner.
+        var fader = canvas.Owner.AddComponent<MenuLabelFader>();
+        fader.screens.Add(Home(canvas.Transform));
+        fader.screens.Add(GamePlay(canvas.Transform));
         Pause(canvas.Transform);
         Won(canvas.Transform);
         Fail(canvas.Transform);
     }
 
-    private static void Home(Transform parent)
+    private static MenuLabelFader.Screen Home(Transform parent)
     {
         var o = UiKit.PanelObject("HomeMenu", parent);
         var menu = o.AddComponent<HomeMenu>();
@@ -62,22 +64,22 @@ internal static class Menus
         var hint = UiKit.Rect("Hint", o.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(900f, 130f));
         UiKit.ShadowedLabel(hint, "TAP TO PLAY", 90f, UiKit.Paper);
         hint.Owner.AddComponent<Pulse>();
-        var fader = o.AddComponent<HomeLabelFader>();
-        fader.menu = menu;
-        fader.covers.AddRange([(RectTransform)gear.Transform, title, level, hint]);
+        var screen = new MenuLabelFader.Screen { Menu = menu, State = TamselGames.Flow.GameState.Ready, HidesCard = true };
+        screen.Covers.AddRange([(RectTransform)gear.Transform, title, level, hint]);
         var tapHint = o.AddComponent<HomeTapHint>();
         tapHint.menu = menu;
         // By the P of the call to play.
         tapHint.anchor = hint;
         tapHint.position = new Vector2(150f, -20f);
         o.SetActive(true);
+        return screen;
     }
 
-    private static void GamePlay(Transform parent)
+    private static MenuLabelFader.Screen GamePlay(Transform parent)
     {
         var o = UiKit.PanelObject("GamePlayMenu", parent);
         o.AddComponent<FadePanelExtension>();
-        o.AddComponent<GamePlayMenu>();
+        var menu = o.AddComponent<GamePlayMenu>();
 
         var level = UiKit.Rect("LevelIndicator", o.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -320f), new Vector2(420f, 110f));
         UiKit.Card(level, UiKit.Ink with { A = 0.6f }, 55);
@@ -86,6 +88,10 @@ internal static class Menus
 
         SettingsControls.Strip(o.Transform, Gear);
         o.SetActive(true);
+        // In the run the level's pill (and the header bubble) fade the gate labels that pass under them.
+        var screen = new MenuLabelFader.Screen { Menu = menu, State = TamselGames.Flow.GameState.Playing };
+        screen.Covers.Add(level);
+        return screen;
     }
 
     private static void Pause(Transform parent)

@@ -71,7 +71,13 @@ public sealed class HomeViewTests : IDisposable
         input.MouseUp();
         Step(30);
         Assert.Equal(GameState.Playing, Tamsel.GetService<GameService>()!.CurrentGameState);
-        Assert.All(WorldText.AllEnabled, label => Assert.Equal(1f, label.Opacity));
+        // Those the run's own texts hide stay faded (the run has its rule for them): the labels clear of them
+        // now and a fade later are the ones to be back.
+        var clear = ClearOfTheRun(camera, header);
+        Step(15);
+        clear.IntersectWith(ClearOfTheRun(camera, header));
+        Assert.NotEmpty(clear);
+        Assert.All(clear, label => Assert.Equal(1f, label.Opacity));
         Assert.Equal(1f, Shown(card), 2);
     }
 
@@ -92,6 +98,16 @@ public sealed class HomeViewTests : IDisposable
         Step(30);
         Assert.Equal(GameState.Playing, Tamsel.GetService<GameService>()!.CurrentGameState);
         Assert.Equal(1f, Shown(card), 2);
+    }
+
+    /// <summary>The labels clear of what covers the road during the run: the level's pill, the header bubble while up, the coin panel.</summary>
+    private static HashSet<WorldText> ClearOfTheRun(Camera camera, HeaderTextTutorial header)
+    {
+        var menu = Tamsel.GetService<MenuService>()!.Get<GamePlayMenu>()!;
+        var covers = new List<Rect> { UiGeometry.ScreenBounds(menu.Owner.GetComponentsInChildren<RectTransform>(false).First(r => r.Owner.Name == "LevelIndicator")) };
+        if ((header.IsVisible || header.IsAppearing) && header.textArea is { } bubble) covers.Add(UiGeometry.ScreenBounds(bubble.RectTransform));
+        covers.Add(UiGeometry.ScreenBounds((RectTransform)Scenes.FindFirst<CurrencyPanelHandler>()!.Transform));
+        return WorldText.AllEnabled.Where(label => !(label.TryGetScreenRect(camera, out var r) && covers.Exists(c => UiGeometry.Intersect(c, r) is { Width: > 0f, Height: > 0f }))).ToHashSet();
     }
 
     private void Boot(int level, int width, int height)

@@ -7,51 +7,58 @@ using TamselGames.UI;
 namespace Game;
 
 /// <summary>
-/// Keeps the level's first view readable under the home screen: while the home menu is up, a world label
-/// (a gate's, column's or wall's number, an enemy's level) that would stand under one of the home screen's
-/// texts or buttons, or under the level's header, fades out, and the runner's power card stays unseen until
-/// the run starts. When the home menu goes, everything it faded comes back and the fader rests.
+/// Keeps the world's labels readable under the menus' texts: while a menu is up in its game state, a world label
+/// (a gate's, column's or wall's number, an enemy's level) that would stand under one of that menu's texts or
+/// buttons, the coin panel or the level's header fades out, and comes back once clear. The home screen also keeps
+/// the runner's power card unseen until the run starts. Once the level is over with everything back, it rests.
 /// </summary>
-public sealed class HomeLabelFader : Behaviour
+public sealed class MenuLabelFader : Behaviour
 {
     public const float FadeSeconds = 0.2f;
 
-    public HomeMenu? menu;
+    /// <summary>A menu whose texts fade the labels under them while it is up in <see cref="State"/>.</summary>
+    public sealed class Screen
+    {
+        public BaseMenu? Menu;
+        public GameState State;
+        public bool HidesCard;
+        public readonly List<RectTransform> Covers = new();
+    }
 
-    /// <summary>The home screen's own texts and buttons.</summary>
-    public List<RectTransform> covers = new();
+    public List<Screen> screens = new();
 
     [NotCopied] private readonly List<WorldText> texts = new();
     [NotCopied] private readonly List<CanvasGroup> groups = new();
     [NotCopied] private readonly List<Rect> boxes = new();
     [NotCopied] private CurrencyPanelHandler? coins;
     [NotCopied] private HeaderTextTutorial? header;
-    [NotCopied] private bool seenHome;
+    [NotCopied] private Screen? last;
     [NotCopied] private int searchCountdown;
 
     protected override void OnLateFrame()
     {
-        bool home = IsHome();
-        // The first frame of the home screen snaps, so no label shows through for a moment.
-        float step = home && !seenHome ? 1f : Time.UnscaledDelta / FadeSeconds;
-        seenHome |= home;
+        var screen = Active();
+        bool up = screen is not null;
+        // The level's first menu snaps, so no label shows through for a moment.
+        float step = up && last is null ? 1f : Time.UnscaledDelta / FadeSeconds;
+        if (up) last = screen;
         var camera = Camera.Main;
-        if (home) CollectCovers();
+        if (up) CollectCovers(screen!);
 
         var labels = WorldText.AllEnabled;
         for (int i = 0; i < labels.Count; i++)
         {
             var label = labels[i];
-            bool hide = home && camera is not null && label.TryGetScreenRect(camera, out var rect) && Covered(rect);
+            bool hide = up && camera is not null && label.TryGetScreenRect(camera, out var rect) && Covered(rect);
             if (hide && !texts.Contains(label)) texts.Add(label);
         }
-        var card = PowerCard();
+        var card = screen is { HidesCard: true } ? PowerCard() : null;
         var canvases = Canvas.All;
         for (int i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
             if (canvas.RenderMode != CanvasRenderMode.WorldSpace || !canvas.IsActiveAndEnabled || !canvas.IsRootCanvas) continue;
-            bool hide = home && (canvas == card || Covered(UiGeometry.ScreenBounds(canvas.RectTransform)));
+            bool hide = up && (canvas == card || Covered(UiGeometry.ScreenBounds(canvas.RectTransform)));
             if (hide && canvas.Owner.GetComponent<CanvasGroup>() is null) groups.Add(canvas.Owner.AddComponent<CanvasGroup>());
         }
 
@@ -60,7 +67,7 @@ public sealed class HomeLabelFader : Behaviour
         {
             var label = texts[i];
             if (!IsAlive(label)) { texts.RemoveAt(i); continue; }
-            bool hide = home && label.IsActiveAndEnabled && camera is not null && label.TryGetScreenRect(camera, out var rect) && Covered(rect);
+            bool hide = up && label.IsActiveAndEnabled && camera is not null && label.TryGetScreenRect(camera, out var rect) && Covered(rect);
             label.Opacity = MathX.MoveTowards(label.Opacity, hide ? 0f : 1f, step);
             if (label.Opacity >= 1f) texts.RemoveAt(i);
         }
@@ -70,23 +77,30 @@ public sealed class HomeLabelFader : Behaviour
             var group = groups[i];
             if (!IsAlive(group)) { groups.RemoveAt(i); continue; }
             var canvas = group.Owner.GetComponent<Canvas>();
-            bool hide = home && canvas is not null && canvas.IsActiveAndEnabled && (canvas == card || Covered(UiGeometry.ScreenBounds(canvas.RectTransform)));
+            bool hide = up && canvas is not null && canvas.IsActiveAndEnabled && (canvas == card || Covered(UiGeometry.ScreenBounds(canvas.RectTransform)));
             group.Alpha = MathX.MoveTowards(group.Alpha, hide ? 0f : 1f, step);
             faded |= group.Alpha < 1f;
         }
 
-        // Past the home screen with everything back: nothing is left to do in this level.
-        if (seenHome && !home && !faded) Enabled = false;
+        // The level is over with everything back: nothing is left to do in this level.
+        if (!up && !faded && CurrentState() is GameState.Won or GameState.Failed or GameState.Skipped) Enabled = false;
     }
 
-    private bool IsHome() =>
-        menu is { IsVisible: true } or { IsAppearing: true } &&
-        Tamsel.HasService<GameService>() && Tamsel.GetService<GameService>()!.CurrentGameState == GameState.Ready;
+    private Screen? Active()
+    {
+        var now = CurrentState();
+        foreach (var screen in screens)
+            if (screen.Menu is { IsVisible: true } or { IsAppearing: true } && screen.State == now) return screen;
+        return null;
+    }
 
-    private void CollectCovers()
+    private static GameState? CurrentState() =>
+        Tamsel.HasService<GameService>() ? Tamsel.GetService<GameService>()!.CurrentGameState : null;
+
+    private void CollectCovers(Screen screen)
     {
         boxes.Clear();
-        foreach (var cover in covers)
+        foreach (var cover in screen.Covers)
             if (cover.Owner.ActiveInHierarchy) boxes.Add(UiGeometry.ScreenBounds(cover));
         // The coin panel and the level's header come with their own scenes; look for them now and then until found.
         if ((!IsAlive(coins) || !IsAlive(header)) && --searchCountdown <= 0)
