@@ -18,26 +18,6 @@ public sealed class FinishShotTests : IDisposable
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
     }
 
-    /// <summary>The viewport rectangle around every active mesh under <paramref name="root"/>.</summary>
-    private static Rect OnScreen(Camera camera, Transform root)
-    {
-        float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
-        foreach (var renderer in root.Owner.GetComponentsInChildren<MeshRenderer>(false))
-        {
-            var b = renderer.Bounds;
-            for (var i = 0; i < 8; i++)
-            {
-                var corner = new Vector3((i & 1) == 0 ? b.Min.X : b.Max.X, (i & 2) == 0 ? b.Min.Y : b.Max.Y, (i & 4) == 0 ? b.Min.Z : b.Max.Z);
-                var v = camera.WorldToViewportPoint(corner);
-                xMin = MathF.Min(xMin, v.X);
-                yMin = MathF.Min(yMin, v.Y);
-                xMax = MathF.Max(xMax, v.X);
-                yMax = MathF.Max(yMax, v.Y);
-            }
-        }
-        return new Rect(xMin, yMin, xMax - xMin, yMax - yMin);
-    }
-
     // The levels of the set that end at finish lines: the first fork, the winding fork and the blade alley.
     [Theory]
     [InlineData(1)]
@@ -57,11 +37,11 @@ public sealed class FinishShotTests : IDisposable
             if (Vector3.Distance(camera.Transform.Position, finishCamera.Transform.Position) > 0.01f)
                 faults.Add($"frame {frame}: the camera is {Vector3.Distance(camera.Transform.Position, finishCamera.Transform.Position):0.00} from the finish camera");
 
-            var figure = OnScreen(camera, player.skin!.Transform);
+            var figure = ViewportRects.AroundMeshes(camera, player.skin!.Transform);
             if (figure.XMin < 0f || figure.XMax > 1f || figure.YMin < 0f || figure.YMax > 1f) faults.Add($"frame {frame}: the runner is cut by the frame: {figure}");
             var line = Scenes.FindAll<StateChanger>(false).OrderBy(s => Vector3.Distance(s.Transform.Position, player.Transform.Position)).First();
             var banner = line.Owner.GetComponentsInChildren<MeshRenderer>(false).First(r => r.Owner.Name == "Banner");
-            var crossbar = OnScreen(camera, banner.Transform);
+            var crossbar = ViewportRects.AroundMeshes(camera, banner.Transform);
             // The crossbar is seen above the figure, whole tier and cheering arms included.
             if (crossbar.YMin <= figure.YMax) faults.Add($"frame {frame}: the crossbar {crossbar} crosses the runner {figure}");
             if (crossbar.XMin > figure.XMin || crossbar.XMax < figure.XMax) faults.Add($"frame {frame}: the arch does not span the runner");

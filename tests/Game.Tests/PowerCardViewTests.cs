@@ -18,20 +18,6 @@ public sealed class PowerCardViewTests : IDisposable
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
     }
 
-    private static Rect Viewport(Camera camera, IEnumerable<Vector3> points)
-    {
-        float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
-        foreach (var p in points)
-        {
-            var v = camera.WorldToViewportPoint(p);
-            xMin = MathF.Min(xMin, v.X);
-            yMin = MathF.Min(yMin, v.Y);
-            xMax = MathF.Max(xMax, v.X);
-            yMax = MathF.Max(yMax, v.Y);
-        }
-        return new Rect(xMin, yMin, xMax - xMin, yMax - yMin);
-    }
-
     // The first level (a king at the end, the camera swinging round for his kick) and a winding one.
     [Theory]
     [InlineData(0)]
@@ -54,7 +40,7 @@ public sealed class PowerCardViewTests : IDisposable
             if (crown.Z <= 0f || crown.X < 0f || crown.X > 1f || crown.Y < 0f || crown.Y > 1f) return;
             seen++;
             canvas.RectTransform.GetWorldCorners(worldCorners);
-            var card = Viewport(camera, worldCorners);
+            var card = ViewportRects.Around(camera, worldCorners);
             if (card.XMin < crown.X && card.XMax > crown.X && card.YMin < crown.Y)
                 faults.Add($"frame {frame} ({player.CurrentState?.GetType().Name}): the card {card} comes down over the head's crown {crown}");
         });
