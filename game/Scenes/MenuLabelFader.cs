@@ -49,8 +49,9 @@ public sealed class MenuLabelFader : Behaviour
         for (int i = 0; i < labels.Count; i++)
         {
             var label = labels[i];
-            bool hide = up && camera is not null && label.TryGetScreenRect(camera, out var rect) && Covered(rect);
-            if (hide && !texts.Contains(label)) texts.Add(label);
+            // A label already followed is measured once, below.
+            if (up && camera is not null && !texts.Contains(label) && label.TryGetScreenRect(camera, out var rect) && Covered(rect))
+                texts.Add(label);
         }
         var card = screen is { HidesCard: true } ? PowerCard() : null;
         var canvases = Canvas.All;
